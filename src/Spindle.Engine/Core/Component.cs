@@ -1,0 +1,156 @@
+using System.Collections;
+using Spindle.Engine.Logging;
+using Spindle.Engine.Routines;
+using Spindle.Engine.Tweening;
+
+namespace Spindle.Engine;
+
+/// <summary>
+/// Base of everything that lives on a scene object. Lifecycle, in this order:
+/// <list type="number">
+/// <item><see cref="Awake"/> (creation step) once, when the object is first active in a started scene. At scene
+/// load every object's creation steps run first, then every enable, then every start.</item>
+/// <item><see cref="OnEnable"/> each time the component becomes enabled on an active object.</item>
+/// <item><see cref="Start"/> once, before the first frame or fixed step in which the component is active.</item>
+/// <item><see cref="FixedUpdate"/> every fixed step and <see cref="Update"/> then <see cref="LateUpdate"/> every frame, while active and enabled.</item>
+/// <item><see cref="OnDisable"/> when disabled or deactivated; <see cref="OnDestroy"/> once, when the object goes (scene unload included).</item>
+/// </list>
+/// Timed routines started here stop when the object is deactivated or destroyed.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+
+    public GameObject GameObject { get; private set; } = null!;
+
+    public Transform Transform => GameObject.Transform;
+
+    public Scene Scene => GameObject.Scene;
+
+    public Runtime Runtime => GameObject.Scene.Runtime;
+
+    public GameTime Time => Runtime.Time;
+
+    public ILog Log => Runtime.Log;
+
+    public TweenRunner Tweens => Scene.Tweens;
+
+    internal bool IsAwake { get; private set; }
+
+    internal bool IsStarted { get; set; }
+
+    internal bool IsEnabledNow { get; private set; }
+
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Whether this component should run; a disabled component on an active object gets no callbacks.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (!IsAwake || IsDestroyed || !GameObject.ActiveInHierarchy) return;
+            if (value) RunEnable();
+            else RunDisable();
+        }
+    }
+
+    public bool IsActiveAndEnabled => IsEnabledNow;
+
+    protected virtual void Awake()
+    {
+    }
+
+    protected virtual void OnEnable()
+    {
+    }
+
+    protected virtual void OnDisable()
+    {
+    }
+
+    protected virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected virtual void OnDestroy()
+    {
+    }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    /// <summary>Starts a timed routine; its first part runs now, inside this call.</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
+
+    public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
+
+    public void StopAllRoutines() => Scene.Routines.StopAll(this);
+
+    internal void Attach(GameObject owner) => GameObject = owner;
+
+    /// <summary>Creation step only; used while a scene is being initialised.</summary>
+    internal void RunAwake()
+    {
+        if (IsAwake || IsDestroyed) return;
+        IsAwake = true;
+        Awake();
+    }
+
+    internal void RunEnable()
+    {
+        if (IsEnabledNow || IsDestroyed || !enabled) return;
+        IsEnabledNow = true;
+        OnEnable();
+        if (!IsStarted) Scene.QueueStart(this);
+    }
+
+    internal void RunStart()
+    {
+        if (IsStarted || IsDestroyed || !IsEnabledNow) return;
+        IsStarted = true;
+        Start();
+    }
+
+    internal void Activate()
+    {
+        RunAwake();
+        if (GameObject.ActiveInHierarchy) RunEnable();
+    }
+
+    internal void Deactivate()
+    {
+        Scene.Routines.StopAll(this);
+        RunDisable();
+    }
+
+    internal void DestroyComponent()
+    {
+        if (IsDestroyed) return;
+        RunDisable();
+        Scene.Routines.StopAll(this);
+        if (IsAwake) OnDestroy();
+        IsDestroyed = true;
+        Scene.NoteDestroyed();
+    }
+
+    private void RunDisable()
+    {
+        if (!IsEnabledNow) return;
+        IsEnabledNow = false;
+        OnDisable();
+    }
+}

@@ -1,0 +1,131 @@
+namespace Spindle.Engine;
+
+/// <summary>
+/// A scene object: name, tag, active flag, a transform and its components. An object is active in the
+/// hierarchy when it and all its ancestors are active; only then do its components run.
+/// </summary>
+public sealed class GameObject
+{
+    public const string Untagged = "Untagged";
+
+    private readonly List<Component> components = new();
+
+    public GameObject(Scene scene, string name, Transform? parent = null)
+    {
+        Scene = scene;
+        Name = name;
+        Transform = new Transform(this);
+        if (parent is null) scene.AddRoot(this);
+        else Transform.SetParent(parent, false);
+    }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = Untagged;
+
+    public Scene Scene { get; }
+
+    public Transform Transform { get; }
+
+    public bool ActiveSelf { get; private set; } = true;
+
+    public bool ActiveInHierarchy => ActiveSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+
+    public bool IsDestroyed { get; private set; }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.GameObject is not null)
+            throw new InvalidOperationException($"component {component.GetType().Name} already belongs to '{component.GameObject.Name}'");
+        component.Attach(this);
+        components.Add(component);
+        Scene.Register(component);
+        if (Scene.IsInitialized && ActiveInHierarchy) component.Activate();
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t) return t;
+        return null;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+
+        return null;
+    }
+
+    /// <summary>Components of type <typeparamref name="T"/> on this object and its descendants, in hierarchy order.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        foreach (var c in components)
+            if (c is T t) results.Add(t);
+        foreach (var child in Transform.Children)
+            child.GameObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public void SetActive(bool value)
+    {
+        if (ActiveSelf == value || IsDestroyed) return;
+        var was = ActiveInHierarchy;
+        ActiveSelf = value;
+        OnHierarchyActiveChanged(was);
+    }
+
+    /// <summary>Removes the object, its children and their components from the scene.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        if (ActiveInHierarchy)
+        {
+            ActiveSelf = false;
+            OnHierarchyActiveChanged(true);
+        }
+
+        DestroyTree();
+        Transform.Detach();
+    }
+
+    internal void DestroyTree()
+    {
+        IsDestroyed = true;
+        foreach (var c in components) c.DestroyComponent();
+        foreach (var child in Transform.Children) child.GameObject.DestroyTree();
+    }
+
+    internal void OnHierarchyActiveChanged(bool wasActive)
+    {
+        var now = ActiveInHierarchy;
+        if (now == wasActive || !Scene.IsInitialized) return;
+        if (now)
+        {
+            for (var i = 0; i < components.Count; i++) components[i].Activate();
+        }
+        else
+        {
+            for (var i = 0; i < components.Count; i++) components[i].Deactivate();
+        }
+
+        foreach (var child in Transform.Children)
+            if (child.GameObject.ActiveSelf) child.GameObject.OnHierarchyActiveChanged(wasActive);
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,153 @@
+using Spindle.Engine.Physics;
+using Spindle.Engine.Routines;
+using Spindle.Engine.Tweening;
+
+namespace Spindle.Engine;
+
+/// <summary>
+/// One loaded scene: its objects, and the routines, tweens and physics that belong to them. Unloading
+/// disposes all of it; nothing of a scene survives the next load.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> roots = new();
+    private readonly List<Component> components = new();
+    private readonly List<Component> startQueue = new();
+    private int removedComponents;
+
+    internal Scene(Runtime runtime, int buildIndex, string name)
+    {
+        Runtime = runtime;
+        BuildIndex = buildIndex;
+        Name = name;
+        Tweens = new TweenRunner(runtime.Time);
+        Routines = new RoutineScheduler(runtime.Time);
+        Physics = new PhysicsWorld();
+    }
+
+    public Runtime Runtime { get; }
+
+    public int BuildIndex { get; }
+
+    public string Name { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>False while the scene is being built; creation steps wait until it is complete.</summary>
+    public bool IsInitialized { get; private set; }
+
+    public bool IsUnloaded { get; private set; }
+
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    public GameObject CreateObject(string name, Transform? parent = null) => new(this, name, parent);
+
+    /// <summary>Finds a root object, or a descendant by a "A/B/C" path.</summary>
+    public GameObject? Find(string path)
+    {
+        var parts = path.Split('/');
+        Transform? current = null;
+        foreach (var root in roots)
+            if (root.Name == parts[0]) { current = root.Transform; break; }
+        for (var i = 1; i < parts.Length && current is not null; i++) current = current.Find(parts[i]);
+        return current?.GameObject;
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/> in the scene, active or not.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    internal void AddRoot(GameObject go) => roots.Add(go);
+
+    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+
+    internal void Register(Component component) => components.Add(component);
+
+    internal void QueueStart(Component component) => startQueue.Add(component);
+
+    /// <summary>Creation steps of all active objects, then their enables, then their starts.</summary>
+    internal void Initialize()
+    {
+        var snapshot = components.ToArray();
+        foreach (var c in snapshot)
+            if (c.GameObject.ActiveInHierarchy) c.RunAwake();
+        IsInitialized = true;
+        foreach (var c in snapshot)
+            if (c.GameObject.ActiveInHierarchy && c.IsAwake) c.RunEnable();
+        RunPendingStarts();
+    }
+
+    internal void RunPendingStarts()
+    {
+        for (var i = 0; i < startQueue.Count; i++) startQueue[i].RunStart();
+        startQueue.Clear();
+    }
+
+    internal void FixedStep()
+    {
+        RunPendingStarts();
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.IsEnabledNow && c.IsStarted) c.FixedUpdate();
+        }
+
+        Tweens.StepFixed();
+        Physics.Step(Runtime.Time.FixedDeltaTime);
+        Routines.ResumeFixed();
+        Compact();
+    }
+
+    internal void Frame()
+    {
+        Tweens.RunNextFrameCallbacks();
+        RunPendingStarts();
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.IsEnabledNow && c.IsStarted) c.Update();
+        }
+
+        Routines.ResumeFrame();
+        Tweens.StepFrame();
+        count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.IsEnabledNow && c.IsStarted) c.LateUpdate();
+        }
+
+        Compact();
+    }
+
+    internal void Unload()
+    {
+        foreach (var root in roots.ToArray()) root.Destroy();
+        roots.Clear();
+        components.Clear();
+        startQueue.Clear();
+        Tweens.KillAll();
+        Routines.StopEverything();
+        Physics.Clear();
+        IsUnloaded = true;
+    }
+
+    internal void NoteDestroyed() => removedComponents++;
+
+    private void Compact()
+    {
+        if (removedComponents == 0) return;
+        components.RemoveAll(c => c.IsDestroyed);
+        removedComponents = 0;
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+
+namespace Spindle.Engine;
+
+/// <summary>
+/// Placement of a scene object: local position, rotation and scale relative to the parent, and the
+/// world placement derived from them. Children keep their order.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = new();
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    private bool dirty = true;
+
+    internal Transform(GameObject gameObject) => GameObject = gameObject;
+
+    public GameObject GameObject { get; }
+
+    public Transform? Parent { get; private set; }
+
+    public int ChildCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    public IReadOnlyList<Transform> Children => children;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkDirty(); }
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees (x, y, z), applied z, then x, then y.</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => MathUtil.ToEuler(localRotation);
+        set => LocalRotation = MathUtil.FromEuler(value);
+    }
+
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (dirty)
+            {
+                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
+                            Matrix4x4.CreateTranslation(localPosition);
+                worldMatrix = Parent is null ? local : local * Parent.LocalToWorld;
+                dirty = false;
+            }
+
+            return worldMatrix;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => LocalToWorld.Translation;
+        set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Inverse(Parent.LocalToWorld));
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is null ? localRotation : Quaternion.Normalize(Quaternion.Concatenate(localRotation, Parent.Rotation));
+        set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
+    }
+
+    /// <summary>World rotation as Euler angles in degrees.</summary>
+    public Vector3 EulerAngles
+    {
+        get => MathUtil.ToEuler(Rotation);
+        set => Rotation = MathUtil.FromEuler(value);
+    }
+
+    /// <summary>Scale of the whole chain, ignoring rotation (enough for our uniform-ish scales).</summary>
+    public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
+
+    /// <summary>Moves this transform under <paramref name="parent"/>; with <paramref name="worldPositionStays"/> it keeps its world placement.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p is not null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot become its own descendant");
+
+        var worldPos = Position;
+        var worldRot = Rotation;
+        var worldScale = LossyScale;
+        var wasActive = GameObject.ActiveInHierarchy;
+
+        Parent?.children.Remove(this);
+        if (Parent is null) GameObject.Scene.RemoveRoot(GameObject);
+        Parent = parent;
+        if (parent is null) GameObject.Scene.AddRoot(GameObject);
+        else parent.children.Add(this);
+        MarkDirty();
+
+        if (worldPositionStays)
+        {
+            Rotation = worldRot;
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(
+                parentScale.X == 0 ? worldScale.X : worldScale.X / parentScale.X,
+                parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y,
+                parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
+            Position = worldPos;
+        }
+
+        GameObject.OnHierarchyActiveChanged(wasActive);
+    }
+
+    /// <summary>Takes a destroyed object out of the hierarchy.</summary>
+    internal void Detach()
+    {
+        if (Parent is null) GameObject.Scene.RemoveRoot(GameObject);
+        else Parent.children.Remove(this);
+        Parent = null;
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, Inverse(LocalToWorld));
+
+    public Transform? Find(string name)
+    {
+        foreach (var child in children)
+            if (child.GameObject.Name == name) return child;
+        return null;
+    }
+
+    private static Matrix4x4 Inverse(Matrix4x4 m) => Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity;
+
+    private void MarkDirty()
+    {
+        if (dirty && children.Count == 0) return;
+        dirty = true;
+        foreach (var child in children) child.MarkDirty();
+    }
+}

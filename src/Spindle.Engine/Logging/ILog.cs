@@ -1,0 +1,13 @@
+namespace Spindle.Engine.Logging;
+
+/// <summary>The game's console log: normal, warning and error lines.</summary>
+public interface ILog
+{
+    void Write(LogLevel level, string message);
+
+    void Info(string message) => Write(LogLevel.Info, message);
+
+    void Warning(string message) => Write(LogLevel.Warning, message);
+
+    void Error(string message) => Write(LogLevel.Error, message);
+}

@@ -1,0 +1,21 @@
+namespace Spindle.Engine.Rendering;
+
+/// <summary>Named bool parameters that an animation reads; names are turned into hashes once.</summary>
+public sealed class Animator : Component
+{
+    private readonly Dictionary<int, bool> bools = new();
+
+    public static int StringToHash(string name)
+    {
+        unchecked
+        {
+            var h = (int)2166136261;
+            foreach (var ch in name) h = (h ^ ch) * 16777619;
+            return h;
+        }
+    }
+
+    public void SetBool(int hash, bool value) => bools[hash] = value;
+
+    public bool GetBool(int hash) => bools.TryGetValue(hash, out var v) && v;
+}

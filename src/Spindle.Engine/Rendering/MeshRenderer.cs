@@ -1,0 +1,58 @@
+namespace Spindle.Engine.Rendering;
+
+/// <summary>
+/// Draws a mesh with a material on its object. Slot 0 is the main material; further slots go to the extra
+/// meshes of a multi-part model (the second slot of a two-tone ball). <see cref="Material"/> hands out the
+/// renderer's own copy of slot 0, made on first use, so changing it changes no other renderer.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    private Material[] materials = Array.Empty<Material>();
+    private bool ownsFirst;
+
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>Meshes drawn with material slots 1, 2, … (optional).</summary>
+    public Mesh?[] ExtraMeshes { get; set; } = Array.Empty<Mesh?>();
+
+    public bool CastsOntoBatch { get; set; } = true;
+
+    public Material? SharedMaterial
+    {
+        get => materials.Length > 0 ? materials[0] : null;
+        set
+        {
+            if (value is null) { materials = Array.Empty<Material>(); return; }
+            if (materials.Length == 0) materials = new Material[1];
+            materials[0] = value;
+            ownsFirst = false;
+        }
+    }
+
+    /// <summary>This renderer's own copy of its first material.</summary>
+    public Material Material
+    {
+        get
+        {
+            if (materials.Length == 0) throw new InvalidOperationException($"'{GameObject.Name}' has no material");
+            if (!ownsFirst)
+            {
+                materials[0] = materials[0].Clone();
+                ownsFirst = true;
+            }
+
+            return materials[0];
+        }
+    }
+
+    /// <summary>A copy of the material list; assign it back with <see cref="SetMaterials"/>.</summary>
+    public Material[] GetMaterials() => (Material[])materials.Clone();
+
+    public void SetMaterials(Material[] list)
+    {
+        materials = (Material[])list.Clone();
+        ownsFirst = false;
+    }
+
+    public IReadOnlyList<Material> Materials => materials;
+}

@@ -1,0 +1,55 @@
+namespace Spindle.Engine.Rendering;
+
+/// <summary>How a texture is sampled between its pixels.</summary>
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+}
+
+/// <summary>What a texture does outside 0..1.</summary>
+public enum WrapMode
+{
+    Repeat,
+    Clamp,
+}
+
+/// <summary>
+/// A texture made at run time. Row 0 is the bottom of the picture. <see cref="Apply"/> bumps
+/// <see cref="Version"/> so the host knows to upload it again.
+/// </summary>
+public sealed class Texture
+{
+    private readonly Color[] pixels;
+
+    public Texture(string name, int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), "a texture needs at least one pixel");
+        Name = name;
+        Width = width;
+        Height = height;
+        pixels = new Color[width * height];
+        Array.Fill(pixels, Color.White);
+    }
+
+    public string Name { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public FilterMode Filter { get; set; } = FilterMode.Bilinear;
+
+    public WrapMode Wrap { get; set; } = WrapMode.Repeat;
+
+    public int Version { get; private set; }
+
+    public ReadOnlySpan<Color> Pixels => pixels;
+
+    public Color GetPixel(int x, int y) => pixels[y * Width + x];
+
+    public void SetPixel(int x, int y, Color color) => pixels[y * Width + x] = color;
+
+    public void Apply() => Version++;
+}

@@ -1,0 +1,58 @@
+namespace Spindle.Engine.Scenes;
+
+/// <summary>
+/// Scenes by build index. A load asked for during a frame happens at the end of that frame: the old
+/// scene is unloaded (every object disabled and destroyed), then the new one is built and started.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Runtime runtime;
+    private readonly SortedDictionary<int, (string Name, Action<Scene> Build)> builders = new();
+    private int? pending;
+
+    internal SceneManager(Runtime runtime) => this.runtime = runtime;
+
+    public Scene? Active { get; private set; }
+
+    public int SceneCount => builders.Count;
+
+    /// <summary>Raised after a new scene has been built and started.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public void Register(int buildIndex, string name, Action<Scene> build) => builders[buildIndex] = (name, build);
+
+    /// <summary>Asks for a load at the end of the current frame; the last request of a frame wins.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        if (!builders.ContainsKey(buildIndex))
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), $"no scene with build index {buildIndex}");
+        pending = buildIndex;
+    }
+
+    /// <summary>Unloads the current scene and loads another at once (start-up, tests).</summary>
+    public Scene LoadNow(int buildIndex)
+    {
+        pending = null;
+        if (!builders.TryGetValue(buildIndex, out var entry))
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), $"no scene with build index {buildIndex}");
+        Active?.Unload();
+        var scene = new Scene(runtime, buildIndex, entry.Name);
+        Active = scene;
+        entry.Build(scene);
+        scene.Initialize();
+        SceneLoaded?.Invoke(scene);
+        return scene;
+    }
+
+    /// <summary>Unloads the current scene and leaves none.</summary>
+    public void UnloadActive()
+    {
+        Active?.Unload();
+        Active = null;
+    }
+
+    internal void ApplyPendingLoad()
+    {
+        if (pending is { } index) LoadNow(index);
+    }
+}

@@ -1,0 +1,22 @@
+namespace Spindle.Engine.UI;
+
+/// <summary>A pressable area; it clicks when the pointer goes down and comes up on it.</summary>
+public class UIButton : UIElement
+{
+    public UIButton() => RaycastTarget = true;
+
+    public event Action? Click;
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>True while the pointer holds it down, for the press look.</summary>
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>Key that presses it too (e.g. "Enter"), or null.</summary>
+    public string? Shortcut { get; set; }
+
+    public void PerformClick()
+    {
+        if (Interactable) Click?.Invoke();
+    }
+}

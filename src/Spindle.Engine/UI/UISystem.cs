@@ -1,0 +1,124 @@
+namespace Spindle.Engine.UI;
+
+/// <summary>
+/// Lays out the interface of a scene, keeps the draw order, and routes the pointer to the topmost raycast
+/// target under it: presses go to its <see cref="IPointerHandler"/>s and buttons, releases to whatever took the press.
+/// </summary>
+public sealed class UISystem
+{
+    private readonly List<UIElement> drawList = new();
+    private readonly List<UICanvas> canvases = new();
+    private readonly List<IPointerHandler> handlers = new();
+    private GameObject? pressed;
+    private UIInputField? focused;
+
+    /// <summary>Visible elements in drawing order (back to front), from the last layout.</summary>
+    public IReadOnlyList<UIElement> DrawList => drawList;
+
+    public float PixelScale { get; private set; } = 1f;
+
+    public UIInputField? Focused => focused;
+
+    public void Layout(Scene scene, int screenWidth, int screenHeight)
+    {
+        drawList.Clear();
+        canvases.Clear();
+        foreach (var root in scene.Roots)
+        {
+            var canvas = root.GetComponent<UICanvas>();
+            if (canvas is not null && root.ActiveInHierarchy) canvases.Add(canvas);
+        }
+
+        canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        foreach (var canvas in canvases)
+        {
+            canvas.LayoutFor(screenWidth, screenHeight);
+            PixelScale = canvas.PixelScale;
+            drawList.Add(canvas);
+            LayoutChildren(canvas.Transform, canvas.Rect, canvas.EffectiveAlpha);
+        }
+    }
+
+    /// <summary>The topmost raycast target at a screen point, or null.</summary>
+    public UIElement? HitTest(float screenX, float screenY)
+    {
+        var x = screenX / PixelScale;
+        var y = screenY / PixelScale;
+        for (var i = drawList.Count - 1; i >= 0; i--)
+        {
+            var e = drawList[i];
+            if (!e.RaycastTarget || e.EffectiveAlpha <= 0.01f || !e.IsActiveAndEnabled) continue;
+            if (e is UIButton { Interactable: false }) continue;
+            if (e.Rect.Contains(x, y)) return e;
+        }
+
+        return null;
+    }
+
+    public void PointerDown(float screenX, float screenY)
+    {
+        var hit = HitTest(screenX, screenY);
+        pressed = hit?.GameObject;
+        SetFocus(hit as UIInputField);
+        if (hit is null) return;
+        if (hit is UIButton button) button.IsPressed = true;
+        foreach (var h in HandlersOf(hit.GameObject)) h.OnPointerDown();
+    }
+
+    public void PointerUp(float screenX, float screenY)
+    {
+        var target = pressed;
+        pressed = null;
+        if (target is null) return;
+        var button = target.GetComponent<UIButton>();
+        if (button is not null)
+        {
+            var wasPressed = button.IsPressed;
+            button.IsPressed = false;
+            if (wasPressed && HitTest(screenX, screenY)?.GameObject == target && target.ActiveInHierarchy) button.PerformClick();
+        }
+
+        foreach (var h in HandlersOf(target)) h.OnPointerUp();
+    }
+
+    /// <summary>Gives typed characters to the focused text box.</summary>
+    public void TextInput(char c)
+    {
+        if (focused is { IsActiveAndEnabled: true }) focused.Type(c);
+    }
+
+    public void SetFocus(UIInputField? field)
+    {
+        if (focused is not null) focused.IsFocused = false;
+        focused = field;
+        if (field is not null) field.IsFocused = true;
+    }
+
+    private List<IPointerHandler> HandlersOf(GameObject go)
+    {
+        handlers.Clear();
+        foreach (var c in go.Components)
+            if (c is IPointerHandler h && c.IsActiveAndEnabled) handlers.Add(h);
+        return handlers;
+    }
+
+    private void LayoutChildren(Transform parent, UIRect rect, float alpha)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i).GameObject;
+            if (!child.ActiveSelf) continue;
+            var element = child.GetComponent<UIElement>();
+            if (element is null || !element.Enabled)
+            {
+                LayoutChildren(child.Transform, rect, alpha);
+                continue;
+            }
+
+            var r = element.Layout(rect);
+            element.EffectiveAlpha = alpha * element.Alpha;
+            drawList.Add(element);
+            LayoutChildren(child.Transform, r, element.EffectiveAlpha);
+        }
+    }
+}
