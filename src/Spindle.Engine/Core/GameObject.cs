@@ -50,6 +50,13 @@ public sealed class GameObject
         return component;
     }
 
+    /// <summary>Removes one component from this object: it is disabled and destroyed, and no longer listed.</summary>
+    public void RemoveComponent(Component component)
+    {
+        if (!components.Remove(component)) return;
+        component.DestroyComponent();
+    }
+
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)
@@ -114,13 +121,13 @@ public sealed class GameObject
     {
         var now = ActiveInHierarchy;
         if (now == wasActive || !Scene.IsInitialized) return;
-        if (now)
+        for (var i = 0; i < components.Count; i++)
         {
-            for (var i = 0; i < components.Count; i++) components[i].Activate();
-        }
-        else
-        {
-            for (var i = 0; i < components.Count; i++) components[i].Deactivate();
+            var c = components[i];
+            if (now) c.Activate();
+            else c.Deactivate();
+            // A component removed during its own step shifts the list; both steps are idempotent, so start over.
+            if (i >= components.Count || components[i] != c) i = -1;
         }
 
         foreach (var child in Transform.Children)

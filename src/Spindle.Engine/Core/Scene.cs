@@ -76,12 +76,12 @@ public sealed class Scene
     /// <summary>Creation steps of all active objects, then their enables, then their starts.</summary>
     internal void Initialize()
     {
-        var snapshot = components.ToArray();
-        foreach (var c in snapshot)
-            if (c.GameObject.ActiveInHierarchy) c.RunAwake();
+        // By index over the live list: objects made in a creation step join this load's phases.
+        for (var i = 0; i < components.Count; i++)
+            if (components[i].GameObject.ActiveInHierarchy) components[i].RunAwake();
         IsInitialized = true;
-        foreach (var c in snapshot)
-            if (c.GameObject.ActiveInHierarchy && c.IsAwake) c.RunEnable();
+        for (var i = 0; i < components.Count; i++)
+            if (components[i].GameObject.ActiveInHierarchy && components[i].IsAwake) components[i].RunEnable();
         RunPendingStarts();
     }
 

@@ -4,7 +4,7 @@ namespace Spindle.Engine.Physics;
 
 /// <summary>
 /// A platform segment: the part of a flat ring between <see cref="InnerRadius"/> and <see cref="OuterRadius"/>
-/// around the local y axis, from <see cref="StartAngle"/> over <see cref="SweepAngle"/> degrees (angles measured
+/// around a vertical axis through <see cref="AxisCenter"/> (local), from <see cref="StartAngle"/> over <see cref="SweepAngle"/> degrees (angles measured
 /// from +x towards +z), <see cref="HalfHeight"/> above and below <see cref="CenterY"/>.
 /// </summary>
 public sealed class SectorCollider : Collider
@@ -21,7 +21,16 @@ public sealed class SectorCollider : Collider
 
     public float CenterY { get; set; }
 
-    public override Vector3 ClosestLocalPoint(Vector3 p)
+    /// <summary>Where the ring's axis passes in the object's space; a segment built around its own middle has it off-centre.</summary>
+    public Vector3 AxisCenter { get; set; }
+
+    public override Vector3 ClosestLocalPoint(Vector3 localPoint)
+    {
+        var axis = new Vector3(AxisCenter.X, 0, AxisCenter.Z);
+        return ClosestAroundAxis(localPoint - axis) + axis;
+    }
+
+    private Vector3 ClosestAroundAxis(Vector3 p)
     {
         var y = Math.Clamp(p.Y, CenterY - HalfHeight, CenterY + HalfHeight);
         var flat = new Vector2(p.X, p.Z);

@@ -8,12 +8,16 @@ namespace Spindle.Engine.Rendering;
 /// </summary>
 public sealed class Mesh
 {
-    public Mesh(string name, Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] indices)
+    public Mesh(string name, Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] indices, int[]? submeshStarts = null)
     {
         if (positions.Length != normals.Length || positions.Length != uvs.Length)
             throw new ArgumentException($"mesh '{name}': positions, normals and uvs differ in length");
         if (indices.Length % 3 != 0)
             throw new ArgumentException($"mesh '{name}': index count {indices.Length} is not a multiple of 3");
+        submeshStarts ??= new[] { 0 };
+        if (submeshStarts.Length == 0 || submeshStarts[0] != 0 || submeshStarts.Any(s => s < 0 || s > indices.Length || s % 3 != 0))
+            throw new ArgumentException($"mesh '{name}': submeshes must start at 0 and on whole triangles");
+        SubmeshStarts = submeshStarts;
         Name = name;
         Positions = positions;
         Normals = normals;
@@ -32,4 +36,34 @@ public sealed class Mesh
     public int[] Indices { get; }
 
     public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>First index of each submesh; submesh i is drawn with material slot i.</summary>
+    public int[] SubmeshStarts { get; }
+
+    public int SubmeshCount => SubmeshStarts.Length;
+
+    /// <summary>Index range [start, end) of submesh <paramref name="submesh"/>.</summary>
+    public (int Start, int End) SubmeshRange(int submesh) =>
+        (SubmeshStarts[submesh], submesh + 1 < SubmeshStarts.Length ? SubmeshStarts[submesh + 1] : Indices.Length);
+
+    /// <summary>Joins meshes into one whose submesh i is mesh i.</summary>
+    public static Mesh Combine(string name, params Mesh[] parts)
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var indices = new List<int>();
+        var starts = new List<int>();
+        foreach (var part in parts)
+        {
+            starts.Add(indices.Count);
+            var offset = positions.Count;
+            positions.AddRange(part.Positions);
+            normals.AddRange(part.Normals);
+            uvs.AddRange(part.Uvs);
+            foreach (var i in part.Indices) indices.Add(i + offset);
+        }
+
+        return new Mesh(name, positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray(), starts.ToArray());
+    }
 }

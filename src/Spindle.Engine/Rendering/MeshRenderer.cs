@@ -1,8 +1,8 @@
 namespace Spindle.Engine.Rendering;
 
 /// <summary>
-/// Draws a mesh with a material on its object. Slot 0 is the main material; further slots go to the extra
-/// meshes of a multi-part model (the second slot of a two-tone ball). <see cref="Material"/> hands out the
+/// Draws a mesh with a material on its object: submesh i with material slot i (the last slot serves any submesh
+/// beyond the list), so a two-tone ball takes two slots. <see cref="Material"/> hands out the
 /// renderer's own copy of slot 0, made on first use, so changing it changes no other renderer.
 /// </summary>
 public sealed class MeshRenderer : Component
@@ -11,11 +11,6 @@ public sealed class MeshRenderer : Component
     private bool ownsFirst;
 
     public Mesh? Mesh { get; set; }
-
-    /// <summary>Meshes drawn with material slots 1, 2, … (optional).</summary>
-    public Mesh?[] ExtraMeshes { get; set; } = Array.Empty<Mesh?>();
-
-    public bool CastsOntoBatch { get; set; } = true;
 
     public Material? SharedMaterial
     {

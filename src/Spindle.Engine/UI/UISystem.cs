@@ -17,6 +17,9 @@ public sealed class UISystem
 
     public float PixelScale { get; private set; } = 1f;
 
+    /// <summary>How many leading entries of <see cref="DrawList"/> belong to canvases drawn behind the scene (negative sort order).</summary>
+    public int BackgroundCount { get; private set; }
+
     public UIInputField? Focused => focused;
 
     public void Layout(Scene scene, int screenWidth, int screenHeight)
@@ -30,13 +33,17 @@ public sealed class UISystem
         }
 
         canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        BackgroundCount = 0;
         foreach (var canvas in canvases)
         {
+            if (canvas.SortOrder >= 0 && BackgroundCount == 0) BackgroundCount = drawList.Count;
             canvas.LayoutFor(screenWidth, screenHeight);
             PixelScale = canvas.PixelScale;
             drawList.Add(canvas);
             LayoutChildren(canvas.Transform, canvas.Rect, canvas.EffectiveAlpha);
         }
+
+        if (canvases.Count > 0 && canvases[^1].SortOrder < 0) BackgroundCount = drawList.Count;
     }
 
     /// <summary>The topmost raycast target at a screen point, or null.</summary>
@@ -118,6 +125,15 @@ public sealed class UISystem
             var r = element.Layout(rect);
             element.EffectiveAlpha = alpha * element.Alpha;
             drawList.Add(element);
+            // Further elements on the same object (a button over its image, a label on a badge) share its rectangle.
+            foreach (var c in child.Components)
+            {
+                if (c == element || c is not UIElement { Enabled: true } extra) continue;
+                extra.Rect = r;
+                extra.EffectiveAlpha = element.EffectiveAlpha * extra.Alpha;
+                drawList.Add(extra);
+            }
+
             LayoutChildren(child.Transform, r, element.EffectiveAlpha);
         }
     }

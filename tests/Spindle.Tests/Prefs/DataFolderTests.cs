@@ -1,0 +1,45 @@
+using Spindle.Engine.Prefs;
+
+namespace Spindle.Tests.Prefs;
+
+public sealed class DataFolderTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void AnExplicitFolderIsMadeFullAndCreated()
+    {
+        var relative = Path.GetRelativePath(Environment.CurrentDirectory, folder.File("a/b"));
+
+        var resolved = DataFolder.Resolve(relative, _ => throw new InvalidOperationException("no environment needed"));
+
+        Assert.Equal(folder.File("a/b"), resolved);
+        Assert.True(Directory.Exists(resolved));
+    }
+
+    [Theory]
+    [InlineData("xdg", "xdg/Spindle")]
+    [InlineData("relative/xdg", "home/.local/share/Spindle")]
+    [InlineData("", "home/.local/share/Spindle")]
+    [InlineData(null, "home/.local/share/Spindle")]
+    public void OnLinuxTheDefaultFollowsXdg(string? xdg, string expected)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var environment = new Dictionary<string, string?>
+        {
+            ["XDG_DATA_HOME"] = xdg is null or "" or "relative/xdg" ? xdg : folder.File(xdg),
+            ["HOME"] = folder.File("home"),
+        };
+
+        var resolved = DataFolder.Resolve(null, name => environment.GetValueOrDefault(name));
+
+        Assert.Equal(folder.File(expected), resolved);
+        Assert.True(Directory.Exists(resolved));
+    }
+}
