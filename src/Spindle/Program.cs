@@ -1,1 +1,48 @@
-static class Program { static int Main() => 0; }
+using System.CommandLine;
+
+/// <summary>Command line: play, or the level authors' sub-commands.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the save data (default: the per-user data folder)" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of all randomness" };
+        var headless = new Option<bool>("--headless") { Description = "No window, no audio; the clock runs as fast as possible" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays" };
+        var frames = new Option<long?>("--frames") { Description = "Stop after N frames" };
+        var seconds = new Option<double?>("--seconds") { Description = "Stop after S seconds of game time" };
+        var levels = new Option<int?>("--levels") { Description = "Stop after N won levels" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as PNG" };
+        var bench = new Option<bool>("--bench") { Description = "Print frame statistics as JSON at exit" };
+
+        var root = new RootCommand("Spindle: hold to smash the ball down the turning tower.");
+        foreach (var option in new Option[] { dataDir, seed, headless, autoplay, frames, seconds, levels, screenshot, bench })
+            root.Options.Add(option);
+        root.SetAction(result => SpindleApp.Run(new AppOptions
+        {
+            DataDir = result.GetValue(dataDir),
+            Seed = result.GetValue(seed) ?? Environment.TickCount,
+            Headless = result.GetValue(headless),
+            Autoplay = result.GetValue(autoplay),
+            Frames = result.GetValue(frames),
+            Seconds = result.GetValue(seconds),
+            Levels = result.GetValue(levels),
+            Screenshot = result.GetValue(screenshot),
+            Bench = result.GetValue(bench),
+        }));
+
+        var levelsCommand = new Command("levels", "Level authoring: check or regenerate the level data");
+        var validateFile = new Argument<string?>("FILE") { Description = "Level file (default: the shipped levels)", Arity = ArgumentArity.ZeroOrOne };
+        var validate = new Command("validate", "Check a level file and report every problem") { validateFile };
+        validate.SetAction(result => LevelCommands.Validate(result.GetValue(validateFile), Console.Out, Console.Error));
+        var outFile = new Option<string?>("--out") { Description = "Where to write (default: standard output)" };
+        var generateSeed = new Option<int>("--seed") { Description = "Generator seed", DefaultValueFactory = _ => LevelGenerator.DefaultSeed };
+        var generate = new Command("generate", "Write the generated level set") { outFile, generateSeed };
+        generate.SetAction(result => LevelCommands.Generate(result.GetValue(outFile), result.GetValue(generateSeed), Console.Out));
+        levelsCommand.Subcommands.Add(validate);
+        levelsCommand.Subcommands.Add(generate);
+        root.Subcommands.Add(levelsCommand);
+
+        return root.Parse(args).Invoke();
+    }
+}
