@@ -1,0 +1,48 @@
+/// <summary>The level authors' commands: check a level file, and write the generated levels.</summary>
+public static class LevelCommands
+{
+    /// <summary>
+    /// Prints every problem of <paramref name="file"/> (the shipped levels.json when none is given) to
+    /// <paramref name="error"/>; 1 when any is an error, else 0 and an "ok" line on <paramref name="output"/>.
+    /// </summary>
+    public static int Validate(string? file, TextWriter output, TextWriter error)
+    {
+        var result = LevelDataLoader.LoadLevels(file ?? LevelDataLoader.ShippedLevelsFile);
+        foreach (var problem in result.Problems)
+            error.WriteLine(problem.ToString());
+        if (result.Value is not { } database)
+            return 1;
+        output.WriteLine($"ok: {database.levels.Length} levels, {database.levelColorPresets.Length} presets");
+        return 0;
+    }
+
+    /// <summary>
+    /// Writes the levels made from <paramref name="seed"/> to <paramref name="outputFile"/>, or to
+    /// <paramref name="output"/> when none is given. The file is replaced whole, never left half written.
+    /// </summary>
+    public static int Generate(string? outputFile, int seed, TextWriter output)
+    {
+        var database = LevelGenerator.Generate(seed);
+        var json = LevelFile.Write(database);
+        if (outputFile is null)
+        {
+            output.Write(json);
+            return 0;
+        }
+        var temp = outputFile + ".tmp";
+        try
+        {
+            File.WriteAllText(temp, json);
+            File.Move(temp, outputFile, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            output.WriteLine($"error: {outputFile}: cannot be written: {ex.Message}");
+            if (File.Exists(temp))
+                File.Delete(temp);
+            return 1;
+        }
+        output.WriteLine($"wrote {database.levels.Length} levels to {outputFile}");
+        return 0;
+    }
+}

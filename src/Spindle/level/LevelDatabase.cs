@@ -1,0 +1,37 @@
+using Spindle.Engine;
+
+/// <summary>All levels in play order, the platform types they are built from and the colour schemes they are shown in.</summary>
+public sealed class LevelDatabase : IInitialized
+{
+    /// <summary>Level index n is shown to the player as level n + 1.</summary>
+    public Level[] levels = [];
+
+    public LevelPlatformType[] levelPlatformTypes = [];
+
+    public LevelColorPreset[] levelColorPresets = [];
+
+    /// <summary>Draws the colour scheme of each level start; the game sets its seeded source when it loads the levels.</summary>
+    public RandomSource? random;
+
+    /// <summary>Links every level to its platform type. The loader has already refused a level whose type id has no entry.</summary>
+    public void Init()
+    {
+        foreach (var level in levels)
+            level.levelPlatformType = levelPlatformTypes[level.levelPlatformTypeID];
+    }
+
+    /// <summary>
+    /// The level at <paramref name="id"/> with a freshly drawn colour scheme, or nothing past the last level
+    /// (the caller then starts again from level 0).
+    /// </summary>
+    public Level? GetLevel(int id)
+    {
+        // The stored counter never goes negative, but a damaged save must fall back to level 0 rather than crash.
+        if ((uint)id >= (uint)levels.Length)
+            return null;
+        var source = random ?? throw new InvalidOperationException("LevelDatabase.random is not set: the game sets it when it loads the levels");
+        var level = levels[id];
+        level.levelColorPreset = levelColorPresets[source.Range(0, levelColorPresets.Length)];
+        return level;
+    }
+}

@@ -1,0 +1,85 @@
+using Spindle.Tests.Prefs;
+
+namespace Spindle.Tests.LevelData;
+
+public sealed class LevelCommandsTests : IDisposable
+{
+    private const string Head = """{"levelPlatformTypes":[{"name":"Bevelled","elementsAmount":8}],"levelColorPresets":[{"name":"Coral"}],"levels":""";
+
+    private readonly TempFolder folder = new();
+    private readonly StringWriter output = new();
+    private readonly StringWriter error = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private string Write(string levels)
+    {
+        var path = folder.File("levels.json");
+        File.WriteAllText(path, Head + levels + "}");
+        return path;
+    }
+
+    [Fact]
+    public void Validate_fails_on_an_error_and_prints_every_problem()
+    {
+        var path = Write("""[{"levelPlatformTypeID":0,"levelPlatformsData":["11111111","000000000"]}]""");
+
+        Assert.Equal(1, LevelCommands.Validate(path, output, error));
+
+        Assert.Equal("", output.ToString());
+        Assert.Equal(
+            [
+                $"warning: {path}: level 1 (index 0), row 0 (0 = bottom): no breakable segment; only a full combo passes it",
+                $"error: {path}: level 1 (index 0), row 1 (0 = bottom): 9 segments, but platform type 0 \"Bevelled\" has 8",
+            ],
+            error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void Validate_passes_with_warnings_only()
+    {
+        var path = Write("""[{"levelPlatformTypeID":0,"levelPlatformsData":["00000000","00200000"]}]""");
+
+        Assert.Equal(0, LevelCommands.Validate(path, output, error));
+
+        Assert.StartsWith($"warning: {path}: level 1 (index 0), row 1 (0 = bottom): segment 2 is 2", error.ToString(), StringComparison.Ordinal);
+        Assert.Equal("ok: 1 levels, 1 presets", output.ToString().TrimEnd());
+    }
+
+    [Fact]
+    public void Validate_of_a_missing_file_fails_naming_it()
+    {
+        var path = folder.File("absent.json");
+
+        Assert.Equal(1, LevelCommands.Validate(path, output, error));
+
+        Assert.Equal($"error: {path}: not found", error.ToString().TrimEnd());
+    }
+
+    [Fact]
+    public void Generate_writes_a_file_that_validates_and_replaces_the_old_one_whole()
+    {
+        var path = Write("[]");
+
+        Assert.Equal(0, LevelCommands.Generate(path, 5, output));
+
+        Assert.Equal($"wrote {LevelGenerator.LevelCount} levels to {path}", output.ToString().TrimEnd());
+        Assert.Equal(["levels.json"], Directory.GetFiles(folder.Path).Select(Path.GetFileName));
+        var printed = new StringWriter();
+        LevelCommands.Generate(null, 5, printed);
+        Assert.Equal(printed.ToString(), File.ReadAllText(path));
+        Assert.Equal(0, LevelCommands.Validate(path, new StringWriter(), error));
+        Assert.Equal("", error.ToString());
+    }
+
+    [Fact]
+    public void Generate_into_a_missing_folder_fails_with_one_line()
+    {
+        var path = Path.Combine(folder.Path, "no-such-folder", "levels.json");
+
+        Assert.Equal(1, LevelCommands.Generate(path, 5, output));
+
+        Assert.StartsWith($"error: {path}: cannot be written: ", output.ToString(), StringComparison.Ordinal);
+        Assert.Single(output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+}
