@@ -80,8 +80,9 @@ public sealed class Scene
         for (var i = 0; i < components.Count; i++)
             if (components[i].GameObject.ActiveInHierarchy) components[i].RunAwake();
         IsInitialized = true;
+        // Activate, not just enable: an object a creation step switched on still needs its own creation step.
         for (var i = 0; i < components.Count; i++)
-            if (components[i].GameObject.ActiveInHierarchy && components[i].IsAwake) components[i].RunEnable();
+            if (components[i].GameObject.ActiveInHierarchy) components[i].Activate();
         RunPendingStarts();
     }
 

@@ -30,6 +30,9 @@ public sealed class RoutineScheduler
             if (r.Owner == owner) r.IsRunning = false;
         foreach (var r in frameWaiters)
             if (r.Owner == owner) r.IsRunning = false;
+        // Routines of the pass under way, when one of them deactivates this owner's object.
+        foreach (var r in resumeBuffer)
+            if (r.Owner == owner) r.IsRunning = false;
     }
 
     internal void StopEverything()
@@ -65,6 +68,8 @@ public sealed class RoutineScheduler
     {
         if (!r.IsRunning || r.Owner.IsDestroyed) { r.IsRunning = false; return; }
         if (!r.Body.MoveNext()) { r.IsRunning = false; return; }
+        // A routine whose step switched off its own object waits no more.
+        if (!r.Owner.GameObject.ActiveInHierarchy) r.IsRunning = false;
         if (!r.IsRunning) return;
         switch (r.Body.Current)
         {

@@ -40,7 +40,7 @@ public sealed class Tween
 
     public bool IsActive => !IsComplete && !IsKilled;
 
-    /// <summary>Eased progress 0..1 of the last advance.</summary>
+    /// <summary>Share of the duration passed, 0..1, before easing.</summary>
     public float Progress => Duration <= 0 ? 1f : MathUtil.Clamp01(elapsed / Duration);
 
     public Transform? Target => target;

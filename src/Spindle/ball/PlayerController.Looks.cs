@@ -1,0 +1,52 @@
+using System.Globalization;
+using System.Numerics;
+using Spindle.Engine;
+using Spindle.Engine.Rendering;
+using Tavolin;
+
+/// <summary>The ball's looks for the chosen ball, and the ball's sounds and vibrations.</summary>
+public sealed partial class PlayerController
+{
+    // Ball number ("ActiveBall") → how the model is dressed. Ball 2 is the only two-tone one.
+    private static readonly BallLook[] BallLooks =
+    [
+        new(new Vector3(-180f, 0f, 180f), 0, 0, 0, "1 : Ball Color : Mat[0]"),
+        new(new Vector3(-90f, 0f, 180f), 1, 1, 1, "2 : Ball Color : Mat[1]"),
+        new(new Vector3(0f, 0f, 180f), 2, 2, 4, "2 : Ball Color : Mat[2]"),
+        new(new Vector3(-180f, 0f, 180f), 3, 3, 3, "4 : Ball Color : Mat[4]"),
+    ];
+
+    /// <summary>Dresses the ball model (the first child of the animator's object) for the stored "ActiveBall".</summary>
+    public void PlayerMatChange()
+    {
+        var v = prefs.GetInt(PrefsKeys.ActiveBall);
+        Log.Error(v.ToString(CultureInfo.InvariantCulture));
+        if ((uint)v >= (uint)BallLooks.Length) return;
+
+        var look = BallLooks[v];
+        var model = playerAnimator.Transform.GetChild(0);
+        model.EulerAngles = look.Rotation;
+        var renderer = model.GameObject.GetComponent<MeshRenderer>()!;
+        renderer.Mesh = RoundMesh[look.Mesh];
+        var materials = renderer.GetMaterials();
+        if (materials.Length < 2) Array.Resize(ref materials, 2);
+        materials[0] = Mat[look.Slot0];
+        materials[1] = Mat[look.Slot1];
+        renderer.SetMaterials(materials);
+        Log.Info(look.Text);
+    }
+
+    /// <summary>The smash sound; <paramref name="pitch"/> 1 (top of the tower) plays at pitch 1, 0 (bottom) at pitch 2.</summary>
+    public void PlayDestructSound(float pitch) =>
+        audio.PlaySound(instance.audioSettings.platformDestructAudioClip, 1f, MathUtil.Lerp(PITCH_MAX, PITCH_MIN, MathUtil.Clamp01(pitch)));
+
+    public static void PlayBounceSound() => instance.audio.PlaySound(instance.audioSettings.platformBounceAudioClip, 1f);
+
+    public void LongVibration()
+    {
+        if (GameSettingsPrefs.Get<bool>("vibration") && audioSettings.longVibration != 0)
+            vibration.Vibrate(audioSettings.longVibration);
+    }
+
+    private readonly record struct BallLook(Vector3 Rotation, int Mesh, int Slot0, int Slot1, string Text);
+}

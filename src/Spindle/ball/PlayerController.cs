@@ -1,0 +1,252 @@
+using System.Collections;
+using System.Numerics;
+using Spindle.Engine;
+using Spindle.Engine.Physics;
+using Spindle.Engine.Prefs;
+using Spindle.Engine.Rendering;
+using Spindle.Engine.Routines;
+using Spindle.Engine.Tweening;
+using Spindle.Engine.UI;
+using Spindle.Platform;
+using Tavolin;
+using AudioSettings = Tavolin.AudioSettings;
+
+/// <summary>
+/// The ball. While the finger is down a fall routine drops it through the platform it rests on onto the next one,
+/// smashing the one it falls through, step by step; before each step it probes for an obstacle segment right under
+/// the ball. This file holds the input, the fall cycle and the events; the combo, destruction and revive are in
+/// PlayerController.Combo.cs, the looks, sounds and vibrations in PlayerController.Looks.cs.
+/// </summary>
+public sealed partial class PlayerController : Component
+{
+    public const float PITCH_MIN = 1f;
+    public const float PITCH_MAX = 2f;
+
+    private const float ProbeRadius = 0.1f;
+
+    // The one scene-wide accessor of the ball; set at creation, cleared when this scene goes.
+    public static PlayerController instance = null!;
+
+    public Transform playerTransform = null!;
+    public Animator playerAnimator = null!;
+    public GameObject playerDestructedModel = null!;
+    public ParticleSystem playerTrailParticleSystem = null!;
+    public ProjectData projectData = null!;
+    public AudioSettings audioSettings = null!;
+
+    /// <summary>Height of the ball's pivot above the pivot of the platform it rests on.</summary>
+    public float playerOffset = 0.45f;
+
+    public LevelController levelController = null!;
+    public GameObject comboObject = null!;
+    public UIImage comboFillbarImage = null!;
+    public GameObject comboWarningObject = null!;
+    public ParticleSystem comboParticleSystem = null!;
+    public int comboStartColums;
+    public int comboRequireColums;
+    public float comboActiveTime;
+    public float comboTimePerDestruct;
+    public bool isComboEnabled;
+    public float comboTimer;
+
+    /// <summary>The full combo: obstacle segments are smashed too.</summary>
+    public bool isComboReached;
+
+    /// <summary>Platforms smashed since the current press began (or since the last combo ended).</summary>
+    public int destructInARow;
+
+    public Rigidbody[] destructRigidbodies = [];
+    public Vector3[] desctructPlayerPositions = [];
+
+    /// <summary>True while the ball is in play; false once destroyed (until revived) and after the win.</summary>
+    public bool isEnabled = true;
+
+    public float vibrationCooldown = 0.2f;
+    public float vibrationTime = float.MinValue;
+    public Material[] Mat = [];
+    public Mesh[] RoundMesh = [];
+
+    private readonly List<Collider> probeHits = new();
+    private int downParameterHash;
+    private RoutineHandle? jumpRoutine;
+    private Tween? movementTween;
+    private WaitForFixedStep fallWait = null!;
+    private bool isGameStarted;
+    private bool mouseDown;
+
+    // The routine's continue flag; only one fall routine runs at a time, so one field serves it.
+    private bool keepFalling;
+
+    // The platform the running fall tween goes through, for its landing step; there is one fall tween at a time.
+    private Platform fallingPlatform = null!;
+    private Action landAction = null!;
+
+    private IAudioManager audio = null!;
+    private IVibration vibration = null!;
+    private IPreferenceStore prefs = null!;
+
+    /// <summary>Raised on press (true) and release (false).</summary>
+    public event Action<bool>? OnPlayerDown;
+
+    /// <summary>Raised after each smashed platform, once the tower has dropped it from its queue.</summary>
+    public event Action<Platform>? OnPlayerDestructPlatform;
+
+    /// <summary>Raised once, at the first press of the scene.</summary>
+    public event Action? OnGameStarted;
+
+    public bool IsGameStarted => isGameStarted;
+
+    /// <summary>Dresses the ball, then stands it on the top platform.</summary>
+    public void Init()
+    {
+        PlayerMatChange();
+        var platform = levelController.NextPlatform;
+        if (platform is null) return;
+        var p = playerTransform.Position;
+        playerTransform.Position = p with { Y = platform.Transform.Position.Y + playerOffset };
+    }
+
+    /// <summary>
+    /// Starts a press. A press on a ball that is out of play (destroyed, or the level won) is ignored: it would
+    /// otherwise run the destruction again over the same obstacle, or fall into nothing.
+    /// </summary>
+    public void MouseDown()
+    {
+        if (mouseDown || !isEnabled) return;
+        mouseDown = true;
+        if (!isGameStarted)
+        {
+            OnGameStarted?.Invoke();
+            isGameStarted = true;
+        }
+
+        playerAnimator.SetBool(downParameterHash, true);
+        // A release and a new press within one fall step would leave two routines seeing the finger down; the new
+        // press takes over and the earlier routine stops, so only one ever drives the ball.
+        jumpRoutine?.Stop();
+        jumpRoutine = StartRoutine(JumpRoutine());
+        OnPlayerDown?.Invoke(true);
+    }
+
+    /// <summary>Ends a press; the fall step in progress still lands, then the routine ends.</summary>
+    public void MouseUp()
+    {
+        if (isEnabled && destructInARow >= 2 && levelController.NextPlatform is { } next && CheckPlatformGround(next))
+            Bounce(next);
+        playerAnimator.SetBool(downParameterHash, false);
+        OnPlayerDown?.Invoke(false);
+        mouseDown = false;
+    }
+
+    /// <summary>Whether an obstacle segment lies right under the ball at the height of <paramref name="platform"/>.</summary>
+    public bool CheckPlatformGround(Platform platform)
+    {
+        var probe = playerTransform.Position with { Y = platform.Transform.Position.Y };
+        Scene.Physics.OverlapSphere(probe, ProbeRadius, probeHits);
+        foreach (var hit in probeHits)
+            if (hit.GameObject.CompareTag(Platform.ObstacleTag)) return true;
+        return false;
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        downParameterHash = Animator.StringToHash("Down");
+        CollectBrokenBall();
+        CopyComboTuning();
+        fallWait = WaitForFixedStep.Instance;
+        landAction = Land;
+        audio = Runtime.GetService<IAudioManager>();
+        vibration = Runtime.GetService<IVibration>();
+        prefs = Runtime.GetService<IPreferenceStore>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null!;
+    }
+
+    private IEnumerator JumpRoutine()
+    {
+        destructInARow = 0;
+        keepFalling = true;
+        while (keepFalling)
+        {
+            while (movementTween is { IsActive: true }) yield return fallWait;
+            if (!mouseDown) yield break;
+
+            var tempPlatform = levelController.NextPlatform;
+            if (tempPlatform is null)
+            {
+                // A used-up tower: nothing to fall to; look again after the next step rather than spin.
+                yield return fallWait;
+                continue;
+            }
+
+            var isObstacleHitted = CheckPlatformGround(tempPlatform);
+            if (isObstacleHitted && !isComboReached)
+            {
+                // After a run the player still has a moment to let go; the first platform of a press gets none.
+                if (destructInARow >= 1)
+                {
+                    var timer = projectData.playerSafeTime;
+                    while (timer > 0)
+                    {
+                        timer -= Time.FixedDeltaTime;
+                        if (!mouseDown) yield break;
+                        yield return fallWait;
+                    }
+                }
+
+                DestroyBall(tempPlatform);
+                yield break;
+            }
+
+            fallingPlatform = tempPlatform;
+            var restY = tempPlatform.Transform.Position.Y - LevelController.PLATFORM_POSITION_VALUE + playerOffset;
+            movementTween = Tweens.MoveY(playerTransform, restY, projectData.playerFallTime, TweenUpdate.Fixed)
+                .SetEase(Ease.Linear)
+                .OnComplete(landAction);
+        }
+    }
+
+    /// <summary>The end of a fall step: the ball has come through <see cref="fallingPlatform"/>.</summary>
+    private void Land()
+    {
+        var platform = fallingPlatform;
+        if (GameSettingsPrefs.Get<bool>("vibration") && audioSettings.shortVibration != 0 && Time.Time >= vibrationTime + vibrationCooldown)
+        {
+            vibration.Vibrate(audioSettings.shortVibration);
+            vibrationTime = Time.Time;
+        }
+
+        GameController.Score += 1;
+        destructInARow += 1;
+        levelController.DestructPlatform(platform);
+        OnPlayerDestructPlatform?.Invoke(platform);
+
+        if (levelController.PlatformsQueueCount == 0)
+        {
+            playerTrailParticleSystem.Play();
+            comboParticleSystem.Stop();
+            comboObject.SetActive(false);
+            GameController.instance.WinGame();
+            isEnabled = false;
+            MouseUp();
+            keepFalling = false;
+            return;
+        }
+
+        RegisterSmash();
+        // The finger came up during this step: coming to rest on an obstacle after a run bounces the ball.
+        if (destructInARow >= 2 && !mouseDown && levelController.NextPlatform is { } next && CheckPlatformGround(next))
+            Bounce(next);
+    }
+
+    private void Bounce(Platform platform)
+    {
+        LongVibration();
+        platform.ScalePlatform();
+        PlayBounceSound();
+    }
+}

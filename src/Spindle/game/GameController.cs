@@ -1,0 +1,279 @@
+using System.Globalization;
+using Spindle.Engine;
+using Spindle.Engine.Pooling;
+using Spindle.Engine.Prefs;
+using Spindle.Engine.Rendering;
+using Spindle.Platform;
+using Tavolin;
+
+/// <summary>
+/// Runs one attempt at one level: picks the level, builds the tower, places the ball, sets up display,
+/// colours, camera and ads, then answers the ends of play (win, game over) and the player's choices after them.
+/// Every attempt is one scene load, so every field here starts afresh with it; what must last is in the store.
+/// </summary>
+public sealed class GameController : Component
+{
+    public const int PLATFORMS_ON_START = 20;
+    public const string CURRENT_SCORE_PREFS_NAME = PrefsKeys.PlayerScore;
+    public const string TOTAL_SCORE_PREFS_NAME = PrefsKeys.TotalPlayerScore;
+    public const string BEST_SCORE_PREFS_NAME = PrefsKeys.PlayerBestScore;
+    public const string LAST_LEVEL_PREFS_NAME = PrefsKeys.LastLevel;
+
+    // The one scene-wide accessor of the game flow; set at creation, cleared when this scene goes.
+    public static GameController instance = null!;
+
+    /// <summary>First-launch date, the base of the daily gift's day count.</summary>
+    public static DateTime startDate;
+
+    public PlayerController playerController = null!;
+    public LevelController levelController = null!;
+    public CameraFollow cameraFollow = null!;
+    public GradientBackground gradientBackground = null!;
+    public UIController uiController = null!;
+    public ProjectData projectData = null!;
+    public AudioSettings audioSettings = null!;
+    public AdsData adsSettings = null!;
+    public LevelDatabase levelDatabase = null!;
+    public Material defaultPlatformMaterial = null!;
+    public Material obstaclePlatformMaterial = null!;
+    public ParticleSystem winParticle = null!;
+    public Camera mainCamera = null!;
+    public bool revived;
+    public Level level = null!;
+    public int CONTINUE_COUNT;
+    public int INTER_COUNT;
+    public int REWARD_COUNTER;
+
+    private int score;
+    private int totalScore;
+    private int bestScore;
+    private int currentLevelIndex;
+    private IPreferenceStore prefs = null!;
+    private IAudioManager audio = null!;
+    private ISceneLoader sceneLoader = null!;
+
+    public static int Score { get => instance.score; set => instance.score = value; }
+
+    public static int TotalScore { get => instance.totalScore; set => instance.totalScore = value; }
+
+    public static int BestScore => instance.bestScore;
+
+    public static int CurrentLevelIndex => instance.currentLevelIndex;
+
+    public static Material DefaultPlatformMaterial => instance.defaultPlatformMaterial;
+
+    public static Material ObstaclePlatformMaterial => instance.obstaclePlatformMaterial;
+
+    public static void Revive()
+    {
+        instance.uiController.DisableGameOverPanel();
+        instance.revived = true;
+    }
+
+    public void InitializeInstance() => instance = this;
+
+    public void SetStartDate()
+    {
+        if (prefs.HasKey(PrefsKeys.DateInitialized))
+        {
+            var text = prefs.GetString(PrefsKeys.DateInitialized);
+            // A date written under another culture (the player changed the device language) must not stop the game.
+            if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out var stored))
+            {
+                startDate = stored;
+            }
+            else
+            {
+                Log.Warning($"\"{PrefsKeys.DateInitialized}\" holds \"{text}\", which is not a date here; counting days from now.");
+                startDate = DateTime.Now;
+            }
+
+            return;
+        }
+
+        startDate = DateTime.Now;
+        prefs.SetString(PrefsKeys.DateInitialized, startDate.ToString(CultureInfo.CurrentCulture));
+    }
+
+    public void WinGame()
+    {
+        audio.PlaySound(audioSettings.gameWinAudioClip, 1f);
+        StoreEndOfAttempt();
+        prefs.SetInt(LAST_LEVEL_PREFS_NAME, currentLevelIndex + 1);
+        prefs.Save();
+        winParticle.Play();
+        StartRoutine(uiController.OpenCompleteCoinDialog(Score));
+    }
+
+    public void NextLevelButton()
+    {
+        if (!GameSettingsPrefs.Get<bool>("no_ads")) AdsManager.ShowInterstitial(adsSettings.interstitialType);
+        AdsManager.RequestInterstitial(adsSettings.interstitialType);
+        sceneLoader.ReloadWithFade();
+    }
+
+    public void GameOver()
+    {
+        if (score > bestScore)
+        {
+            bestScore = score;
+            prefs.SetInt(BEST_SCORE_PREFS_NAME, bestScore);
+        }
+
+        AdsManager.DestroyBanner(adsSettings.bannerType);
+        StoreEndOfAttempt();
+        prefs.Save();
+        if (score < adsSettings.adsFrequensy.minReviveScore || revived || !AdsManager.IsRewardBasedVideoLoaded(adsSettings.rewardedVideoType))
+            AdsManager.RequestRewardBasedVideo(adsSettings.rewardedVideoType);
+        uiController.ShowGameOverPanel(true);
+    }
+
+    public void ReplayLevelButton(bool continuee)
+    {
+        if (continuee)
+        {
+            if (score > 10)
+            {
+                if (CONTINUE_COUNT < 2)
+                {
+                    Log.Info("ReplayLevelButton: continue for a rewarded video");
+                    AdsManager.ShowRewardBasedVideo(AdvertisingModules.AdMob, OnContinueVideo);
+                }
+                else
+                {
+                    ContinueAttempt();
+                }
+
+                AdsManager.RequestInterstitial(adsSettings.interstitialType);
+                return;
+            }
+
+            if (INTER_COUNT < 2)
+            {
+                INTER_COUNT++;
+                AdsManager.ShowInterstitial(adsSettings.interstitialType);
+            }
+        }
+
+        sceneLoader.ReloadWithFade();
+        AdsManager.RequestInterstitial(adsSettings.interstitialType);
+    }
+
+    public void ReviveAdsButton()
+    {
+        AdsManager.DestroyBanner(adsSettings.bannerType);
+        Log.Info("ReviveAdsButton: revive for a rewarded video");
+        AdsManager.ShowRewardBasedVideo(AdvertisingModules.AdMob, OnReviveVideo);
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        prefs = Runtime.GetService<IPreferenceStore>();
+        audio = Runtime.GetService<IAudioManager>();
+        sceneLoader = Runtime.GetService<ISceneLoader>();
+        score = prefs.GetInt(CURRENT_SCORE_PREFS_NAME);
+        totalScore = prefs.GetInt(TOTAL_SCORE_PREFS_NAME);
+        bestScore = prefs.GetInt(BEST_SCORE_PREFS_NAME);
+    }
+
+    protected override void Start()
+    {
+        SetStartDate();
+        audio.PlayRandomMusic();
+
+        if (!ChooseLevel()) return;
+        var pool = new ObjectPool(Scene, "Platform", level.levelPlatformType!.template!, 20, true, null);
+        levelController.Init(pool, level);
+        levelController.SpawnPlatforms(PLATFORMS_ON_START);
+        playerController.Init();
+
+        InitDisplay(true);
+        uiController.UpdateScoreCP(prefs.GetFloat(PrefsKeys.ScoreC), prefs.GetFloat(PrefsKeys.ScoreP));
+
+        if (projectData.isOrthographicCamera) mainCamera.Orthographic = true;
+        var preset = level.levelColorPreset!;
+        gradientBackground.SetColor(preset.cameraStartColor, preset.cameraEndColor);
+        mainCamera.BackgroundColor = preset.cameraStartColor;
+        cameraFollow.Init();
+
+        AdsManager.RequestInterstitial(adsSettings.interstitialType);
+        AdsManager.RequestRewardBasedVideo(adsSettings.rewardedVideoType);
+        AdsManager.ShowBanner(adsSettings.bannerType);
+    }
+
+    protected override void OnDestroy()
+    {
+        AdsManager.DestroyBanner(adsSettings.bannerType);
+        if (instance == this) instance = null!;
+    }
+
+    /// <summary>The level from "lastLevel"; past the last level the game starts again from the first.</summary>
+    private bool ChooseLevel()
+    {
+        currentLevelIndex = prefs.GetInt(LAST_LEVEL_PREFS_NAME);
+        var chosen = levelDatabase.GetLevel(currentLevelIndex);
+        if (chosen is null)
+        {
+            currentLevelIndex = 0;
+            chosen = levelDatabase.GetLevel(0);
+            prefs.SetInt(LAST_LEVEL_PREFS_NAME, 0);
+        }
+
+        if (chosen?.levelPlatformType?.template is null)
+        {
+            Log.Error(chosen is null
+                ? "GameController: the level database holds no level; the game cannot start."
+                : $"GameController: level {currentLevelIndex} has no platform template; the initialiser must prepare the level database first.");
+            Enabled = false;
+            return false;
+        }
+
+        level = chosen;
+        return true;
+    }
+
+    /// <summary>Ends the attempt in the store: its score joins the total and the running score starts from 0.</summary>
+    private void StoreEndOfAttempt()
+    {
+        prefs.SetInt(TOTAL_SCORE_PREFS_NAME, Score + TotalScore);
+        prefs.SetInt(CURRENT_SCORE_PREFS_NAME, 0);
+    }
+
+    private void InitDisplay(bool banner) =>
+        uiController.Init(currentLevelIndex + 1, level.levelPlatformsData.Length, score, totalScore, banner);
+
+    private void OnContinueVideo(bool hasReward)
+    {
+        if (!hasReward) return;
+        CONTINUE_COUNT++;
+        ContinueAttempt();
+        REWARD_COUNTER++;
+        AdsManager.RequestRewardBasedVideo(adsSettings.rewardedVideoType);
+    }
+
+    /// <summary>Goes on with the same tower; the continued attempt counts its score from 0.</summary>
+    private void ContinueAttempt()
+    {
+        AdsManager.ShowBanner(adsSettings.bannerType);
+        uiController.defaultGameOverPanel.SetActive(false);
+        Score = 0;
+        InitDisplay(false);
+        playerController.Revive();
+    }
+
+    private void OnReviveVideo(bool hasReward)
+    {
+        if (hasReward)
+        {
+            REWARD_COUNTER++;
+            playerController.Revive();
+            uiController.reviveRoutine?.Stop();
+            AdsManager.RequestRewardBasedVideo(adsSettings.rewardedVideoType);
+            return;
+        }
+
+        // Never run the game-over step inside the ad network's callback.
+        Tweens.NextFrame(GameOver);
+    }
+}

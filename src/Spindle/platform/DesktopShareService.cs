@@ -1,0 +1,142 @@
+using System.Globalization;
+using Spindle.Engine.Logging;
+
+namespace Spindle.Platform;
+
+/// <summary>
+/// Sharing on the desktop: the next drawn frame is saved as "Spindle-yyyyMMdd-HHmmss.png" in the player's
+/// pictures folder (the data folder when there is none), and the message goes on the clipboard so the player
+/// can paste it beside the picture. Where the file went is logged and kept in <see cref="LastMessage"/> for a
+/// toast, which <see cref="Update"/> clears after <see cref="ToastSeconds"/>. Main thread only.
+/// </summary>
+public sealed class DesktopShareService : IShareService
+{
+    /// <summary>How long <see cref="LastMessage"/> stays up.</summary>
+    public const float ToastSeconds = 4f;
+
+    private readonly ILog log;
+    private readonly ScreenshotRequest captureNextFrame;
+    private readonly IReadOnlyList<string?> folders;
+    private readonly IClipboard? clipboard;
+    private readonly Func<DateTime> now;
+    private float toastLeft;
+
+    /// <param name="log">The game's log.</param>
+    /// <param name="captureNextFrame">The host's way of saving the next drawn frame.</param>
+    /// <param name="dataFolder">The save-data folder: the last place a picture can go.</param>
+    public DesktopShareService(ILog log, ScreenshotRequest captureNextFrame, string dataFolder)
+        : this(log, captureNextFrame, PictureFolders(dataFolder),
+            CommandClipboard.Find(Environment.GetEnvironmentVariable("PATH"), !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))),
+            () => DateTime.Now)
+    {
+    }
+
+    internal DesktopShareService(ILog log, ScreenshotRequest captureNextFrame, IReadOnlyList<string?> folders, IClipboard? clipboard, Func<DateTime> now)
+    {
+        this.log = log;
+        this.captureNextFrame = captureNextFrame;
+        this.folders = folders;
+        this.clipboard = clipboard;
+        this.now = now;
+    }
+
+    /// <summary>True from a share until its picture is written (or has failed).</summary>
+    public bool IsSharing { get; private set; }
+
+    /// <summary>What the last share did, such as "Screenshot saved to …"; null once the toast time is over.</summary>
+    public string? LastMessage { get; private set; }
+
+    public void Share(string message)
+    {
+        if (IsSharing) return;
+        if (FirstUsableFolder(folders) is not { } folder)
+        {
+            Report("Screenshot could not be saved: no folder to save it in.", LogLevel.Warning);
+            CopyToClipboard(message);
+            return;
+        }
+
+        var path = FreeName(folder, now());
+        IsSharing = true;
+        captureNextFrame(path, saved => Finish(path, saved, message));
+    }
+
+    /// <summary>Counts down the toast by the frame's length in seconds.</summary>
+    public void Update(float deltaTime)
+    {
+        if (LastMessage is null) return;
+        toastLeft -= deltaTime;
+        if (toastLeft <= 0f) LastMessage = null;
+    }
+
+    /// <summary>
+    /// Where pictures go, best first: the system's pictures folder if it exists, XDG_PICTURES_DIR,
+    /// ~/Pictures, then the data folder.
+    /// </summary>
+    internal static IReadOnlyList<string?> PictureFolders(string dataFolder)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return new[]
+        {
+            Environment.GetFolderPath(Environment.SpecialFolder.MyPictures),
+            Environment.GetEnvironmentVariable("XDG_PICTURES_DIR"),
+            string.IsNullOrEmpty(home) ? null : Path.Combine(home, "Pictures"),
+            dataFolder,
+        };
+    }
+
+    /// <summary>The first absolute folder that exists or can be made.</summary>
+    internal static string? FirstUsableFolder(IEnumerable<string?> candidates)
+    {
+        foreach (var folder in candidates)
+        {
+            if (string.IsNullOrEmpty(folder) || !Path.IsPathFullyQualified(folder)) continue;
+            try
+            {
+                Directory.CreateDirectory(folder);
+                return folder;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>"Spindle-yyyyMMdd-HHmmss.png" in the folder; a second share in the same second gets "-2" and so on, never overwriting.</summary>
+    internal static string FreeName(string folder, DateTime time)
+    {
+        var stem = "Spindle-" + time.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var path = Path.Combine(folder, stem + ".png");
+        for (var n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{stem}-{n}.png");
+        return path;
+    }
+
+    private void Finish(string path, bool saved, string message)
+    {
+        IsSharing = false;
+        if (saved) Report($"Screenshot saved to {path}", LogLevel.Info);
+        else Report("Screenshot could not be saved.", LogLevel.Warning);
+        CopyToClipboard(message);
+    }
+
+    private void CopyToClipboard(string message)
+    {
+        if (clipboard is null)
+        {
+            log.Info("The share message could not be copied: no clipboard tool (xclip, xsel or wl-copy) was found.");
+        }
+        else if (!clipboard.Copy(message))
+        {
+            log.Warning("The share message could not be copied to the clipboard.");
+        }
+    }
+
+    private void Report(string text, LogLevel level)
+    {
+        LastMessage = text;
+        toastLeft = ToastSeconds;
+        log.Write(level, text);
+    }
+}

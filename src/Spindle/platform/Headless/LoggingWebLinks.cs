@@ -1,0 +1,17 @@
+using Spindle.Engine.Logging;
+
+namespace Spindle.Platform.Headless;
+
+/// <summary>A run without a window opens no browser; the address is only logged.</summary>
+public sealed class LoggingWebLinks : IWebLinks
+{
+    private readonly ILog log;
+
+    public LoggingWebLinks(ILog log) => this.log = log;
+
+    public bool Open(string url)
+    {
+        log.Info($"Web link not opened without a window: {url}");
+        return false;
+    }
+}

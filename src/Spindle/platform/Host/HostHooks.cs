@@ -1,0 +1,22 @@
+using Spindle.Engine;
+
+namespace Spindle.Platform.Host;
+
+/// <summary>What the game adds to the host's loop: per-frame services, the fade, Esc, and when to stop.</summary>
+public sealed class HostHooks
+{
+    /// <summary>Runs after every engine frame with the frame's length (fades, rumble timers, bots).</summary>
+    public Action<float> AfterFrame { get; init; } = _ => { };
+
+    /// <summary>Colour drawn over everything (the scene fade).</summary>
+    public Func<Color> Overlay { get; init; } = () => Color.Clear;
+
+    /// <summary>Esc: close the top panel.</summary>
+    public Action Escape { get; init; } = () => { };
+
+    /// <summary>True when the run should end (stop conditions).</summary>
+    public Func<bool> ShouldStop { get; init; } = () => false;
+
+    /// <summary>A short message to show at the bottom of the screen, or null.</summary>
+    public Func<string?> Toast { get; init; } = () => null;
+}

@@ -1,0 +1,224 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework.Graphics;
+using Spindle.Engine.UI;
+using Xna = Microsoft.Xna.Framework;
+
+namespace Spindle.Platform.Host;
+
+/// <summary>
+/// Draws the laid-out interface with one SpriteBatch: rounded cards with soft shadows, fills, icons, and text
+/// rasterised at the exact pixel size it is shown at, so it stays sharp at every window size.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly SpriteBatch batch;
+    private readonly TextureCache textures;
+    private readonly IconAtlas atlas;
+    private readonly FontSystem fonts;
+
+    public UiRenderer(GraphicsDevice device, TextureCache textures, byte[] fontData)
+    {
+        this.device = device;
+        this.textures = textures;
+        batch = new SpriteBatch(device);
+        atlas = new IconAtlas(device);
+        fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 });
+        fonts.AddFont(fontData);
+    }
+
+    /// <summary>Draws entries [from, to) of the draw list.</summary>
+    public void Draw(UISystem ui, int from, int to)
+    {
+        if (to <= from) return;
+        var scale = ui.PixelScale;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        var list = ui.DrawList;
+        for (var i = from; i < to; i++)
+        {
+            var e = list[i];
+            if (e.EffectiveAlpha <= 0.003f) continue;
+            switch (e)
+            {
+                case UIText text:
+                    DrawText(text, scale);
+                    break;
+                case UIInputField field:
+                    DrawField(field, scale);
+                    break;
+                case UIImage image:
+                    DrawImage(image, scale);
+                    break;
+            }
+        }
+
+        batch.End();
+    }
+
+    /// <summary>A full-screen flat colour (fades, dimming).</summary>
+    public void DrawOverlay(Engine.Color color)
+    {
+        if (color.A <= 0.003f) return;
+        var vp = device.Viewport;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend);
+        batch.Draw(atlas.Pixel, new Xna.Rectangle(0, 0, vp.Width, vp.Height), ToXna(color, 1f));
+        batch.End();
+    }
+
+    /// <summary>One line of text at a screen position, for messages outside the scene (toasts, statistics).</summary>
+    public void DrawLabel(string text, float x, float y, float size, Engine.Color color)
+    {
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        var font = fonts.GetFont(MathF.Max(6f, MathF.Round(size)));
+        font.DrawText(batch, text, new Xna.Vector2(x, y), ToXna(color, 1f));
+        batch.End();
+    }
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        atlas.Dispose();
+        fonts.Dispose();
+    }
+
+    private void DrawImage(UIImage image, float scale)
+    {
+        var r = ToPixels(image.Rect, scale);
+        var alpha = image.EffectiveAlpha;
+        if (image.ShadowColor.A > 0)
+        {
+            var spread = 14f * scale;
+            var shadow = new Xna.Rectangle((int)(r.X - spread * 0.5f), (int)(r.Y + spread * 0.35f), (int)(r.Width + spread), (int)(r.Height + spread));
+            RoundRect(atlas.SoftDisc, shadow, image.CornerRadius * scale + spread, ToXna(image.ShadowColor, alpha));
+        }
+
+        if (image.Texture is { } tex)
+        {
+            batch.Draw(textures.Get(tex), r, ToXna(image.Color, alpha));
+            return;
+        }
+
+        if (image.Icon is { } iconName && atlas.Icon(iconName) is { } icon)
+        {
+            var side = Math.Min(r.Width, r.Height);
+            var dst = new Xna.Rectangle(r.X + (r.Width - side) / 2, r.Y + (r.Height - side) / 2, side, side);
+            batch.Draw(icon, dst, ToXna(image.Color, alpha));
+            return;
+        }
+
+        var radius = MathF.Min(image.CornerRadius * scale, MathF.Min(r.Width, r.Height) / 2f);
+        if (image.OutlineWidth > 0 && image.OutlineColor.A > 0)
+        {
+            var w = (int)MathF.Ceiling(image.OutlineWidth * scale);
+            RoundRect(atlas.Disc, new Xna.Rectangle(r.X - w, r.Y - w, r.Width + 2 * w, r.Height + 2 * w), radius + w, ToXna(image.OutlineColor, alpha));
+        }
+
+        var fill = Math.Clamp(image.FillAmount, 0f, 1f);
+        if (fill <= 0f) return;
+        if (fill < 1f)
+        {
+            if (image.FillMethod == FillMethod.Vertical)
+            {
+                var h = (int)MathF.Max(radius * 2f, r.Height * fill);
+                r = new Xna.Rectangle(r.X, r.Bottom - h, r.Width, h);
+            }
+            else
+            {
+                r = new Xna.Rectangle(r.X, r.Y, (int)MathF.Max(radius * 2f, r.Width * fill), r.Height);
+            }
+        }
+
+        RoundRect(atlas.Disc, r, radius, ToXna(image.Color, alpha));
+    }
+
+    private void DrawText(UIText text, float scale)
+    {
+        if (string.IsNullOrEmpty(text.Text)) return;
+        var r = ToPixels(text.Rect, scale);
+        var font = fonts.GetFont(MathF.Max(6f, MathF.Round(text.FontSize * scale)));
+        var size = font.MeasureString(text.Text);
+        // Shrink long texts to fit their box rather than spill over it.
+        if (size.X > r.Width && r.Width > 0)
+        {
+            font = fonts.GetFont(MathF.Max(6f, MathF.Floor(text.FontSize * scale * r.Width / size.X)));
+            size = font.MeasureString(text.Text);
+        }
+
+        var x = text.Align switch
+        {
+            TextAlign.Left => r.X,
+            TextAlign.Right => r.Right - size.X,
+            _ => r.X + (r.Width - size.X) / 2f,
+        };
+        var y = r.Y + (r.Height - font.LineHeight) / 2f;
+        var pos = new Xna.Vector2(MathF.Round(x), MathF.Round(y));
+        if (text.ShadowColor.A > 0)
+            font.DrawText(batch, text.Text, pos + new Xna.Vector2(0, MathF.Max(1f, 2f * scale)), ToXna(text.ShadowColor, text.EffectiveAlpha));
+        var color = ToXna(text.Color, text.EffectiveAlpha);
+        font.DrawText(batch, text.Text, pos, color);
+        if (text.Bold) font.DrawText(batch, text.Text, pos + new Xna.Vector2(MathF.Max(1f, scale * 0.8f), 0), color);
+    }
+
+    private void DrawField(UIInputField field, float scale)
+    {
+        var r = ToPixels(field.Rect, scale);
+        var alpha = field.EffectiveAlpha;
+        RoundRect(atlas.Disc, r, 14f * scale, ToXna(field.IsFocused ? new Engine.Color(0.31f, 0.55f, 1f) : new Engine.Color(0.8f, 0.82f, 0.88f), alpha));
+        var inner = new Xna.Rectangle(r.X + (int)(2 * scale), r.Y + (int)(2 * scale), r.Width - (int)(4 * scale), r.Height - (int)(4 * scale));
+        RoundRect(atlas.Disc, inner, 12f * scale, ToXna(Engine.Color.White, alpha));
+        var font = fonts.GetFont(MathF.Max(6f, MathF.Round(field.FontSize * scale)));
+        var shown = field.Text.Length == 0 ? field.Placeholder : field.Text;
+        var color = field.Text.Length == 0 ? new Engine.Color(0.55f, 0.57f, 0.62f) : new Engine.Color(0.12f, 0.13f, 0.16f);
+        var pos = new Xna.Vector2(inner.X + 14f * scale, MathF.Round(inner.Y + (inner.Height - font.LineHeight) / 2f));
+        font.DrawText(batch, shown, pos, ToXna(color, alpha));
+        if (field.IsFocused && (Environment.TickCount64 / 500) % 2 == 0)
+        {
+            var caretX = pos.X + (field.Text.Length == 0 ? 0 : font.MeasureString(field.Text).X) + 2;
+            batch.Draw(atlas.Pixel, new Xna.Rectangle((int)caretX, (int)pos.Y, Math.Max(1, (int)(2 * scale)), (int)font.LineHeight), ToXna(new Engine.Color(0.2f, 0.4f, 1f), alpha));
+        }
+    }
+
+    /// <summary>A rectangle with corners cut from a disc texture: four corners, then the cross between them.</summary>
+    private void RoundRect(Texture2D disc, Xna.Rectangle r, float radius, Xna.Color color)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        var rad = (int)MathF.Round(Math.Clamp(radius, 0f, Math.Min(r.Width, r.Height) / 2f));
+        if (rad <= 0 && disc == atlas.Disc)
+        {
+            batch.Draw(atlas.Pixel, r, color);
+            return;
+        }
+
+        rad = Math.Max(rad, 1);
+        var half = disc.Width / 2;
+        var d = rad * 2;
+        batch.Draw(disc, new Xna.Rectangle(r.X, r.Y, rad, rad), new Xna.Rectangle(0, 0, half, half), color);
+        batch.Draw(disc, new Xna.Rectangle(r.Right - rad, r.Y, rad, rad), new Xna.Rectangle(half, 0, half, half), color);
+        batch.Draw(disc, new Xna.Rectangle(r.X, r.Bottom - rad, rad, rad), new Xna.Rectangle(0, half, half, half), color);
+        batch.Draw(disc, new Xna.Rectangle(r.Right - rad, r.Bottom - rad, rad, rad), new Xna.Rectangle(half, half, half, half), color);
+        if (disc == atlas.Disc)
+        {
+            batch.Draw(atlas.Pixel, new Xna.Rectangle(r.X + rad, r.Y, r.Width - d, r.Height), color);
+            batch.Draw(atlas.Pixel, new Xna.Rectangle(r.X, r.Y + rad, rad, r.Height - d), color);
+            batch.Draw(atlas.Pixel, new Xna.Rectangle(r.Right - rad, r.Y + rad, rad, r.Height - d), color);
+        }
+        else
+        {
+            // Soft edges: stretch the disc's middle rows and columns along the sides.
+            batch.Draw(disc, new Xna.Rectangle(r.X + rad, r.Y, r.Width - d, rad), new Xna.Rectangle(half - 1, 0, 2, half), color);
+            batch.Draw(disc, new Xna.Rectangle(r.X + rad, r.Bottom - rad, r.Width - d, rad), new Xna.Rectangle(half - 1, half, 2, half), color);
+            batch.Draw(disc, new Xna.Rectangle(r.X, r.Y + rad, rad, r.Height - d), new Xna.Rectangle(0, half - 1, half, 2), color);
+            batch.Draw(disc, new Xna.Rectangle(r.Right - rad, r.Y + rad, rad, r.Height - d), new Xna.Rectangle(half, half - 1, half, 2), color);
+            batch.Draw(atlas.Pixel, new Xna.Rectangle(r.X + rad, r.Y + rad, r.Width - d, r.Height - d), color);
+        }
+    }
+
+    private static Xna.Rectangle ToPixels(UIRect r, float scale) =>
+        new((int)MathF.Round(r.X * scale), (int)MathF.Round(r.Y * scale), (int)MathF.Round(r.Width * scale), (int)MathF.Round(r.Height * scale));
+
+    private static Xna.Color ToXna(Engine.Color c, float alpha)
+    {
+        var a = Math.Clamp(c.A * alpha, 0f, 1f);
+        return new Xna.Color(c.R * a, c.G * a, c.B * a, a);
+    }
+}

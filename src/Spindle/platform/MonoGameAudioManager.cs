@@ -1,0 +1,174 @@
+using Microsoft.Xna.Framework.Audio;
+using Spindle.Engine;
+using Spindle.Engine.Audio;
+using Spindle.Engine.Logging;
+using Tavolin;
+
+namespace Spindle.Platform;
+
+/// <summary>
+/// The game's sounds and music through MonoGame. Sounds share <see cref="VoiceCount"/> voices; the music is
+/// one looping track kept under the sounds at <see cref="MusicLevel"/>. Volumes come from the player's settings.
+/// Without a sound card MonoGame throws at the first sound made: that is logged once and the game runs silent.
+/// Main thread only.
+/// </summary>
+public sealed class MonoGameAudioManager : IAudioManager, IDisposable
+{
+    /// <summary>Sounds that can play at once; a smash run never needs more.</summary>
+    public const int VoiceCount = 16;
+
+    /// <summary>The music at full music volume, so the smashes stay on top.</summary>
+    public const float MusicLevel = 0.35f;
+
+    private readonly AudioSettings settings;
+    private readonly ILog log;
+    private readonly RandomSource random;
+    private readonly ISoundOutput output;
+    private readonly VoicePool sounds;
+    private readonly Dictionary<AudioClip, IVoice?> tracks = new();
+    private IVoice? music;
+
+    public MonoGameAudioManager(AudioSettings settings, ILog log, RandomSource random)
+        : this(settings, log, random, new MonoGameSoundOutput(log))
+    {
+    }
+
+    internal MonoGameAudioManager(AudioSettings settings, ILog log, RandomSource random, ISoundOutput output)
+    {
+        this.settings = settings;
+        this.log = log;
+        this.random = random;
+        this.output = output;
+        sounds = new VoicePool(VoiceCount, output.CreateVoice);
+        if (settings.isAudioEnabled) PrepareSounds();
+    }
+
+    /// <summary>True once the sound card has failed; from then on nothing plays.</summary>
+    public bool IsSilent { get; private set; }
+
+    public void PlaySound(AudioClip? clip, float volume = 1f, float pitch = 1f)
+    {
+        if (IsSilent || !settings.isAudioEnabled || clip is null) return;
+        var soundVolume = GetSoundVolume();
+        if (!(soundVolume * volume > 0f)) return;
+        try
+        {
+            sounds.Play(clip, volume, soundVolume, AudioLevel.ToOctaves(pitch));
+        }
+        catch (Exception e) when (IsSoundCardFailure(e))
+        {
+            GoSilent(e);
+        }
+    }
+
+    public void PlayRandomMusic()
+    {
+        // Drawn even without a sound card, so a seed plays the same game with and without one.
+        if (MusicPick.Draw(settings, random) is not { } track || IsSilent) return;
+        try
+        {
+            var voice = TrackVoice(track);
+            if (voice == music && voice is { IsPlaying: true }) return;
+            music?.Stop();
+            music = voice;
+            if (voice is null) return;
+            voice.Volume = AudioLevel.Clamp(GetMusicVolume() * MusicLevel);
+            voice.Play();
+        }
+        catch (Exception e) when (IsSoundCardFailure(e))
+        {
+            GoSilent(e);
+        }
+    }
+
+    public float GetMusicVolume() => GameSettingsPrefs.Get<float>("music");
+
+    public float GetSoundVolume() => GameSettingsPrefs.Get<float>("sound");
+
+    public void SetMusicVolume(float volume)
+    {
+        GameSettingsPrefs.Set("music", volume);
+        if (IsSilent || music is null) return;
+        try
+        {
+            music.Volume = AudioLevel.Clamp(volume * MusicLevel);
+        }
+        catch (Exception e) when (IsSoundCardFailure(e))
+        {
+            GoSilent(e);
+        }
+    }
+
+    public void SetSoundVolume(float volume)
+    {
+        GameSettingsPrefs.Set("sound", volume);
+        if (IsSilent) return;
+        try
+        {
+            sounds.Rescale(volume);
+        }
+        catch (Exception e) when (IsSoundCardFailure(e))
+        {
+            GoSilent(e);
+        }
+    }
+
+    public void Dispose()
+    {
+        music = null;
+        sounds.Dispose();
+        foreach (var voice in tracks.Values) voice?.Dispose();
+        tracks.Clear();
+        output.Dispose();
+    }
+
+    // The game's own sounds are converted at start-up, so the first smash does not wait for it
+    // and a missing sound card shows before play begins.
+    private void PrepareSounds()
+    {
+        try
+        {
+            output.Prepare(settings.platformDestructAudioClip);
+            output.Prepare(settings.platformBounceAudioClip);
+            output.Prepare(settings.playerHitAudioClip);
+            output.Prepare(settings.gameOverAudioClip);
+            output.Prepare(settings.gameWinAudioClip);
+        }
+        catch (Exception e) when (IsSoundCardFailure(e))
+        {
+            GoSilent(e);
+        }
+    }
+
+    // One looping voice per track, kept for the next attempt's pick.
+    private IVoice? TrackVoice(AudioClip track)
+    {
+        if (tracks.TryGetValue(track, out var voice)) return voice;
+        voice = output.CreateVoice(track);
+        if (voice is not null) voice.IsLooped = true;
+        tracks.Add(track, voice);
+        return voice;
+    }
+
+    private void GoSilent(Exception e)
+    {
+        IsSilent = true;
+        log.Warning($"No sound: {e.Message} ({e.GetType().Name}); the game runs silent.");
+
+        // A card that fails later in the game may still be playing the track; silent means silent.
+        try
+        {
+            music?.Stop();
+        }
+        catch (Exception stopFailure) when (IsSoundCardFailure(stopFailure))
+        {
+        }
+
+        music = null;
+    }
+
+    // What MonoGame and OpenAL throw when there is no card, no driver or no free voice.
+    private static bool IsSoundCardFailure(Exception e) =>
+        e is NoAudioHardwareException or InstancePlayLimitException or TypeInitializationException
+            or DllNotFoundException or EntryPointNotFoundException;
+}

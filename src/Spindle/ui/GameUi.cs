@@ -1,0 +1,23 @@
+using Spindle.Engine;
+using Spindle.Engine.UI;
+
+/// <summary>
+/// The game scene's interface as <see cref="GameUiBuilder"/> made it: the display, and the pieces the scene
+/// wires to other components or that later features fill.
+/// </summary>
+public sealed record GameUi(
+    UICanvas Canvas,
+    UIController Controller,
+    GameObject TouchZone,
+    SettingsWindow SettingsWindow,
+    GameObject ComboObject,
+    UIImage ComboFillbar,
+    GameObject ComboWarning,
+    UIButton ShopButton,
+    UIButton TripleCoinsButton,
+    UIButton KeepCoinsButton,
+    UIButton SkipReviveButton,
+    GameObject MusicSwitchSlot,
+    GameObject SoundSwitchSlot,
+    GameObject VibrationSwitchSlot,
+    GameObject CashOutContent);

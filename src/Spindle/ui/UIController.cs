@@ -1,0 +1,269 @@
+using System.Collections;
+using System.Globalization;
+using Spindle.Engine;
+using Spindle.Engine.Prefs;
+using Spindle.Engine.Rendering;
+using Spindle.Engine.Routines;
+using Spindle.Engine.UI;
+using Spindle.Platform;
+using Tavolin;
+
+/// <summary>
+/// The in-game display: level numbers, progress, score and balances, the start-screen prompts, and the
+/// game-over, level-complete and win panels. It follows the ball's events while enabled.
+/// </summary>
+public sealed class UIController : Component
+{
+    // Above this score the game-over panel offers to continue; at or below it only a restart.
+    private const int ContinueScoreThreshold = 10;
+    private const int MaxPaidContinues = 2;
+
+    // The one scene-wide accessor of the display; set at creation, cleared when this scene goes.
+    public static UIController Instance = null!;
+
+    public PlayerController playerController = null!;
+    public UIText currentLevelText = null!;
+    public UIText nextLevelText = null!;
+    public UIImage levelProgressImage = null!;
+    public UIText scoreText = null!;
+    public UIText TotalScoreText = null!;
+    public GameObject tapToPlayObject = null!;
+    public GameObject tapToPlayBtn = null!;
+    public GameObject settingBtn = null!;
+    public GameObject gameOverPanel = null!;
+    public GameObject defaultGameOverPanel = null!;
+    public GameObject reviveGameOverPanel = null!;
+    public GameObject reviveByBallPanel = null!;
+    public UIText resultScoreText = null!;
+    public UIText bestScoreText = null!;
+    public UIText CompletResultScoreText = null!;
+    public UIText CompleteBestScoreText = null!;
+    public GameObject winPanel = null!;
+    public UIText levelText = null!;
+    public GameObject skipReviveButton = null!;
+    public GameObject openPaypalScreen = null!;
+    public UIText GoldCoin = null!;
+    public UIText Paisa = null!;
+    public RoutineHandle? reviveRoutine;
+    public RoutineHandle? reviveByBallRoutine;
+    public Material BaseMat = null!;
+    public UIImage Bg = null!;
+    public GameObject DeadCoinDialog = null!;
+    public GameObject CompleteLvlCoinDialog = null!;
+    public GameObject CompleteLvlCoinDialog2 = null!;
+    public GameObject CoinAnimPanel = null!;
+    public int CoinTemp;
+
+    /// <summary>What the share button sends with the screenshot.</summary>
+    public string shareMessage = "Android test message. https://play.google.com/store";
+
+    private ILocalization localization = null!;
+    private IShareService share = null!;
+    private IPreferenceStore prefs = null!;
+
+    // The progress bar shows the share of the level's platforms smashed in this attempt.
+    private int levelPlatforms;
+    private int platformsSmashed;
+
+    private static CultureInfo Culture => CultureInfo.CurrentCulture;
+
+    public void Init(int levelID, int totalPlatforms, int score, int totalScore, bool banner)
+    {
+        currentLevelText.Text = levelID.ToString(CultureInfo.InvariantCulture);
+        nextLevelText.Text = (levelID + 1).ToString(CultureInfo.InvariantCulture);
+        scoreText.Text = score.ToString(CultureInfo.InvariantCulture);
+        TotalScoreText.Text = getTotalScoreText(totalScore);
+        levelPlatforms = totalPlatforms;
+        levelProgressImage.FillAmount = LevelProgress;
+        levelProgressImage.Color = GameController.instance.level.levelColorPreset!.startColor;
+        BaseMat.Color = levelProgressImage.Color;
+        Bg.Color = levelProgressImage.Color;
+        if (banner) AdsManager.ShowBanner(AdsManager.Settings.bannerType);
+    }
+
+    /// <summary>The cumulative score in short form: 1.23K, 2.35M; whole numbers up to 1000.</summary>
+    public string getTotalScoreText(int numberr)
+    {
+        float f = numberr;
+        if (numberr > 1000000) return Short(f / 1000000f, 2) + "M";
+        if (numberr > 1000) return Short(f / 1000f, 2) + "K";
+        return Short(f, 0);
+    }
+
+    public void UpdateScoreCP(float ScoreC, float ScoreP)
+    {
+        GoldCoin.Text = Short(ScoreC, 1);
+        Paisa.Text = Short(ScoreP, 3);
+    }
+
+    public void OnGameStarted()
+    {
+        tapToPlayObject.SetActive(false);
+        settingBtn.SetActive(false);
+        tapToPlayBtn.SetActive(false);
+    }
+
+    public void OnPlayerDestructPlatform(Platform platform)
+    {
+        scoreText.Text = GameController.Score.ToString(CultureInfo.InvariantCulture);
+        TotalScoreText.Text = getTotalScoreText(GameController.Score + GameController.TotalScore);
+        platformsSmashed++;
+        levelProgressImage.FillAmount = LevelProgress;
+    }
+
+    public void ShowGameOverPanel(bool showRevive)
+    {
+        gameOverPanel.SetActive(true);
+        reviveGameOverPanel.SetActive(false);
+        defaultGameOverPanel.SetActive(false);
+        if (showRevive) GiveUp();
+        else DeadCoinDialog.SetActive(true);
+        DeadCoinAmountLabel.Text = GameController.Score.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void GiveUp()
+    {
+        Log.Info("Score : " + GameController.Score);
+        DeadCoinDialog.SetActive(false);
+        var content = defaultGameOverPanel.Transform.GetChild(0);
+        var continueControl = content.GetChild(4);
+        var badge = continueControl.GetChild(0).GameObject;
+        if (GameController.Score > ContinueScoreThreshold)
+        {
+            badge.SetActive(GameController.instance.CONTINUE_COUNT < MaxPaidContinues);
+        }
+        else
+        {
+            badge.SetActive(false);
+            continueControl.GetChild(1).GameObject.GetComponent<UIText>()!.Text = localization.Get("game.restart");
+            content.GetChild(5).GameObject.SetActive(false);
+        }
+
+        defaultGameOverPanel.SetActive(true);
+        resultScoreText.Text = "0";
+        bestScoreText.Text = GameController.BestScore.ToString(CultureInfo.InvariantCulture);
+        StartRoutine(FillTextSmooth(GameController.Score, 1f));
+    }
+
+    public void DisableGameOverPanel() => gameOverPanel.SetActive(false);
+
+    public void ShowWinPanel()
+    {
+        AdsManager.DestroyBanner(AdsManager.Settings.bannerType);
+        winPanel.SetActive(true);
+        levelText.Text = string.Format(Culture, localization.Get("game.level"), GameController.CurrentLevelIndex + 1);
+        CompletResultScoreText.Text = "0";
+        CompleteBestScoreText.Text = GameController.BestScore.ToString(CultureInfo.InvariantCulture);
+        StartRoutine(CompleteFillTextSmooth(GameController.Score, 1f));
+    }
+
+    public IEnumerator FillTextSmooth(int value, float time) => CountUp(resultScoreText, value, time);
+
+    public IEnumerator CompleteFillTextSmooth(int value, float time) => CountUp(CompletResultScoreText, value, time);
+
+    public void ShareButton() => share.Share(shareMessage);
+
+    public void OpenPaypalScreen() => openPaypalScreen.SetActive(true);
+
+    /// <summary>Opens the level-complete coin dialog a second after the win.</summary>
+    public IEnumerator OpenCompleteCoinDialog(int coin)
+    {
+        yield return new WaitSeconds(1f);
+        var rewardCounter = GameController.instance.REWARD_COUNTER;
+        prefs.SetInt(PrefsKeys.ActiveBallRevive, 0);
+        prefs.SetInt(PrefsKeys.RewardCounter, rewardCounter);
+        prefs.Save();
+        CoinTemp = coin;
+        Log.Info("REWARD_COUNTER " + rewardCounter);
+        var coinText = coin.ToString(CultureInfo.InvariantCulture);
+        // Once more than one video has paid in this attempt the triple offer is not made again.
+        if (rewardCounter > 1)
+        {
+            CompleteLvlCoinDialog2.SetActive(true);
+            DialogLabel(CompleteLvlCoinDialog2, 0).Text = coinText;
+        }
+        else
+        {
+            CompleteLvlCoinDialog.SetActive(true);
+            DialogLabel(CompleteLvlCoinDialog, 0).Text = coinText;
+            DialogLabel(CompleteLvlCoinDialog, 1).Text = (coin * 3f).ToString(Culture);
+        }
+    }
+
+    /// <summary>Collects the level's coins and goes on to the win panel.</summary>
+    public void GainBtn()
+    {
+        CoinBurst();
+        prefs.SetFloat(PrefsKeys.ScoreC, prefs.GetFloat(PrefsKeys.ScoreC) + CoinTemp);
+        UpdateScoreCP(prefs.GetFloat(PrefsKeys.ScoreC), prefs.GetFloat(PrefsKeys.ScoreP));
+        prefs.Save();
+        CompleteLvlCoinDialog.SetActive(false);
+        CompleteLvlCoinDialog2.SetActive(false);
+        ShowWinPanel();
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        localization = Runtime.GetService<ILocalization>();
+        share = Runtime.GetService<IShareService>();
+        prefs = Runtime.GetService<IPreferenceStore>();
+    }
+
+    protected override void OnEnable()
+    {
+        playerController.OnPlayerDestructPlatform += OnPlayerDestructPlatform;
+        playerController.OnGameStarted += OnGameStarted;
+    }
+
+    protected override void OnDisable()
+    {
+        playerController.OnPlayerDestructPlatform -= OnPlayerDestructPlatform;
+        playerController.OnGameStarted -= OnGameStarted;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null!;
+    }
+
+    private float LevelProgress => levelPlatforms > 0 ? Math.Min(1f, platformsSmashed / (float)levelPlatforms) : 0f;
+
+    private UIText DeadCoinAmountLabel => DialogLabel(DeadCoinDialog, 0);
+
+    /// <summary>A label of a dialog, found by its position in the dialog's content (the dialog's first child).</summary>
+    private static UIText DialogLabel(GameObject dialog, int index) =>
+        dialog.Transform.GetChild(0).GetChild(index).GameObject.GetComponent<UIText>()!;
+
+    /// <summary>Rounds as a double, halves to even, written in the player's culture without trailing zeros.</summary>
+    private static string Short(double value, int decimals) =>
+        Math.Round(value, decimals, MidpointRounding.ToEven).ToString(Culture);
+
+    private void CoinBurst()
+    {
+        CoinAnimPanel.SetActive(true);
+        StartRoutine(CoinAnimPanel.GetComponent<CoinAnimScript>()!.StartAnim());
+    }
+
+    private IEnumerator CountUp(UIText label, int value, float time)
+    {
+        var t = 0f;
+        label.Text = Rounded(value * t);
+        yield return null;
+        while (true)
+        {
+            t += Time.FrameDeltaTime / time;
+            if (t >= 1f)
+            {
+                label.Text = value.ToString(CultureInfo.InvariantCulture);
+                yield break;
+            }
+
+            label.Text = Rounded(value * t);
+            yield return null;
+        }
+    }
+
+    private static string Rounded(float value) =>
+        ((int)Math.Round((double)value, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
+}

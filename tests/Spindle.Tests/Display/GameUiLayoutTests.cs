@@ -1,0 +1,125 @@
+using Spindle.Engine;
+using Spindle.Engine.UI;
+using Spindle.Tests.Flow;
+using Spindle.Tests.Settings;
+
+namespace Spindle.Tests.Display;
+
+/// <summary>The built interface as the pointer meets it on a 540 × 960 screen.</summary>
+[Collection(GameSettingsPrefsCollection.Name)]
+public sealed class GameUiLayoutTests
+{
+    private readonly FlowWorld world = new();
+    private readonly UISystem system = new();
+
+    private UIElement? HitAt(float x, float y)
+    {
+        system.Layout(world.Scene, 540, 960);
+        return system.HitTest(x, y);
+    }
+
+    /// <summary>Presses and releases at the button's centre, as a finger would; fails if something covers it.</summary>
+    private void Tap(GameObject target)
+    {
+        system.Layout(world.Scene, 540, 960);
+        var button = target.GetComponent<UIButton>()!;
+        Assert.True(button.IsActiveAndEnabled, $"{target.Name} is not on screen");
+        var r = button.Rect;
+        Assert.Same(button, system.HitTest(r.CenterX, r.CenterY));
+        system.PointerDown(r.CenterX, r.CenterY);
+        system.PointerUp(r.CenterX, r.CenterY);
+    }
+
+    private GameObject Find(string name)
+    {
+        var list = new List<UIButton>();
+        world.Layout.Canvas.GameObject.GetComponentsInChildren(list, includeInactive: true);
+        var named = list.Where(b => b.GameObject.Name == name).ToList();
+        return (named.Count == 1 ? named[0] : named.Single(b => b.GameObject.ActiveInHierarchy)).GameObject;
+    }
+
+    [Fact]
+    public void PressesOnThePlayAreaReachTheTouchZoneUntilAPanelOpens()
+    {
+        Assert.Same(world.Layout.TouchZone, world.Layout.Canvas.Transform.GetChild(0).GameObject);
+        foreach (var (x, y) in new[] { (270f, 480f), (270f, 640f), (270f, 780f), (270f, 120f), (100f, 300f) })
+            Assert.Same(world.Layout.TouchZone, HitAt(x, y)?.GameObject);
+
+        GameController.Score = 5;
+        world.Game.GameOver();
+        Assert.NotSame(world.Layout.TouchZone, HitAt(270f, 120f)?.GameObject);
+        Assert.NotSame(world.Layout.TouchZone, HitAt(20f, 900f)?.GameObject);
+    }
+
+    [Fact]
+    public void TheSettingsWindowOpensFromItsButtonAndLetsThePlayAreaCloseIt()
+    {
+        var window = world.Layout.SettingsWindow;
+        Tap(world.Ui.settingBtn);
+        Assert.True(window.IsOpened);
+        Assert.True(window.panel.ActiveSelf);
+
+        // Outside the card the press goes to the touch zone, which closes the window before play starts.
+        Assert.Same(world.Layout.TouchZone, HitAt(270f, 60f)?.GameObject);
+        Assert.NotSame(world.Layout.TouchZone, HitAt(270f, 480f)?.GameObject);
+
+        Tap(Find("Close Settings"));
+        Assert.False(window.IsOpened);
+        Assert.False(window.panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheGameOverButtonsContinueOrRestart()
+    {
+        GameController.Score = 11;
+        world.Game.GameOver();
+        Tap(Find("Continue"));
+        Assert.Equal(1, world.Ads.CountOf("ShowRewardedVideo"));
+
+        Tap(Find("Restart"));
+        Assert.Equal(1, world.Loader.Reloads);
+    }
+
+    [Fact]
+    public void TheKeepCoinsDialogsNoThanksLeadsToTheGameOverPanel()
+    {
+        GameController.Score = 20;
+        world.Ui.ShowGameOverPanel(false);
+        Tap(Find("No Thanks"));
+        Assert.False(world.Ui.DeadCoinDialog.ActiveSelf);
+        Assert.True(world.Ui.defaultGameOverPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void FromTheCoinDialogToTheNextLevel()
+    {
+        GameController.Score = 9;
+        world.Game.WinGame();
+        world.Frames(60, 0.02f);
+        Tap(Find("Collect"));
+        Assert.True(world.Ui.winPanel.ActiveSelf);
+
+        Tap(Find("Share"));
+        Assert.Single(world.Share.Messages);
+        Tap(Find("Next Level"));
+        Assert.Equal(1, world.Loader.Reloads);
+    }
+
+    [Fact]
+    public void TheCashOutScreenOpensFromTheStartScreenAndCloses()
+    {
+        Tap(Find("Cash Out Button"));
+        Assert.True(world.Ui.openPaypalScreen.ActiveSelf);
+        Tap(Find("Back"));
+        Assert.False(world.Ui.openPaypalScreen.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheComboBarWaitsHiddenForTheBall()
+    {
+        Assert.False(world.Layout.ComboObject.ActiveSelf);
+        Assert.False(world.Layout.ComboWarning.ActiveSelf);
+        Assert.Equal(FillMethod.Vertical, world.Layout.ComboFillbar.FillMethod);
+        Assert.Same(world.Layout.ComboObject.Transform, world.Layout.ComboFillbar.Transform.Parent);
+    }
+}
