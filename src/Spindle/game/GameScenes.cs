@@ -208,6 +208,9 @@ public static class GameScenes
             piece.AddComponent<Rigidbody>();
         }
 
+        // The broken ball waits out of sight until the ball is destroyed.
+        broken.SetActive(false);
+
         var controller = player.AddComponent<PlayerController>();
         controller.playerTransform = player.Transform;
         controller.playerAnimator = animator;

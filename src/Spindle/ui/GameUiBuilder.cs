@@ -118,9 +118,10 @@ public static class GameUiBuilder
 
         private (GameObject Object, UIImage Fill, GameObject Warning) BuildCombo(Transform root)
         {
-            var track = Image("Combo", root, new Color(1f, 1f, 1f, 0.3f), 12f);
+            // A dark track, so the white (and in the full combo red) fill reads over any background.
+            var track = Image("Combo", root, new Color(0f, 0f, 0f, 0.28f), 12f);
             track.Place(1f, 0.5f, 24f, 300f, -36f, 40f);
-            track.OutlineColor = new Color(1f, 1f, 1f, 0.6f);
+            track.OutlineColor = new Color(1f, 1f, 1f, 0.7f);
             track.OutlineWidth = 2f;
             var fill = Image("Combo Fill", track.GameObject, Color.White, 12f);
             fill.Stretch();

@@ -1,0 +1,142 @@
+using Spindle.Engine;
+using Spindle.Tests.Settings;
+using static Spindle.Tests.Ball.PlayWorld;
+
+namespace Spindle.Tests.Ball;
+
+[Collection(GameSettingsPrefsCollection.Name)]
+public sealed class ComboTests
+{
+    [Fact]
+    public void TheBarShowsAtTheThirdSmashAndIsFullAtTheTwentySecond()
+    {
+        var world = new PlayWorld(Rows(40, 0).ToArray());
+        var ball = world.Ball;
+
+        world.HoldFor(2);
+        Assert.False(world.Ui.ComboObject.ActiveSelf);
+        world.HoldFor(1);
+        Assert.True(world.Ui.ComboObject.ActiveSelf);
+        Assert.Equal(0.05f, ball.comboTimer, 5);
+        Assert.Equal(Color.White, world.Ui.ComboFillbar.Color);
+
+        world.HoldFor(18);
+        Assert.False(ball.isComboReached);
+        world.HoldFor(1);
+        Assert.True(ball.isComboReached);
+        Assert.Equal(Color.Red, world.Ui.ComboFillbar.Color);
+        Assert.Equal(1f, world.Ui.ComboFillbar.FillAmount);
+        Assert.False(ball.playerTrailParticleSystem.IsPlaying);
+        Assert.True(ball.comboParticleSystem.IsPlaying);
+
+        // Smashes in the full combo add nothing to the bar.
+        var level = ball.comboTimer;
+        world.HoldFor(3);
+        Assert.Equal(level, ball.comboTimer);
+    }
+
+    [Fact]
+    public void AFillingBarHoldsWhileHeldAndDrainsAfterTheReleaseUntilTheComboEnds()
+    {
+        var world = new PlayWorld(Rows(40, 0).ToArray());
+        var ball = world.Ball;
+        world.HoldFor(4);
+        Assert.Equal(0.1f, ball.comboTimer, 5);
+
+        // Frames shorter than a fixed step: the bar moves only by the frame update.
+        world.Runtime.Frame(0.01f);
+        Assert.Equal(0.1f, ball.comboTimer, 5);
+        Assert.Equal(ball.comboTimer, world.Ui.ComboFillbar.FillAmount);
+
+        world.Release();
+        world.Step(3);
+        world.Runtime.Frame(0.005f);
+        Assert.Equal(0.1f - 0.005f / 2.5f, ball.comboTimer, 5);
+
+        for (var i = 0; i < 30 && ball.isComboEnabled; i++) world.Runtime.Frame(0.01f);
+        Assert.False(ball.isComboEnabled);
+        Assert.False(world.Ui.ComboObject.ActiveSelf);
+        Assert.Equal(0, ball.destructInARow);
+        Assert.InRange(ball.comboTimer, -0.01f, 0f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFullComboLastsItsActiveTimeHeldOrNotAndWarnsOnlyWhileHeld(bool held)
+    {
+        // One smash fills the bar; 2.5 s in 0.02 s frames is 125 frames.
+        var world = new PlayWorld(Rows(120, 0).ToArray(), p =>
+        {
+            p.comboStartColums = 0;
+            p.comboRequireColums = 1;
+        });
+        var ball = world.Ball;
+        world.HoldFor(1);
+        Assert.True(ball.isComboReached);
+        if (!held) world.Release();
+
+        for (var i = 0; i < 99; i++) world.Runtime.Frame(0.02f);
+        Assert.False(world.Ui.ComboWarning.ActiveSelf);
+        for (var i = 0; i < 2; i++) world.Runtime.Frame(0.02f);
+        Assert.Equal(held, world.Ui.ComboWarning.ActiveSelf);
+        for (var i = 0; i < 22; i++) world.Runtime.Frame(0.02f);
+        Assert.True(ball.isComboReached);
+        for (var i = 0; i < 3; i++) world.Runtime.Frame(0.02f);
+
+        Assert.False(ball.isComboReached);
+        Assert.False(ball.isComboEnabled);
+        Assert.False(world.Ui.ComboWarning.ActiveSelf);
+        Assert.True(ball.playerTrailParticleSystem.IsPlaying);
+        Assert.False(ball.comboParticleSystem.IsPlaying);
+    }
+
+    [Fact]
+    public void AfterTheComboEndsTheBarRefillsOnlyOnceTheRunPassesTheStartAgain()
+    {
+        // Start 1, require 2: smashes 2 and 3 fill the bar; it drains in 0.1 s.
+        var world = new PlayWorld(Rows(60, 0).ToArray(), p =>
+        {
+            p.comboStartColums = 1;
+            p.comboRequireColums = 2;
+            p.comboActiveTime = 0.1f;
+        });
+        var ball = world.Ball;
+        world.HoldFor(3);
+        Assert.True(ball.isComboReached);
+
+        for (var i = 0; i < 10 && ball.isComboEnabled; i++) world.Runtime.Frame(0.02f);
+        Assert.False(ball.isComboEnabled);
+        Assert.Equal(0, ball.destructInARow);
+        var scoreAtEnd = GameController.Score;
+
+        while (GameController.Score < scoreAtEnd + 1) world.Step();
+        Assert.False(ball.isComboEnabled);
+        while (GameController.Score < scoreAtEnd + 2) world.Step();
+        Assert.True(ball.isComboEnabled);
+        Assert.True(world.Ui.ComboObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ADestructionWhileFillingHidesTheBarAndAfterAReviveItDrainsAndEndsOnItsOwn()
+    {
+        var world = new PlayWorld(TopDown(Rows(2, 0), Rows(1, 1), Rows(5, 0)), p => p.comboStartColums = 0);
+        var ball = world.Ball;
+        world.HoldFor(2);
+        Assert.True(ball.isComboEnabled);
+        world.Step(5);
+        Assert.False(ball.isEnabled);
+        Assert.False(world.Ui.ComboObject.ActiveSelf);
+        Assert.True(ball.isComboEnabled);
+
+        // The update is paused while the ball is out of play.
+        var level = ball.comboTimer;
+        world.Runtime.Frame(0.1f);
+        Assert.Equal(level, ball.comboTimer);
+
+        ball.Revive();
+        world.Runtime.Frame(0.5f);
+        Assert.False(ball.isComboEnabled);
+        Assert.False(world.Ui.ComboObject.ActiveSelf);
+    }
+}

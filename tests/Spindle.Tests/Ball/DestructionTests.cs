@@ -1,0 +1,90 @@
+using System.Numerics;
+using Spindle.Tests.Settings;
+using static Spindle.Tests.Ball.PlayWorld;
+
+namespace Spindle.Tests.Ball;
+
+[Collection(GameSettingsPrefsCollection.Name)]
+public sealed class DestructionTests
+{
+    private static PlayWorld DestroyedOnTheSecondPlatform()
+    {
+        var world = new PlayWorld(TopDown(Rows(1, 0), Rows(1, 1), Rows(5, 0)));
+        world.HoldFor(1);
+        world.Step(3);
+        Assert.False(world.Ball.isEnabled);
+        return world;
+    }
+
+    [Fact]
+    public void TheBallBreaksIntoItsSwitchedOnPiecesWhereItWas()
+    {
+        var world = DestroyedOnTheSecondPlatform();
+        var ball = world.Ball;
+        var model = ball.playerDestructedModel;
+
+        Assert.Equal(3, ball.destructRigidbodies.Length);
+        Assert.False(ball.playerTransform.GameObject.ActiveSelf);
+        Assert.True(model.ActiveSelf);
+        Assert.Equal(ball.playerTransform.Position, model.Transform.Position);
+        Assert.All(ball.destructRigidbodies, piece =>
+        {
+            Assert.True(piece.GameObject.ActiveSelf);
+            Assert.NotEqual(Vector3.Zero, piece.Velocity);
+        });
+        Assert.True(world.Ui.Controller.gameOverPanel.ActiveSelf);
+        Assert.True(Vector3.Distance(Platform.SCALE_POSITION, world.Tower.NextPlatform!.Transform.LocalScale) < 0.5f);
+    }
+
+    [Fact]
+    public void AReviveRestoresTheBallWhereItWasOnAnUnchangedTower()
+    {
+        var world = DestroyedOnTheSecondPlatform();
+        var ball = world.Ball;
+        var position = ball.playerTransform.Position;
+        var queue = world.Tower.platformsQueue.ToArray();
+        world.Step(60);
+
+        ball.Revive();
+
+        Assert.True(ball.isEnabled);
+        Assert.True(ball.playerTransform.GameObject.ActiveSelf);
+        Assert.False(ball.playerDestructedModel.ActiveSelf);
+        Assert.All(ball.destructRigidbodies, piece => Assert.False(piece.GameObject.ActiveSelf));
+        Assert.True(world.Flow.revived);
+        Assert.False(world.Ui.Controller.gameOverPanel.ActiveSelf);
+        Assert.Equal(position, ball.playerTransform.Position);
+        Assert.Equal(queue, world.Tower.platformsQueue);
+    }
+
+    [Fact]
+    public void APressAfterAReviveOverTheSameObstacleBreaksTheBallAgainFromTheSameStart()
+    {
+        var world = DestroyedOnTheSecondPlatform();
+        var ball = world.Ball;
+        var firstSpeeds = ball.destructRigidbodies.Select(p => p.Velocity).ToArray();
+        world.Step(30);
+        ball.Revive();
+
+        world.Press();
+
+        Assert.False(ball.isEnabled);
+        Assert.Equal(1, GameController.Score);
+        Assert.Equal(2, world.Audio.CountOf(world.Sounds.gameOverAudioClip));
+        Assert.Equal(firstSpeeds, ball.destructRigidbodies.Select(p => p.Velocity));
+    }
+
+    [Fact]
+    public void APressOnTheBrokenBallIsRefused()
+    {
+        var world = DestroyedOnTheSecondPlatform();
+        var downs = 0;
+        world.Ball.OnPlayerDown += down => downs += down ? 1 : 0;
+
+        world.Press();
+        world.Step(10);
+
+        Assert.Equal(0, downs);
+        Assert.Equal(1, world.Audio.CountOf(world.Sounds.gameOverAudioClip));
+    }
+}
