@@ -19,6 +19,10 @@ public sealed class Runtime
     private readonly Dictionary<Type, object> services = new();
     private float accumulator;
 
+    // Summed in double so long sessions keep frame-exact time.
+    private double frameClock;
+    private double fixedClock;
+
     public Runtime(ILog log, int seed = 0, float fixedStep = DefaultFixedStep)
     {
         Log = log;
@@ -74,7 +78,8 @@ public sealed class Runtime
         Time.Time = Time.FrameTime;
         Time.FrameCount++;
         Scenes.Active?.Frame();
-        Time.FrameTime += deltaTime;
+        frameClock += deltaTime;
+        Time.FrameTime = (float)frameClock;
         Scenes.ApplyPendingLoad();
     }
 
@@ -92,6 +97,7 @@ public sealed class Runtime
         Time.Time = Time.FixedTime;
         Time.FixedStepCount++;
         Scenes.Active?.FixedStep();
-        Time.FixedTime += Time.FixedDeltaTime;
+        fixedClock += Time.FixedDeltaTime;
+        Time.FixedTime = (float)fixedClock;
     }
 }

@@ -55,7 +55,6 @@ public sealed class UISystem
         {
             var e = drawList[i];
             if (!e.RaycastTarget || e.EffectiveAlpha <= 0.01f || !e.IsActiveAndEnabled) continue;
-            if (e is UIButton { Interactable: false }) continue;
             if (e.Rect.Contains(x, y)) return e;
         }
 
