@@ -25,11 +25,8 @@ public static class GameUiBuilder
     private const float CardRadius = 24f;
     private const float ButtonRadius = 22f;
 
-    public static GameUi Build(Scene scene, ILocalization localization)
-    {
-        var b = new Builder(scene, localization);
-        return b.Build();
-    }
+    /// <summary>Builds the canvas in <paramref name="scene"/> with its captions in the player's language.</summary>
+    public static GameUi Build(Scene scene, ILocalization localization) => new Builder(scene, localization).Build();
 
     /// <summary>One build: the scene, the words, and the canvas under construction.</summary>
     private sealed class Builder
@@ -58,13 +55,12 @@ public static class GameUiBuilder
             var combo = BuildCombo(root);
             var shop = BuildStartScreen(root, ui);
             var settings = BuildSettingsButtonAndWindow(root, ui, out var music, out var sound, out var vibration);
-            var (revive, skip, keep) = BuildGameOver(root, ui);
+            var (skip, keep) = BuildGameOver(root, ui);
             var triple = BuildCoinDialogs(root, ui);
             BuildWinPanel(root, ui);
             var cashOut = BuildCashOutScreen(root, ui);
             BuildCoinBurst(root, ui);
 
-            revive.Click += () => GameController.instance.ReviveAdsButton();
             return new GameUi(canvas, ui, zone, settings, combo.Object, combo.Fill, combo.Warning, shop, triple, keep, skip,
                 music, sound, vibration, cashOut);
         }
@@ -197,7 +193,7 @@ public static class GameUiBuilder
             return slot;
         }
 
-        private (UIButton Revive, UIButton Skip, UIButton Keep) BuildGameOver(Transform root, UIController ui)
+        private (UIButton Skip, UIButton Keep) BuildGameOver(Transform root, UIController ui)
         {
             var panel = Image("Game Over", root, Dim, 0f);
             panel.Stretch();
@@ -229,6 +225,7 @@ public static class GameUiBuilder
             Title(reviveCard.GameObject, words.Get("game.revive_title"), 70f);
             Icon("Revive Heart", reviveCard.GameObject, "star", Gold, 80f).Place(0.5f, 0f, 80f, 80f, 0f, 160f);
             var revive = PrimaryButton("Revive Button", reviveCard.GameObject, words.Get("game.revive"), 270f, withBadge: true);
+            revive.Click += () => GameController.instance.ReviveAdsButton();
             var skip = SecondaryButton("Skip Revive", reviveCard.GameObject, words.Get("game.skip"), 350f);
             ui.skipReviveButton = skip.GameObject;
             skip.GameObject.SetActive(false);
@@ -256,7 +253,7 @@ public static class GameUiBuilder
             dead.SetActive(false);
 
             panel.GameObject.SetActive(false);
-            return (revive, skip, keep);
+            return (skip, keep);
         }
 
         /// <summary>The two level-complete dialogs: with the triple-for-a-video offer, and the plain one.</summary>

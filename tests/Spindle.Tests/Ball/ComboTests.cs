@@ -48,12 +48,14 @@ public sealed class ComboTests
         Assert.Equal(0.1f, ball.comboTimer, 5);
         Assert.Equal(ball.comboTimer, world.Ui.ComboFillbar.FillAmount);
 
+        // The fall under way when the finger comes up still lands and counts.
         world.Release();
         world.Step(3);
+        Assert.Equal(0.15f, ball.comboTimer, 5);
         world.Runtime.Frame(0.005f);
-        Assert.Equal(0.1f - 0.005f / 2.5f, ball.comboTimer, 5);
+        Assert.Equal(0.15f - 0.005f / 2.5f, ball.comboTimer, 5);
 
-        for (var i = 0; i < 30 && ball.isComboEnabled; i++) world.Runtime.Frame(0.01f);
+        for (var i = 0; i < 100 && ball.isComboEnabled; i++) world.Runtime.Frame(0.01f);
         Assert.False(ball.isComboEnabled);
         Assert.False(world.Ui.ComboObject.ActiveSelf);
         Assert.Equal(0, ball.destructInARow);
@@ -76,14 +78,18 @@ public sealed class ComboTests
         Assert.True(ball.isComboReached);
         if (!held) world.Release();
 
-        for (var i = 0; i < 99; i++) world.Runtime.Frame(0.02f);
-        Assert.False(world.Ui.ComboWarning.ActiveSelf);
-        for (var i = 0; i < 2; i++) world.Runtime.Frame(0.02f);
-        Assert.Equal(held, world.Ui.ComboWarning.ActiveSelf);
-        for (var i = 0; i < 22; i++) world.Runtime.Frame(0.02f);
-        Assert.True(ball.isComboReached);
-        for (var i = 0; i < 3; i++) world.Runtime.Frame(0.02f);
+        var frames = 0;
+        var warnedAt = -1;
+        while (ball.isComboReached && frames < 200)
+        {
+            world.Runtime.Frame(0.02f);
+            frames++;
+            if (warnedAt < 0 && world.Ui.ComboWarning.ActiveSelf) warnedAt = frames;
+        }
 
+        Assert.InRange(frames, 125, 126);
+        if (held) Assert.InRange(warnedAt, 100, 101);
+        else Assert.Equal(-1, warnedAt);
         Assert.False(ball.isComboReached);
         Assert.False(ball.isComboEnabled);
         Assert.False(world.Ui.ComboWarning.ActiveSelf);

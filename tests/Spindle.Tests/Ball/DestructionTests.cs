@@ -4,6 +4,8 @@ using static Spindle.Tests.Ball.PlayWorld;
 
 namespace Spindle.Tests.Ball;
 
+using Platform = global::Platform;
+
 [Collection(GameSettingsPrefsCollection.Name)]
 public sealed class DestructionTests
 {
@@ -33,7 +35,8 @@ public sealed class DestructionTests
             Assert.NotEqual(Vector3.Zero, piece.Velocity);
         });
         Assert.True(world.Ui.Controller.gameOverPanel.ActiveSelf);
-        Assert.True(Vector3.Distance(Platform.SCALE_POSITION, world.Tower.NextPlatform!.Transform.LocalScale) < 0.5f);
+        world.Step(8);
+        Assert.True(Vector3.Distance(Platform.SCALE_POSITION, world.Tower.NextPlatform!.Transform.LocalScale) < 1e-4f);
     }
 
     [Fact]

@@ -284,14 +284,17 @@ public sealed class FallCycleTests
     }
 
     [Fact]
-    public void ANewPressWithinAFallStepTakesOverSoTheBallIsDestroyedOnlyOnce()
+    public void ANewPressWithinAFallStepTakesOverFromTheEarlierRoutine()
     {
         var world = new PlayWorld(TopDown(Rows(2, 0), Rows(1, 1), Rows(5, 0)));
+        var routinesBefore = world.Scene.Routines.RunningCount;
 
         world.HoldFor(1);
         world.Step();
         world.Release();
         world.Press();
+        world.Step();
+        Assert.Equal(routinesBefore + 1, world.Scene.Routines.RunningCount);
         world.Step(20);
 
         Assert.False(world.Ball.isEnabled);

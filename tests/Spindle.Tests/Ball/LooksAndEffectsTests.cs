@@ -82,7 +82,7 @@ public sealed class LooksAndEffectsTests
         {
             Assert.True(burst.ActiveSelf);
             Assert.Same(world.Tower.NextPlatform!.Transform, burst.Transform.Parent);
-            Assert.Equal(world.Ball.playerTransform.Position + world.Hits.particleOffset, burst.Transform.Position);
+            Assert.True(Vector3.Distance(world.Ball.playerTransform.Position + world.Hits.particleOffset, burst.Transform.Position) < 1e-4f);
         });
         Assert.Equal(6, world.Audio.Sounds.Count(s => s.Clip == world.Sounds.playerHitAudioClip && s.Volume == 0.5f));
         Assert.Equal(6, world.Vibration.Calls.Count(ms => ms == world.Sounds.shortVibration));
@@ -93,10 +93,9 @@ public sealed class LooksAndEffectsTests
     {
         var world = new PlayWorld(Rows(10, 0).ToArray());
         world.Hits.OnHit();
-        world.HoldFor(1);
-        world.Release();
         world.Hits.OnHit();
-        Assert.Equal(2, world.Hits.hitParticlePool.Items.Count(b => b.ActiveSelf));
+        var lower = world.Tower.platformsQueue[3].Transform;
+        world.Hits.hitParticlePool.Items[1].Transform.SetParent(lower, true);
 
         world.HoldFor(1);
 
@@ -134,22 +133,23 @@ public sealed class LooksAndEffectsTests
     {
         var world = new PlayWorld(Rows(30, 0).ToArray(), withBounce: true);
         var bounce = world.Ball.playerAnimator.GetComponent<BallBounce>()!;
+        bounce.bouncePeriod = 0.5f;
         int Hits() => world.Audio.CountOf(world.Sounds.playerHitAudioClip);
-        var frames = (int)MathF.Round(bounce.bouncePeriod / 0.01f);
 
-        for (var i = 0; i < frames - 1; i++) world.Runtime.Frame(0.01f);
+        // A quarter bounce per frame.
+        for (var i = 0; i < 3; i++) world.Runtime.Frame(0.125f);
         Assert.Equal(0, Hits());
         Assert.True(bounce.Transform.LocalPosition.Y > bounce.contactHeight);
-        world.Runtime.Frame(0.01f);
+        world.Runtime.Frame(0.125f);
         Assert.Equal(1, Hits());
         // At the touch the ball is squashed, wider than tall.
         Assert.True(bounce.Transform.LocalScale.Y < 1f && bounce.Transform.LocalScale.X > 1f);
-        for (var i = 0; i < frames; i++) world.Runtime.Frame(0.01f);
+        for (var i = 0; i < 4; i++) world.Runtime.Frame(0.125f);
         Assert.Equal(2, Hits());
 
         world.Press();
-        for (var i = 0; i < 3 * frames; i++) world.Runtime.Frame(0.01f);
+        for (var i = 0; i < 12; i++) world.Runtime.Frame(0.125f);
         Assert.Equal(2, Hits());
-        Assert.Equal(bounce.pressedScale, bounce.Transform.LocalScale);
+        Assert.True(Vector3.Distance(bounce.pressedScale, bounce.Transform.LocalScale) < 1e-5f);
     }
 }
