@@ -67,7 +67,7 @@ public sealed class UISystem
         pressed = hit?.GameObject;
         SetFocus(hit as UIInputField);
         if (hit is null) return;
-        if (hit is UIButton button) button.IsPressed = true;
+        if (hit is UIButton { Interactable: true } button) button.IsPressed = true;
         foreach (var h in HandlersOf(hit.GameObject)) h.OnPointerDown();
     }
 

@@ -98,7 +98,8 @@ public sealed class UISystemTests
 
         Assert.Equal(clicks, clicked);
         Assert.False(button.IsPressed);
-        if (!interactable) Assert.Same(back, ui.HitTest(270, 480));
+        // A greyed-out button still covers what lies under it; it just does not click.
+        if (!interactable) Assert.Same(button, ui.HitTest(270, 480));
     }
 
     [Fact]
