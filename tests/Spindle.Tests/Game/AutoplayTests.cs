@@ -1,0 +1,39 @@
+using Spindle.Tests.Settings;
+
+namespace Spindle.Tests.Game;
+
+[Collection(GameSettingsPrefsCollection.Name)]
+public sealed class AutoplayTests
+{
+    [Fact]
+    public void TheBotWinsFiveLevelsAndTheSaveHoldsTheirScores()
+    {
+        var game = new WholeGame(seed: 1);
+
+        game.PlayUntilWon(5, maxFrames: 60 * 600);
+
+        Assert.Equal(5, game.LevelsWon);
+        Assert.Equal(5, game.Prefs.GetInt("lastLevel"));
+        var platforms = game.Content.Levels.levels.Take(5).Sum(l => l.levelPlatformsData.Length);
+        Assert.True(game.Prefs.GetInt("totalplayerScore") >= platforms,
+            $"total score {game.Prefs.GetInt("totalplayerScore")} is below the {platforms} platforms of five won towers");
+        Assert.Equal(0, game.Prefs.GetInt("playerScore"));
+    }
+
+    [Fact]
+    public void TheSmashRisesInPitchFromTheTopOfEachTowerToTheBottom()
+    {
+        var game = new WholeGame(seed: 2);
+
+        game.PlayUntilWon(2, maxFrames: 60 * 300);
+
+        var smash = game.Content.Audio.platformDestructAudioClip;
+        var pitches = game.Audio.Sounds.Where(s => s.Clip == smash).Select(s => s.Pitch).ToList();
+        var firstLevelRows = game.Content.Levels.levels[0].levelPlatformsData.Length;
+        Assert.True(pitches.Count >= firstLevelRows);
+        var firstTower = pitches.Take(firstLevelRows).ToList();
+        Assert.Equal(firstTower.OrderBy(p => p), firstTower);
+        Assert.Equal(2f - (firstLevelRows - 1f) / firstLevelRows, firstTower[0], 3);
+        Assert.Equal(2f, firstTower[^1], 3);
+    }
+}

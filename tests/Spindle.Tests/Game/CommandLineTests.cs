@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using System.Reflection;
+using Spindle.Tests.Prefs;
+
+namespace Spindle.Tests.Game;
+
+/// <summary>The game as a player starts it: a separate process, with a window under Xvfb where one can be had.</summary>
+public sealed class CommandLineTests
+{
+    private static readonly string GameDll = typeof(CommandLineTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+        .Single(a => a.Key == "SpindleGame").Value!;
+
+    [Fact]
+    public void HeadlessFramesLeaveAReadableSave()
+    {
+        using var data = new TempFolder();
+
+        var (code, output) = Run(null, "--headless", "--frames", "300", "--seed", "4", "--data-dir", data.Path);
+
+        Assert.True(code == 0, output);
+        var json = File.ReadAllText(data.File("prefs.json"));
+        Assert.Contains("\"DateInitialized\"", json);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowedGameSaysSoInOneLine()
+    {
+        using var data = new TempFolder();
+
+        var (code, output) = Run(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--data-dir", data.Path, "--frames", "5");
+
+        Assert.NotEqual(0, code);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("display", lines[0]);
+    }
+
+    [Fact]
+    public void ABrokenLevelFileIsNamedWithItsFault()
+    {
+        using var data = new TempFolder();
+        var file = data.File("levels.json");
+        File.WriteAllText(file, "{ \"levels\": [ ");
+
+        var (code, output) = Run(null, "levels", "validate", file);
+
+        Assert.Equal(1, code);
+        Assert.Contains("levels.json", output);
+        Assert.DoesNotContain("   at ", output);
+    }
+
+    [Fact]
+    public void TheShippedLevelsValidate()
+    {
+        var (code, output) = Run(null, "levels", "validate");
+
+        Assert.True(code == 0, output);
+        Assert.Contains("ok:", output);
+    }
+
+    [Fact]
+    public void UnderXvfbTheWindowDrawsTheGameAndSavesAScreenshot()
+    {
+        if (!XvfbAvailable(out var reason))
+        {
+            Assert.True(Environment.GetEnvironmentVariable("CI") is null, reason);
+            return;
+        }
+
+        using var data = new TempFolder();
+        var display = $":{Random.Shared.Next(200, 900)}";
+        using var xvfb = Process.Start(new ProcessStartInfo("Xvfb") { ArgumentList = { display, "-screen", "0", "720x1280x24" }, RedirectStandardError = true })!;
+        try
+        {
+            Thread.Sleep(800);
+            var shot = data.File("shot.png");
+            var (code, output) = Run(new Dictionary<string, string?> { ["DISPLAY"] = display, ["ALSOFT_DRIVERS"] = "null" },
+                "--autoplay", "--seed", "3", "--seconds", "1.5", "--screenshot", shot, "--data-dir", data.Path);
+
+            Assert.True(code == 0, output);
+            var png = File.ReadAllBytes(shot);
+            Assert.True(png.Length > 20_000, $"a {png.Length}-byte screenshot is too small to hold the game");
+            Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        }
+        finally
+        {
+            xvfb.Kill();
+            xvfb.WaitForExit(5000);
+        }
+    }
+
+    private static bool XvfbAvailable(out string reason)
+    {
+        var onPath = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, "Xvfb")));
+        reason = onPath ? "" : "Xvfb is not installed";
+        return onPath && OperatingSystem.IsLinux();
+    }
+
+    private static (int Code, string Output) Run(Dictionary<string, string?>? env, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(GameDll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (env is not null)
+            foreach (var (k, v) in env)
+            {
+                if (v is null) start.Environment.Remove(k);
+                else start.Environment[k] = v;
+            }
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "timed out");
+        }
+
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}
