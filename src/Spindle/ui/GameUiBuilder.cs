@@ -412,6 +412,7 @@ public static class GameUiBuilder
             var card = Image(name, parent, Color.White, CardRadius);
             card.Place(0.5f, 0.5f, width, height);
             card.ShadowColor = CardShadow;
+            card.GameObject.AddComponent<PanelEaseIn>();
             return card;
         }
 
