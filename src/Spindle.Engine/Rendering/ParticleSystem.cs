@@ -48,9 +48,6 @@ public sealed class ParticleSystem : Component
 
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
 
-    /// <summary>Additive particles glow (fire); others blend normally.</summary>
-    public bool Additive { get; set; }
-
     public int MaxParticles
     {
         get => particles.Length;

@@ -51,7 +51,7 @@ public static class GameScenes
         var pillarMaterial = new Material("Pillar") { Color = new Color(0.93f, 0.93f, 0.95f), Specular = 0.25f, SpecularPower = 16f };
 
         var background = BuildBackground(scene);
-        var tower = BuildTower(scene, content, pillarMaterial);
+        var tower = BuildTower(scene, content, pillarMaterial, defaultMaterial);
         var ball = BuildBall(scene, content);
         var camera = BuildCamera(scene, ball.playerTransform);
         var ui = GameUiBuilder.Build(scene, content.Localization);
@@ -120,7 +120,7 @@ public static class GameScenes
         return gradient;
     }
 
-    private static LevelController BuildTower(Scene scene, GameContent content, Material pillarMaterial)
+    private static LevelController BuildTower(Scene scene, GameContent content, Material pillarMaterial, Material padMaterial)
     {
         var root = scene.CreateObject("Tower");
         var container = scene.CreateObject("Platforms", root.Transform);
@@ -131,6 +131,14 @@ public static class GameScenes
         var pillarRenderer = pillar.AddComponent<MeshRenderer>();
         pillarRenderer.Mesh = content.Pillar;
         pillarRenderer.SharedMaterial = pillarMaterial;
+
+        // A landing pad under the bottom platform, in the level's colour: where the ball comes to rest after the last smash.
+        var pad = scene.CreateObject("Landing Pad", root.Transform);
+        pad.Transform.LocalPosition = new Vector3(0f, -0.07f, 0f);
+        pad.Transform.LocalScale = new Vector3(4.4f, 0.4f, 4.4f);
+        var padRenderer = pad.AddComponent<MeshRenderer>();
+        padRenderer.Mesh = content.Pillar;
+        padRenderer.SharedMaterial = padMaterial;
 
         var tower = root.AddComponent<LevelController>();
         tower.projectData = content.Project;
@@ -240,24 +248,25 @@ public static class GameScenes
         trail.Speed = 0.15f;
         trail.Spread = 0.5f;
         trail.Direction = Vector3.UnitY;
-        trail.StartSize = 0.3f;
-        trail.EndSize = 0.04f;
-        trail.StartColor = new Color(1f, 1f, 1f, 0.55f);
-        trail.EndColor = new Color(1f, 1f, 1f, 0f);
+        trail.StartSize = 0.4f;
+        trail.EndSize = 0.1f;
+        // A cool grey-white that reads on the pale backgrounds as well as on the platforms.
+        trail.StartColor = new Color(0.8f, 0.84f, 0.92f, 0.85f);
+        trail.EndColor = new Color(0.9f, 0.92f, 1f, 0f);
     }
 
     private static void ConfigureFire(ParticleSystem fire)
     {
-        fire.EmissionRate = 120f;
-        fire.Lifetime = 0.45f;
-        fire.Speed = 1.6f;
-        fire.Spread = 0.35f;
+        fire.EmissionRate = 180f;
+        fire.Lifetime = 0.5f;
+        fire.Speed = 1.3f;
+        fire.Spread = 0.45f;
         fire.Direction = Vector3.UnitY;
-        fire.StartSize = 0.5f;
-        fire.EndSize = 0.08f;
-        fire.StartColor = new Color(1f, 0.75f, 0.2f, 0.9f);
-        fire.EndColor = new Color(1f, 0.15f, 0.05f, 0f);
-        fire.Additive = true;
+        fire.StartSize = 0.8f;
+        fire.EndSize = 0.15f;
+        // Blended rather than added, so the flames stay orange against light backgrounds.
+        fire.StartColor = new Color(1f, 0.62f, 0.12f, 0.95f);
+        fire.EndColor = new Color(0.85f, 0.08f, 0.02f, 0f);
         fire.MaxParticles = 256;
     }
 

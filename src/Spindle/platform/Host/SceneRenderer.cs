@@ -185,33 +185,31 @@ public sealed class SceneRenderer : IDisposable
         particleEffect.World = Xna.Matrix.Identity;
         particleEffect.Texture = softDot;
         device.DepthStencilState = DepthStencilState.DepthRead;
+        device.RasterizerState = RasterizerState.CullNone;
         device.SamplerStates[0] = SamplerState.LinearClamp;
-        for (var pass = 0; pass < 2; pass++)
+        var quads = 0;
+        foreach (var ps in particleSystems)
         {
-            var additive = pass == 1;
-            var quads = 0;
-            foreach (var ps in particleSystems)
+            foreach (ref readonly var p in ps.Particles)
             {
-                if (ps.Additive != additive) continue;
-                foreach (ref readonly var p in ps.Particles)
-                {
-                    EnsureParticleCapacity(quads + 1);
-                    var col = ps.ColorAt(p);
-                    // Premultiplied colour; additive particles keep alpha 0 so they only add light.
-                    var xc = new Xna.Color(col.R * col.A, col.G * col.A, col.B * col.A, additive ? 0f : col.A);
-                    var half = p.Size * 0.5f;
-                    var rx = right * half;
-                    var uy = up * half;
-                    var i = quads * 4;
-                    particleVertices[i] = new VertexPositionColorTexture(ToXna(p.Position - rx + uy), xc, new Xna.Vector2(0, 0));
-                    particleVertices[i + 1] = new VertexPositionColorTexture(ToXna(p.Position + rx + uy), xc, new Xna.Vector2(1, 0));
-                    particleVertices[i + 2] = new VertexPositionColorTexture(ToXna(p.Position + rx - uy), xc, new Xna.Vector2(1, 1));
-                    particleVertices[i + 3] = new VertexPositionColorTexture(ToXna(p.Position - rx - uy), xc, new Xna.Vector2(0, 1));
-                    quads++;
-                }
+                EnsureParticleCapacity(quads + 1);
+                var col = ps.ColorAt(p);
+                // Premultiplied, as the blend state expects.
+                var xc = new Xna.Color(col.R * col.A, col.G * col.A, col.B * col.A, col.A);
+                var half = p.Size * 0.5f;
+                var rx = right * half;
+                var uy = up * half;
+                var i = quads * 4;
+                particleVertices[i] = new VertexPositionColorTexture(ToXna(p.Position - rx + uy), xc, new Xna.Vector2(0, 0));
+                particleVertices[i + 1] = new VertexPositionColorTexture(ToXna(p.Position + rx + uy), xc, new Xna.Vector2(1, 0));
+                particleVertices[i + 2] = new VertexPositionColorTexture(ToXna(p.Position + rx - uy), xc, new Xna.Vector2(1, 1));
+                particleVertices[i + 3] = new VertexPositionColorTexture(ToXna(p.Position - rx - uy), xc, new Xna.Vector2(0, 1));
+                quads++;
             }
+        }
 
-            if (quads == 0) continue;
+        if (quads > 0)
+        {
             device.BlendState = BlendState.AlphaBlend;
             foreach (var effectPass in particleEffect.CurrentTechnique.Passes)
             {
