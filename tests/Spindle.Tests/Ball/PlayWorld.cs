@@ -58,19 +58,7 @@ internal sealed class PlayWorld
 
     public Level Level { get; }
 
-    public AudioSettings Sounds { get; } = new()
-    {
-        isMusicEnabled = true,
-        isAudioEnabled = true,
-        musicAudioClips = [Clip("music")],
-        shortVibration = 20,
-        longVibration = 60,
-        platformDestructAudioClip = Clip("smash"),
-        platformBounceAudioClip = Clip("bounce"),
-        playerHitAudioClip = Clip("hit"),
-        gameOverAudioClip = Clip("game over"),
-        gameWinAudioClip = Clip("win"),
-    };
+    public AudioSettings Sounds { get; } = AudioFixture.Settings();
 
     public Runtime Runtime { get; }
 
@@ -128,7 +116,6 @@ internal sealed class PlayWorld
 
     public bool Held => Ball.playerAnimator.GetBool(Animator.StringToHash("Down"));
 
-    private static AudioClip Clip(string name) => new(name, 8000, new float[8]);
 
     private static Texture[] Textures(string kind) => Enumerable.Range(0, Segments).Select(i => new Texture($"{kind} {i}", 1, 1)).ToArray();
 

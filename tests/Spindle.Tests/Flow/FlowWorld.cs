@@ -52,19 +52,7 @@ internal sealed class FlowWorld
 
     public ProjectData Project { get; } = new();
 
-    public AudioSettings AudioSettings { get; } = new()
-    {
-        isMusicEnabled = true,
-        isAudioEnabled = true,
-        musicAudioClips = [],
-        shortVibration = 20,
-        longVibration = 60,
-        platformDestructAudioClip = new("smash", 44100, []),
-        platformBounceAudioClip = new("bounce", 44100, []),
-        playerHitAudioClip = new("hit", 44100, []),
-        gameOverAudioClip = new("over", 44100, []),
-        gameWinAudioClip = new("win", 44100, []),
-    };
+    public AudioSettings AudioSettings { get; } = AudioFixture.Settings();
 
     public LevelDatabase Levels { get; }
 

@@ -48,16 +48,18 @@ public class ShippedLevelsTests
     }
 
     [Fact]
-    public void The_shipped_tuning_is_the_default_tuning()
+    public void The_shipped_tuning_loads_cleanly_and_keeps_the_default_timing()
     {
         var result = LevelDataLoader.LoadProject(LevelDataLoader.ShippedProjectFile);
 
         Assert.Empty(result.Problems);
         var shipped = Assert.IsType<ProjectData>(result.Value);
         var defaults = new ProjectData();
+        // The combo is tuned shorter for our towers; the fall, the grace time and the turn keep their defaults.
+        Assert.InRange(shipped.comboRequireColums, 8, defaults.comboRequireColums);
         Assert.Equal(
-            (defaults.isOrthographicCamera, defaults.comboStartColums, defaults.comboRequireColums, defaults.comboActiveTime, defaults.platformsRotationSpeed, defaults.playerFallTime, defaults.playerSafeTime),
-            (shipped.isOrthographicCamera, shipped.comboStartColums, shipped.comboRequireColums, shipped.comboActiveTime, shipped.platformsRotationSpeed, shipped.playerFallTime, shipped.playerSafeTime));
+            (defaults.isOrthographicCamera, defaults.comboStartColums, defaults.comboActiveTime, defaults.platformsRotationSpeed, defaults.playerFallTime, defaults.playerSafeTime),
+            (shipped.isOrthographicCamera, shipped.comboStartColums, shipped.comboActiveTime, shipped.platformsRotationSpeed, shipped.playerFallTime, shipped.playerSafeTime));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Spindle.Tests.Fakes;
 using Microsoft.Xna.Framework.Audio;
 using Spindle.Engine;
 using Spindle.Engine.Logging;

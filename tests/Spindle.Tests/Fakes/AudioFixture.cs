@@ -1,7 +1,7 @@
 using Spindle.Engine.Audio;
 using Tavolin;
 
-namespace Spindle.Tests.Platform;
+namespace Spindle.Tests.Fakes;
 
 /// <summary>Audio settings with short distinct clips and three music tracks.</summary>
 internal static class AudioFixture
