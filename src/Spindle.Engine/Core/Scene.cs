@@ -13,6 +13,7 @@ public sealed class Scene
     private readonly List<GameObject> roots = new();
     private readonly List<Component> components = new();
     private readonly List<Component> startQueue = new();
+    private readonly List<Rendering.Interpolated> interpolated = new();
     private int removedComponents;
 
     internal Scene(Runtime runtime, int buildIndex, string name)
@@ -73,6 +74,10 @@ public sealed class Scene
 
     internal void QueueStart(Component component) => startQueue.Add(component);
 
+    internal void AddInterpolated(Rendering.Interpolated item) => interpolated.Add(item);
+
+    internal void RemoveInterpolated(Rendering.Interpolated item) => interpolated.Remove(item);
+
     /// <summary>Creation steps of all active objects, then their enables, then their starts.</summary>
     internal void Initialize()
     {
@@ -105,6 +110,7 @@ public sealed class Scene
         Tweens.StepFixed();
         Physics.Step(Runtime.Time.FixedDeltaTime);
         Routines.ResumeFixed();
+        for (var i = 0; i < interpolated.Count; i++) interpolated[i].Capture();
         Compact();
     }
 
@@ -137,6 +143,7 @@ public sealed class Scene
         roots.Clear();
         components.Clear();
         startQueue.Clear();
+        interpolated.Clear();
         Tweens.KillAll();
         Routines.StopEverything();
         Physics.Clear();

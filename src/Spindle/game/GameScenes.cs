@@ -124,6 +124,7 @@ public static class GameScenes
     {
         var root = scene.CreateObject("Tower");
         var container = scene.CreateObject("Platforms", root.Transform);
+        container.AddComponent<Interpolated>();
         // The pillar's mesh hangs below its pivot; the holder lifts it to run from the bottom platform to above the top one.
         var holder = scene.CreateObject("Pillar Holder", root.Transform);
         holder.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
@@ -190,6 +191,7 @@ public static class GameScenes
     {
         var player = scene.CreateObject("Player");
         player.Transform.Position = BallPosition;
+        player.AddComponent<Interpolated>();
         var visual = scene.CreateObject("Ball", player.Transform);
         var animator = visual.AddComponent<Animator>();
         var model = scene.CreateObject("Model", visual.Transform);
@@ -298,6 +300,7 @@ public static class GameScenes
         // Looks along −z of its own space: turn it to face the tower, then tilt it down.
         go.Transform.Rotation = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
         var camera = go.AddComponent<Camera>();
+        go.AddComponent<Interpolated>();
         camera.FieldOfView = 52f;
         camera.FarClip = 60f;
         var follow = go.AddComponent<CameraFollow>();

@@ -68,11 +68,15 @@ public sealed class CommandLineTests
         }
 
         using var data = new TempFolder();
-        var display = $":{Random.Shared.Next(200, 900)}";
+        var number = Random.Shared.Next(200, 900);
+        var display = $":{number}";
         using var xvfb = Process.Start(new ProcessStartInfo("Xvfb") { ArgumentList = { display, "-screen", "0", "720x1280x24" }, RedirectStandardError = true })!;
         try
         {
-            Thread.Sleep(800);
+            // The server is ready once its socket appears.
+            var socket = $"/tmp/.X11-unix/X{number}";
+            for (var waited = 0; waited < 10_000 && !File.Exists(socket) && !xvfb.HasExited; waited += 50) Thread.Sleep(50);
+            Assert.True(File.Exists(socket), $"Xvfb did not start on {display}");
             var shot = data.File("shot.png");
             var (code, output) = Run(new Dictionary<string, string?> { ["DISPLAY"] = display, ["ALSOFT_DRIVERS"] = "null" },
                 "--autoplay", "--seed", "3", "--seconds", "1.5", "--screenshot", shot, "--data-dir", data.Path);

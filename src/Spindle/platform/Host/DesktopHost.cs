@@ -134,7 +134,7 @@ public sealed class DesktopHost : Game
         {
             ui.Layout(scene, GraphicsDevice.Viewport.Width, GraphicsDevice.Viewport.Height);
             uiRenderer.Draw(ui, 0, ui.BackgroundCount);
-            if (camera is not null) sceneRenderer.Draw(scene, camera);
+            if (camera is not null) sceneRenderer.Draw(scene, camera, runtime.FixedStepProgress);
             uiRenderer.Draw(ui, ui.BackgroundCount, ui.DrawList.Count);
             if (hooks.Toast() is { } toast)
             {

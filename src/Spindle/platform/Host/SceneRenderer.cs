@@ -22,6 +22,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<BatchKey, MeshBatch> batches = new();
     private readonly List<MeshBatch> activeBatches = new();
     private readonly List<MeshRenderer> renderers = new();
+    private readonly List<Num.Matrix4x4> corrections = new();
+    private float stepProgress;
     private readonly List<ParticleSystem> particleSystems = new();
     private VertexPositionColorTexture[] particleVertices = new VertexPositionColorTexture[4096];
     private short[] particleIndices = Array.Empty<short>();
@@ -55,17 +57,19 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame, for the frame statistics.</summary>
     public int DrawCalls { get; private set; }
 
-    public void Draw(Scene scene, Camera camera)
+    /// <summary>Draws the scene; <paramref name="stepProgress"/> is how far the clock is into the next fixed step.</summary>
+    public void Draw(Scene scene, Camera camera, float stepProgress)
     {
         DrawCalls = 0;
+        this.stepProgress = stepProgress;
         var viewport = device.Viewport;
         var aspect = viewport.Height == 0 ? 1f : viewport.Width / (float)viewport.Height;
-        var (view, projection, cameraRight, cameraUp) = CameraMatrices(camera, aspect);
+        var (view, projection, cameraRight, cameraUp) = CameraMatrices(camera, aspect, stepProgress);
 
         CollectDrawables(scene);
         foreach (var batch in activeBatches) batch.Reset();
         activeBatches.Clear();
-        foreach (var r in renderers) AddRenderer(r);
+        for (var i = 0; i < renderers.Count; i++) AddRenderer(renderers[i], corrections[i]);
 
         device.BlendState = BlendState.Opaque;
         device.DepthStencilState = DepthStencilState.Default;
@@ -102,12 +106,12 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>View and projection of a camera component; it looks along its local −z with +y up.</summary>
-    public static (Xna.Matrix View, Xna.Matrix Projection, Num.Vector3 Right, Num.Vector3 Up) CameraMatrices(Camera camera, float aspect)
+    public static (Xna.Matrix View, Xna.Matrix Projection, Num.Vector3 Right, Num.Vector3 Up) CameraMatrices(Camera camera, float aspect, float stepProgress)
     {
-        var t = camera.Transform;
-        var pos = t.Position;
-        var forward = Num.Vector3.Transform(-Num.Vector3.UnitZ, t.Rotation);
-        var up = Num.Vector3.Transform(Num.Vector3.UnitY, t.Rotation);
+        var world = camera.GetComponent<Interpolated>()?.WorldAt(stepProgress) ?? camera.Transform.LocalToWorld;
+        var pos = world.Translation;
+        var forward = Num.Vector3.Normalize(Num.Vector3.TransformNormal(-Num.Vector3.UnitZ, world));
+        var up = Num.Vector3.Normalize(Num.Vector3.TransformNormal(Num.Vector3.UnitY, world));
         var right = Num.Vector3.Normalize(Num.Vector3.Cross(forward, up));
         var view = Xna.Matrix.CreateLookAt(ToXna(pos), ToXna(pos + forward), ToXna(up));
         var projection = camera.Orthographic
@@ -121,20 +125,25 @@ public sealed class SceneRenderer : IDisposable
     private void CollectDrawables(Scene scene)
     {
         renderers.Clear();
+        corrections.Clear();
         particleSystems.Clear();
-        foreach (var root in scene.Roots) Collect(root);
+        foreach (var root in scene.Roots) Collect(root, Num.Matrix4x4.Identity);
     }
 
-    private void Collect(GameObject go)
+    /// <summary>Walks the active objects, carrying the correction of the nearest smoothed ancestor down to its children.</summary>
+    private void Collect(GameObject go, Num.Matrix4x4 correction)
     {
         if (!go.ActiveSelf) return;
         var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Interpolated { IsActiveAndEnabled: true } smooth) correction = smooth.CorrectionAt(stepProgress);
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case MeshRenderer { IsActiveAndEnabled: true } r:
                     renderers.Add(r);
+                    corrections.Add(correction);
                     break;
                 case ParticleSystem { IsActiveAndEnabled: true } p when p.AliveCount > 0:
                     particleSystems.Add(p);
@@ -143,15 +152,15 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var t = go.Transform;
-        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).GameObject);
+        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).GameObject, correction);
     }
 
-    private void AddRenderer(MeshRenderer r)
+    private void AddRenderer(MeshRenderer r, Num.Matrix4x4 correction)
     {
         var materials = r.Materials;
         if (materials.Count == 0) return;
         if (r.Mesh is not { } mesh) return;
-        var world = r.Transform.LocalToWorld;
+        var world = r.Transform.LocalToWorld * correction;
         for (var i = 0; i < mesh.SubmeshCount; i++) AddMesh(mesh, i, materials[Math.Min(i, materials.Count - 1)], world);
     }
 
