@@ -123,14 +123,14 @@ public static class SoundSynth
     {
         if (track < 0 || track >= tracks.Length)
             throw new ArgumentOutOfRangeException(nameof(track), $"there is no music track {track}; tracks are 0 to {tracks.Length - 1}");
-        var spec = tracks[track];
-        var beat = 60.0 / spec.Bpm;
-        var samples = new float[Dsp.Samples(spec.Bars * 4 * beat)];
+        var tune = tracks[track];
+        var beat = 60.0 / tune.Bpm;
+        var samples = new float[Dsp.Samples(tune.Bars * 4 * beat)];
         ReadOnlySpan<float> pad = [1f, 0.3f, 0.1f];
         ReadOnlySpan<float> pluck = [1f, 0.15f];
-        for (var bar = 0; bar < spec.Bars; bar++)
+        for (var bar = 0; bar < tune.Bars; bar++)
         {
-            var chord = spec.Chords[bar % spec.Chords.Length];
+            var chord = tune.Chords[bar % tune.Chords.Length];
             var barStart = bar * 4 * beat;
             foreach (var note in chord)
             {
@@ -151,7 +151,7 @@ public static class SoundSynth
             }
         }
 
-        return Clip(spec.Name, samples, MusicPeak);
+        return Clip(tune.Name, samples, MusicPeak);
     }
 
     public static AudioClip[] MusicTracks() => Enumerable.Range(0, MusicTrackCount).Select(Music).ToArray();
