@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 /// <summary>Command line: play, or the level authors' sub-commands.</summary>
 public static class Program
@@ -10,7 +12,7 @@ public static class Program
         var headless = new Option<bool>("--headless") { Description = "No window, no audio; the clock runs as fast as possible" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays" };
         var frames = new Option<long?>("--frames") { Description = "Stop after N frames" };
-        var seconds = new Option<double?>("--seconds") { Description = "Stop after S seconds of game time" };
+        var seconds = new Option<double?>("--seconds") { Description = "Stop after S seconds of game time", CustomParser = InvariantSeconds };
         var levels = new Option<int?>("--levels") { Description = "Stop after N won levels" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as PNG" };
         var bench = new Option<bool>("--bench") { Description = "Print frame statistics as JSON at exit" };
@@ -44,5 +46,14 @@ public static class Program
         root.Subcommands.Add(levelsCommand);
 
         return root.Parse(args).Invoke();
+    }
+
+    /// <summary>Seconds are written with a point whatever the player's language, so scripts mean the same everywhere.</summary>
+    private static double? InvariantSeconds(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= 0 && double.IsFinite(value)) return value;
+        result.AddError($"--seconds takes a number of seconds such as 2.5, not '{text}'");
+        return null;
     }
 }

@@ -103,7 +103,8 @@ public static class GameUiBuilder
 
             ui.scoreText = Label("Score", hud, "0", 76f, Color.White, bold: true);
             ui.scoreText.Place(0.5f, 0f, 400f, 90f, 0f, 200f);
-            ui.scoreText.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
+            // A firmer shadow keeps the score readable where it crosses the pale pillar.
+            ui.scoreText.ShadowColor = new Color(0f, 0f, 0f, 0.45f);
 
             var total = Group("Total Score", hud);
             total.GetComponent<UIElement>()!.Place(0.5f, 0f, 200f, 32f, 0f, 262f);

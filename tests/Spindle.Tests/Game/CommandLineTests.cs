@@ -22,6 +22,20 @@ public sealed class CommandLineTests
         Assert.Contains("\"DateInitialized\"", json);
     }
 
+    [Theory]
+    [InlineData("en_US.UTF-8")]
+    [InlineData("de_DE.UTF-8")]
+    public void SecondsAreReadTheSameInEveryLanguage(string locale)
+    {
+        using var data = new TempFolder();
+
+        var (code, output) = Run(new Dictionary<string, string?> { ["LANG"] = locale, ["LC_ALL"] = locale },
+            "--headless", "--seconds", "0.5", "--data-dir", data.Path);
+
+        Assert.True(code == 0, output);
+        Assert.Contains("ran 30 frames", output);
+    }
+
     [Fact]
     public void WithoutADisplayTheWindowedGameSaysSoInOneLine()
     {
