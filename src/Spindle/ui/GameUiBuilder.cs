@@ -140,7 +140,8 @@ public static class GameUiBuilder
             ui.tapToPlayObject = start;
 
             var prompt = Label("Hold To Smash", start, words.Get("game.hold_to_smash"), 36f, Color.White, bold: true);
-            prompt.Place(0.5f, 0.74f, 460f, 56f);
+            // Narrow enough to stay clear of the edge buttons; longer words shrink to fit.
+            prompt.Place(0.5f, 0.74f, 340f, 56f);
             prompt.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
 
             var shop = RoundIconButton("Shop Button", start.Transform, "cart", 0f, 0.84f, 44f + 8f, 0f);
