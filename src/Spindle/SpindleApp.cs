@@ -76,7 +76,7 @@ public static class SpindleApp
         var loader = new FadeSceneLoader(runtime, 0f);
         var audio = new SilentAudioManager(content.Audio, runtime.Random);
         RegisterServices(runtime, prefs, audio, new NullVibration(), loader, new LoggingShareService(runtime.Log), new LoggingWebLinks(runtime.Log), content);
-        var session = new Session(runtime, options, GameScenes.IsLevelWon);
+        var session = new Session(runtime, options, GameScenes.WinWatch);
         GameScenes.Register(runtime, content, options.Autoplay);
         runtime.Scenes.LoadNow(GameScenes.LaunchScene);
         if (stats is not null) stats.StartupMs = clock.Elapsed.TotalMilliseconds;
@@ -106,7 +106,7 @@ public static class SpindleApp
             else host.CaptureNextFrame(path, done);
         }, folder);
         RegisterServices(runtime, prefs, audio, vibration, loader, share, new DesktopWebLinks(log), content);
-        var session = new Session(runtime, options, GameScenes.IsLevelWon);
+        var session = new Session(runtime, options, GameScenes.WinWatch);
         GameScenes.Register(runtime, content, options.Autoplay);
         try
         {

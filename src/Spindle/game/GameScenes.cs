@@ -27,9 +27,12 @@ public static class GameScenes
         runtime.Scenes.Register(GameScene, "Game", scene => BuildGame(scene, content, autoplay));
     }
 
-    /// <summary>Whether the game scene's tower has been smashed to the bottom.</summary>
-    public static bool IsLevelWon(Scene scene) =>
-        scene.BuildIndex == GameScene && scene.FindComponent<LevelController>() is { } tower && tower.level is not null && tower.PlatformsQueueCount == 0;
+    /// <summary>A check, made once per scene, of whether that scene's tower has been smashed to the bottom.</summary>
+    public static Func<bool> WinWatch(Scene scene)
+    {
+        if (scene.BuildIndex != GameScene || scene.FindComponent<LevelController>() is not { } tower) return static () => false;
+        return () => tower.level is not null && tower.PlatformsQueueCount == 0;
+    }
 
     /// <summary>Esc: closes the settings window if it is open.</summary>
     public static void CloseTopPanel(Runtime runtime)

@@ -44,15 +44,22 @@ internal sealed class WholeGame
     public void PlayUntilWon(int levels, int maxFrames)
     {
         var loader = (FadeSceneLoader)Runtime.GetService<ISceneLoader>();
-        Scene? counted = null;
+        Scene? watched = null;
+        Func<bool> isWon = () => false;
+        var counted = false;
         for (var frame = 0; frame < maxFrames && LevelsWon < levels; frame++)
         {
             Runtime.Frame(1f / 60f);
             loader.Update(1f / 60f);
             var scene = Runtime.ActiveScene!;
-            if (scene != counted && GameScenes.IsLevelWon(scene))
+            if (scene != watched)
             {
-                counted = scene;
+                (watched, isWon, counted) = (scene, GameScenes.WinWatch(scene), false);
+            }
+
+            if (!counted && isWon())
+            {
+                counted = true;
                 LevelsWon++;
             }
         }

@@ -34,6 +34,8 @@ public sealed class DesktopHost : Game
     private IPointerHandler[] heldByKey = Array.Empty<IPointerHandler>();
     private int activeTouchId = -1;
     private bool stopRequested;
+    private Engine.Scene? cameraScene;
+    private EngineCamera? camera;
     private (string Path, Action<bool> Done)? pendingScreenshot;
 
     public DesktopHost(Runtime runtime, byte[] fontData, HostHooks hooks, FrameStats? stats, string? screenshotPath)
@@ -127,7 +129,13 @@ public sealed class DesktopHost : Game
     protected override void Draw(GameTime gameTime)
     {
         var scene = runtime.ActiveScene;
-        var camera = scene?.FindComponent<EngineCamera>();
+        if (scene != cameraScene)
+        {
+            // Looked up once per scene rather than searched for every frame.
+            cameraScene = scene;
+            camera = scene?.FindComponent<EngineCamera>();
+        }
+
         var clear = camera?.BackgroundColor ?? Engine.Color.Black;
         GraphicsDevice.Clear(new Microsoft.Xna.Framework.Color(clear.R, clear.G, clear.B));
         if (scene is not null && uiRenderer is not null && sceneRenderer is not null)

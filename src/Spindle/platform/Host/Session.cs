@@ -8,14 +8,17 @@ public sealed class Session
 {
     private readonly Engine.Runtime runtime;
     private readonly AppOptions options;
-    private readonly Func<Engine.Scene, bool> isWon;
-    private Engine.Scene? countedScene;
+    private readonly Func<Engine.Scene, Func<bool>> watchFor;
+    private Engine.Scene? watchedScene;
+    private Func<bool> isWon = static () => false;
+    private bool counted;
 
-    public Session(Engine.Runtime runtime, AppOptions options, Func<Engine.Scene, bool> isWon)
+    /// <param name="watchFor">Gives, once per scene, a check of whether that scene's level has been won.</param>
+    public Session(Engine.Runtime runtime, AppOptions options, Func<Engine.Scene, Func<bool>> watchFor)
     {
         this.runtime = runtime;
         this.options = options;
-        this.isWon = isWon;
+        this.watchFor = watchFor;
     }
 
     public long Frames { get; private set; }
@@ -29,9 +32,17 @@ public sealed class Session
         Frames++;
         Seconds += dt;
         var scene = runtime.ActiveScene;
-        if (scene is not null && scene != countedScene && isWon(scene))
+        if (scene is null) return;
+        if (scene != watchedScene)
         {
-            countedScene = scene;
+            watchedScene = scene;
+            isWon = watchFor(scene);
+            counted = false;
+        }
+
+        if (!counted && isWon())
+        {
+            counted = true;
             LevelsWon++;
         }
     }
