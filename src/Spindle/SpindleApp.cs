@@ -4,7 +4,7 @@ using Spindle.Engine;
 using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
 using Spindle.Platform;
-using Spindle.Platform.Generation;
+using Spindle.Content;
 using Spindle.Platform.Headless;
 using Spindle.Platform.Host;
 using Tavolin;
@@ -41,11 +41,18 @@ public static class SpindleApp
         using var fileLog = new FileLog(folder, echoInfo: false);
         ILog log = fileLog;
         GameContent content;
+        byte[] font;
         try
         {
             content = GameContent.Load(AppContext.BaseDirectory, options.Seed, log);
+            font = options.Headless ? [] : FontLoader.Load();
         }
         catch (ContentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        catch (FileNotFoundException e)
         {
             Console.Error.WriteLine(e.Message);
             return 1;
@@ -61,7 +68,7 @@ public static class SpindleApp
         {
             return options.Headless
                 ? RunHeadless(options, runtime, content, prefs, stats, clock)
-                : RunWindowed(options, runtime, content, prefs, stats, clock, log, folder);
+                : RunWindowed(options, runtime, content, font, prefs, stats, clock, log, folder);
         }
         finally
         {
@@ -94,7 +101,7 @@ public static class SpindleApp
         return 0;
     }
 
-    private static int RunWindowed(AppOptions options, Runtime runtime, GameContent content, IPreferenceStore prefs, FrameStats? stats, Stopwatch clock, ILog log, string folder)
+    private static int RunWindowed(AppOptions options, Runtime runtime, GameContent content, byte[] font, IPreferenceStore prefs, FrameStats? stats, Stopwatch clock, ILog log, string folder)
     {
         var loader = new FadeSceneLoader(runtime, FadeSceneLoader.DefaultFadeSeconds);
         var vibration = new GamepadVibration();
@@ -110,7 +117,7 @@ public static class SpindleApp
         GameScenes.Register(runtime, content, options.Autoplay);
         try
         {
-            host = new DesktopHost(runtime, content.Font, new HostHooks
+            host = new DesktopHost(runtime, font, new HostHooks
             {
                 AfterFrame = dt =>
                 {

@@ -1,0 +1,80 @@
+using Spindle.Engine;
+using Spindle.Engine.Logging;
+using Spindle.Engine.Rendering;
+using Spindle.Platform;
+using Spindle.Content;
+using Tavolin;
+
+/// <summary>
+/// Everything the scenes share and never change: levels and tuning read from the content folder, and the
+/// meshes, textures, materials and sounds made once at start-up.
+/// </summary>
+public sealed class GameContent
+{
+    private GameContent(LevelDatabase levels, ProjectData project, AudioSettings audio, ILocalization localization)
+    {
+        Levels = levels;
+        Project = project;
+        Audio = audio;
+        Localization = localization;
+    }
+
+    public LevelDatabase Levels { get; }
+
+    public ProjectData Project { get; }
+
+    public AudioSettings Audio { get; }
+
+    public ILocalization Localization { get; }
+
+    public AdsData Ads { get; } = new();
+
+    /// <summary>Normal and obstacle textures of the eight platform types, one per segment.</summary>
+    public PlatformTextures[] PlatformTextures { get; } = Enumerable.Range(0, PlatformShapes.Count).Select(TextureFactory.BuildPlatformTextures).ToArray();
+
+    /// <summary>Segment meshes of the eight platform types.</summary>
+    public Mesh[][] SegmentMeshes { get; } = Enumerable.Range(0, PlatformShapes.Count).Select(MeshFactory.BuildPlatform).ToArray();
+
+    public Mesh Pillar { get; } = MeshFactory.BuildPillar();
+
+    /// <summary>The four ball meshes; a two-tone ball's second part is submesh 1, drawn with material slot 1.</summary>
+    public Mesh[] BallMeshes { get; } = Enumerable.Range(0, BallMeshFactory.BallCount).Select(i => BallMeshFactory.BuildBall(i))
+        .Select(b => b.Secondary is null ? b.Primary : Mesh.Combine(b.Name, b.Primary, b.Secondary)).ToArray();
+
+    public BallFragment[] BrokenBall { get; } = BallMeshFactory.BuildBrokenBall();
+
+    public Texture Particle { get; } = TextureFactory.BuildParticle();
+
+    /// <summary>Loads the content folder under <paramref name="baseDirectory"/>; refuses broken level data with a clear message.</summary>
+    public static GameContent Load(string baseDirectory, int seed, ILog log)
+    {
+        var contentDir = Path.Combine(baseDirectory, "Content");
+        var levels = Check(LevelDataLoader.LoadLevels(Path.Combine(contentDir, "levels.json")), log);
+        var project = Check(LevelDataLoader.LoadProject(Path.Combine(contentDir, "project.json")), log);
+        levels.random = new RandomSource(seed ^ 0x5EED);
+        var audio = new AudioSettings
+        {
+            isMusicEnabled = true,
+            isAudioEnabled = true,
+            musicAudioClips = SoundSynth.MusicTracks(),
+            shortVibration = 20,
+            longVibration = 60,
+            platformDestructAudioClip = SoundSynth.Smash(),
+            platformBounceAudioClip = SoundSynth.Bounce(),
+            playerHitAudioClip = SoundSynth.Hit(),
+            gameOverAudioClip = SoundSynth.GameOver(),
+            gameWinAudioClip = SoundSynth.Win(),
+        };
+        var localization = JsonLocalization.Load(Path.Combine(contentDir, "lang"), log);
+        return new GameContent(levels, project, audio, localization);
+    }
+
+    private static T Check<T>(LevelDataResult<T> result, ILog log) where T : class
+    {
+        foreach (var problem in result.Problems)
+            if (!problem.IsError) log.Warning(problem.Message);
+        if (result.HasErrors || result.Value is null)
+            throw new ContentException(string.Join(Environment.NewLine, result.Problems.Where(p => p.IsError).Select(p => "error: " + p.Message)));
+        return result.Value;
+    }
+}

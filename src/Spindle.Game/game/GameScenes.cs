@@ -1,0 +1,329 @@
+using System.Numerics;
+using Spindle.Engine;
+using Spindle.Engine.Physics;
+using Spindle.Engine.Rendering;
+using Spindle.Engine.UI;
+using Tavolin;
+using Color = Spindle.Engine.Color;
+
+/// <summary>
+/// The game's two scenes, laid out in code: the launch scene, and the game scene with its camera, background,
+/// tower, ball, effects, interface and controllers, wired as each component expects.
+/// </summary>
+public static class GameScenes
+{
+    public const int LaunchScene = 0;
+    public const int GameScene = 1;
+
+    /// <summary>Where the ball stands: on the ring, towards the camera.</summary>
+    public static readonly Vector3 BallPosition = new(0f, 0f, -1.4f);
+
+    private const float CameraPitch = 27f;
+    private const float CameraDistance = 8.4f;
+
+    public static void Register(Runtime runtime, GameContent content, bool autoplay)
+    {
+        runtime.Scenes.Register(LaunchScene, "Launch", scene => BuildLaunch(scene));
+        runtime.Scenes.Register(GameScene, "Game", scene => BuildGame(scene, content, autoplay));
+    }
+
+    /// <summary>A check, made once per scene, of whether that scene's tower has been smashed to the bottom.</summary>
+    public static Func<bool> WinWatch(Scene scene)
+    {
+        if (scene.BuildIndex != GameScene || scene.FindComponent<LevelController>() is not { } tower) return static () => false;
+        return () => tower.level is not null && tower.PlatformsQueueCount == 0;
+    }
+
+    /// <summary>Esc: closes the settings window if it is open.</summary>
+    public static void CloseTopPanel(Runtime runtime)
+    {
+        if (runtime.ActiveScene?.FindComponent<SettingsWindow>() is { IsOpened: true } settings) settings.SetState(false);
+    }
+
+    private static void BuildLaunch(Scene scene)
+    {
+        var launcher = scene.CreateObject("Launcher");
+        launcher.AddComponent<LaunchSceneStarter>();
+    }
+
+    private static void BuildGame(Scene scene, GameContent content, bool autoplay)
+    {
+        var defaultMaterial = new Material("Platform") { Specular = 0.45f, SpecularPower = 28f };
+        // Obstacle textures are already near-black with a lighter pattern; the material keeps them readable and glossy.
+        var obstacleMaterial = new Material("Obstacle") { Color = new Color(0.95f, 0.95f, 1f), Specular = 0.9f, SpecularPower = 48f };
+        var pillarMaterial = new Material("Pillar") { Color = new Color(0.93f, 0.93f, 0.95f), Specular = 0.25f, SpecularPower = 16f };
+
+        var background = BuildBackground(scene);
+        var tower = BuildTower(scene, content, pillarMaterial, defaultMaterial);
+        var ball = BuildBall(scene, content);
+        var camera = BuildCamera(scene, ball.playerTransform);
+        var ui = GameUiBuilder.Build(scene, content.Localization);
+
+        ball.comboObject = ui.ComboObject;
+        ball.comboFillbarImage = ui.ComboFillbar;
+        ball.comboWarningObject = ui.ComboWarning;
+        ball.levelController = tower;
+        ball.projectData = content.Project;
+        ball.audioSettings = content.Audio;
+
+        var hits = ball.GameObject.AddComponent<PlayerHitParticle>();
+        hits.playerController = ball;
+        hits.levelController = tower;
+        hits.playerPosition = ball.playerTransform;
+        hits.audioSettings = content.Audio;
+        hits.particleOffset = new Vector3(0f, -0.2f, 0f);
+        hits.hitParticleTemplate = HitBurstPrefab(content);
+
+        var zone = ui.TouchZone.AddComponent<MouseDownZone>();
+        zone.playerController = ball;
+        zone.settingsWindow = ui.SettingsWindow;
+
+        ui.Controller.playerController = ball;
+        ui.Controller.BaseMat = defaultMaterial;
+
+        var ads = scene.CreateObject("Ads Manager").AddComponent<AdsManager>();
+        ads.settings = content.Ads;
+
+        var flow = scene.CreateObject("Game Controller").AddComponent<GameController>();
+        flow.playerController = ball;
+        flow.levelController = tower;
+        flow.cameraFollow = camera.Follow;
+        flow.mainCamera = camera.Camera;
+        flow.gradientBackground = background;
+        flow.uiController = ui.Controller;
+        flow.projectData = content.Project;
+        flow.audioSettings = content.Audio;
+        flow.adsSettings = content.Ads;
+        flow.levelDatabase = content.Levels;
+        flow.defaultPlatformMaterial = defaultMaterial;
+        flow.obstaclePlatformMaterial = obstacleMaterial;
+        flow.winParticle = camera.Confetti;
+
+        var init = scene.CreateObject("Initialiser").AddComponent<Initialiser>();
+        init.m_InitObjects = new object[] { content.Levels, content.Project };
+
+        foreach (var type in content.Levels.levelPlatformTypes.Select((t, i) => (t, i)))
+            type.t.template = PlatformPrefab(content, type.i % content.SegmentMeshes.Length);
+
+        if (autoplay)
+        {
+            var bot = scene.CreateObject("Autoplay").AddComponent<AutoPlayer>();
+            bot.Wire(ball, tower, ui.Controller, flow, zone);
+        }
+    }
+
+    private static GradientBackground BuildBackground(Scene scene)
+    {
+        var canvas = scene.CreateObject("Background Canvas").AddComponent<UICanvas>();
+        canvas.SortOrder = -10;
+        var image = scene.CreateObject("Gradient", canvas.Transform).AddComponent<UIImage>();
+        image.Stretch();
+        var gradient = canvas.GameObject.AddComponent<GradientBackground>();
+        gradient.backgroundImage = image;
+        return gradient;
+    }
+
+    private static LevelController BuildTower(Scene scene, GameContent content, Material pillarMaterial, Material padMaterial)
+    {
+        var root = scene.CreateObject("Tower");
+        var container = scene.CreateObject("Platforms", root.Transform);
+        container.AddComponent<Interpolated>();
+        // The pillar's mesh hangs below its pivot; the holder lifts it to run from the bottom platform to above the top one.
+        var holder = scene.CreateObject("Pillar Holder", root.Transform);
+        holder.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        var pillar = scene.CreateObject("Pillar", holder.Transform);
+        var pillarRenderer = pillar.AddComponent<MeshRenderer>();
+        pillarRenderer.Mesh = content.Pillar;
+        pillarRenderer.SharedMaterial = pillarMaterial;
+
+        // A landing pad under the bottom platform, in the level's colour: where the ball comes to rest after the last smash.
+        var pad = scene.CreateObject("Landing Pad", root.Transform);
+        pad.Transform.LocalPosition = new Vector3(0f, -0.07f, 0f);
+        pad.Transform.LocalScale = new Vector3(4.4f, 0.4f, 4.4f);
+        var padRenderer = pad.AddComponent<MeshRenderer>();
+        padRenderer.Mesh = content.Pillar;
+        padRenderer.SharedMaterial = padMaterial;
+
+        var tower = root.AddComponent<LevelController>();
+        tower.projectData = content.Project;
+        tower.platformsContainer = container.Transform;
+        tower.pillarTransform = pillar.Transform;
+        var t = content.PlatformTextures;
+        (tower._plaform1Original, tower._plaform1Obstacle) = (t[0].Original, t[0].Obstacle);
+        (tower._plaform2Original, tower._plaform2Obstacle) = (t[1].Original, t[1].Obstacle);
+        (tower._plaform3Original, tower._plaform3Obstacle) = (t[2].Original, t[2].Obstacle);
+        (tower._plaform4Original, tower._plaform4Obstacle) = (t[3].Original, t[3].Obstacle);
+        (tower._plaform5Original, tower._plaform5Obstacle) = (t[4].Original, t[4].Obstacle);
+        (tower._plaform6Original, tower._plaform6Obstacle) = (t[5].Original, t[5].Obstacle);
+        (tower._plaform7Original, tower._plaform7Obstacle) = (t[6].Original, t[6].Obstacle);
+        (tower._plaform8Original, tower._plaform8Obstacle) = (t[7].Original, t[7].Obstacle);
+        return tower;
+    }
+
+    /// <summary>A platform of one type: a part per segment, each with its mesh and its ring-sector collider.</summary>
+    private static Prefab PlatformPrefab(GameContent content, int typeIndex) => new($"Platform {typeIndex}", (scene, parent) =>
+    {
+        var shape = Spindle.Content.PlatformShapes.Get(typeIndex);
+        var meshes = content.SegmentMeshes[typeIndex];
+        var go = scene.CreateObject("Platform", parent);
+        var parts = new Transform[meshes.Length];
+        for (var i = 0; i < meshes.Length; i++)
+        {
+            var segment = shape.Segment(i);
+            var part = scene.CreateObject($"Part {i}", go.Transform);
+            part.Transform.LocalPosition = segment.Pivot;
+            var renderer = part.AddComponent<MeshRenderer>();
+            renderer.Mesh = meshes[i];
+            renderer.SharedMaterial = null;
+            var collider = part.AddComponent<SectorCollider>();
+            collider.AxisCenter = -segment.Pivot;
+            collider.InnerRadius = segment.InnerRadius;
+            collider.OuterRadius = segment.OuterRadius;
+            collider.StartAngle = segment.StartAngle;
+            collider.SweepAngle = segment.SweepAngle;
+            collider.HalfHeight = segment.HalfThickness;
+            parts[i] = part.Transform;
+        }
+
+        var platform = go.AddComponent<Platform>();
+        platform.platformParts = parts;
+        return go;
+    });
+
+    private static PlayerController BuildBall(Scene scene, GameContent content)
+    {
+        var player = scene.CreateObject("Player");
+        player.Transform.Position = BallPosition;
+        player.AddComponent<Interpolated>();
+        var visual = scene.CreateObject("Ball", player.Transform);
+        var animator = visual.AddComponent<Animator>();
+        var model = scene.CreateObject("Model", visual.Transform);
+        var modelRenderer = model.AddComponent<MeshRenderer>();
+        modelRenderer.Mesh = content.BallMeshes[0];
+
+        var materials = BallMaterials();
+        modelRenderer.SetMaterials(new[] { materials[0], materials[0] });
+        visual.AddComponent<BallBounce>();
+
+        var trail = scene.CreateObject("Trail", player.Transform).AddComponent<ParticleSystem>();
+        ConfigureTrail(trail);
+        var fire = scene.CreateObject("Combo Fire", player.Transform).AddComponent<ParticleSystem>();
+        ConfigureFire(fire);
+
+        var broken = scene.CreateObject("Broken Ball");
+        foreach (var fragment in content.BrokenBall)
+        {
+            var piece = scene.CreateObject("Piece", broken.Transform);
+            piece.Transform.LocalPosition = fragment.LocalPosition;
+            var r = piece.AddComponent<MeshRenderer>();
+            r.Mesh = fragment.Mesh;
+            r.SharedMaterial = materials[0];
+            piece.AddComponent<Rigidbody>();
+        }
+
+        // The broken ball waits out of sight until the ball is destroyed.
+        broken.SetActive(false);
+
+        var controller = player.AddComponent<PlayerController>();
+        controller.playerTransform = player.Transform;
+        controller.playerAnimator = animator;
+        controller.playerDestructedModel = broken;
+        controller.playerTrailParticleSystem = trail;
+        controller.comboParticleSystem = fire;
+        controller.Mat = materials;
+        controller.RoundMesh = content.BallMeshes;
+        return controller;
+    }
+
+    /// <summary>Ball materials: the standard white ball, then the shop's balls; slot 4 is the second tone of ball 2.</summary>
+    private static Material[] BallMaterials() => new[]
+    {
+        new Material("Ball White") { Color = new Color(0.97f, 0.97f, 0.98f), Specular = 0.8f, SpecularPower = 40f },
+        new Material("Ball Gold") { Color = new Color(1f, 0.78f, 0.2f), Specular = 1f, SpecularPower = 60f, Emission = 0.05f },
+        new Material("Ball Ruby") { Color = new Color(0.92f, 0.16f, 0.32f), Specular = 0.9f, SpecularPower = 50f },
+        new Material("Ball Ice") { Color = new Color(0.45f, 0.85f, 1f), Specular = 1f, SpecularPower = 70f, Emission = 0.08f },
+        new Material("Ball Ruby Band") { Color = new Color(1f, 0.95f, 0.9f), Specular = 0.6f, SpecularPower = 30f },
+    };
+
+    private static void ConfigureTrail(ParticleSystem trail)
+    {
+        trail.PlayOnEnable = true;
+        trail.EmissionRate = 45f;
+        trail.Lifetime = 0.35f;
+        trail.Speed = 0.15f;
+        trail.Spread = 0.5f;
+        trail.Direction = Vector3.UnitY;
+        trail.StartSize = 0.4f;
+        trail.EndSize = 0.1f;
+        // A cool grey-white that reads on the pale backgrounds as well as on the platforms.
+        trail.StartColor = new Color(0.8f, 0.84f, 0.92f, 0.85f);
+        trail.EndColor = new Color(0.9f, 0.92f, 1f, 0f);
+    }
+
+    private static void ConfigureFire(ParticleSystem fire)
+    {
+        fire.EmissionRate = 180f;
+        fire.Lifetime = 0.5f;
+        fire.Speed = 1.3f;
+        fire.Spread = 0.45f;
+        fire.Direction = Vector3.UnitY;
+        fire.StartSize = 0.8f;
+        fire.EndSize = 0.15f;
+        // Blended rather than added, so the flames stay orange against light backgrounds.
+        fire.StartColor = new Color(1f, 0.62f, 0.12f, 0.95f);
+        fire.EndColor = new Color(0.85f, 0.08f, 0.02f, 0f);
+        fire.MaxParticles = 256;
+    }
+
+    private static Prefab HitBurstPrefab(GameContent content) => new("Hit Burst", (scene, parent) =>
+    {
+        var go = scene.CreateObject("Hit Burst", parent);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.Loop = false;
+        ps.Duration = 0.05f;
+        ps.Burst = 10;
+        ps.EmissionRate = 0f;
+        ps.Lifetime = 0.35f;
+        ps.Speed = 1.4f;
+        ps.Spread = 1f;
+        ps.GravityScale = 0.4f;
+        ps.StartSize = 0.12f;
+        ps.EndSize = 0.02f;
+        ps.StartColor = new Color(1f, 1f, 1f, 0.9f);
+        ps.EndColor = new Color(1f, 1f, 1f, 0f);
+        go.AddComponent<ParticleDisabler>();
+        return go;
+    });
+
+    private static (Camera Camera, CameraFollow Follow, ParticleSystem Confetti) BuildCamera(Scene scene, Transform ball)
+    {
+        var go = scene.CreateObject("Main Camera");
+        var pitch = CameraPitch * MathUtil.Deg2Rad;
+        go.Transform.Position = BallPosition + new Vector3(0f, 4f, -CameraDistance);
+        // Looks along −z of its own space: turn it to face the tower, then tilt it down.
+        go.Transform.Rotation = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+        var camera = go.AddComponent<Camera>();
+        go.AddComponent<Interpolated>();
+        camera.FieldOfView = 52f;
+        camera.FarClip = 60f;
+        var follow = go.AddComponent<CameraFollow>();
+        follow.target = ball;
+
+        var confetti = scene.CreateObject("Win Confetti", go.Transform).AddComponent<ParticleSystem>();
+        confetti.Transform.LocalPosition = new Vector3(0f, -1.5f, -5f);
+        confetti.Loop = false;
+        confetti.Duration = 0.4f;
+        confetti.Burst = 60;
+        confetti.EmissionRate = 80f;
+        confetti.Lifetime = 1.6f;
+        confetti.Speed = 4.5f;
+        confetti.Spread = 0.6f;
+        confetti.GravityScale = 0.6f;
+        confetti.StartSize = 0.18f;
+        confetti.EndSize = 0.12f;
+        confetti.StartColor = new Color(1f, 0.85f, 0.3f, 1f);
+        confetti.EndColor = new Color(1f, 0.4f, 0.7f, 0f);
+        confetti.MaxParticles = 256;
+        return (camera, follow, confetti);
+    }
+}

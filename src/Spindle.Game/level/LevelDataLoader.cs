@@ -1,0 +1,286 @@
+using System.Text.Json;
+using Spindle.Engine;
+using Spindle.Engine.Logging;
+using Spindle.Content;
+using static System.FormattableString;
+
+/// <summary>
+/// Reads levels.json and project.json and checks them before the game relies on them: every problem is one line
+/// naming the file, the place and the fault. Errors would crash or stall the game, so the game refuses to start;
+/// warnings are legal data that is probably not what the author meant.
+/// </summary>
+public static class LevelDataLoader
+{
+    /// <summary>Platform type ids the tower has texture pairs for.</summary>
+    public const int MaxPlatformTypeID = 7;
+
+    public static string ShippedLevelsFile => Path.Combine(AppContext.BaseDirectory, "Content", "levels.json");
+
+    public static string ShippedProjectFile => Path.Combine(AppContext.BaseDirectory, "Content", "project.json");
+
+    public static LevelDataResult<LevelDatabase> LoadLevels(string file)
+    {
+        var problems = new List<LevelDataProblem>();
+        var json = Read(file, problems);
+        return json is null ? new(null, problems) : ParseLevels(json, file);
+    }
+
+    /// <summary>Checks level data already in memory; <paramref name="file"/> is the name the messages give.</summary>
+    public static LevelDataResult<LevelDatabase> ParseLevels(string json, string file)
+    {
+        var problems = new List<LevelDataProblem>();
+        if (Deserialize<LevelFile>(json, file, problems) is not { } parsed)
+            return new(null, problems);
+
+        var types = CheckPlatformTypes(file, parsed.LevelPlatformTypes ?? [], problems);
+        var presets = CheckColorPresets(file, parsed.LevelColorPresets ?? [], problems);
+        var levels = CheckLevels(file, parsed.Levels ?? [], types, problems);
+        var database = new LevelDatabase
+        {
+            levels = levels,
+            levelPlatformTypes = types.Select(t => t ?? new LevelPlatformType()).ToArray(),
+            levelColorPresets = presets,
+        };
+        return new(database, problems);
+    }
+
+    public static LevelDataResult<ProjectData> LoadProject(string file)
+    {
+        var problems = new List<LevelDataProblem>();
+        var json = Read(file, problems);
+        return json is null ? new(null, problems) : ParseProject(json, file);
+    }
+
+    /// <summary>Checks tuning already in memory; a field the text leaves out keeps its default.</summary>
+    public static LevelDataResult<ProjectData> ParseProject(string json, string file)
+    {
+        var problems = new List<LevelDataProblem>();
+        if (Deserialize<ProjectData>(json, file, problems) is not { } data)
+            return new(null, problems);
+
+        if (data.comboStartColums < 0)
+            problems.Add(Error($"{file}: comboStartColums is {data.comboStartColums}; it must be 0 or more"));
+        // Each smash fills 1 / comboRequireColums of the bar.
+        if (data.comboRequireColums < 1)
+            problems.Add(Error($"{file}: comboRequireColums is {data.comboRequireColums}; it must be at least 1"));
+        // The bar drains in comboActiveTime and the ball falls in playerFallTime: zero would divide by zero or never move.
+        RequirePositive(file, "comboActiveTime", data.comboActiveTime, problems);
+        RequirePositive(file, "playerFallTime", data.playerFallTime, problems);
+        if (!(data.playerSafeTime >= 0f) || !float.IsFinite(data.playerSafeTime))
+            problems.Add(Error(Invariant($"{file}: playerSafeTime is {data.playerSafeTime}; it must be 0 or more seconds")));
+        if (!float.IsFinite(data.platformsRotationSpeed))
+            problems.Add(Error(Invariant($"{file}: platformsRotationSpeed is {data.platformsRotationSpeed}; it must be a finite number of degrees per second")));
+        return new(data, problems);
+    }
+
+    private static LevelPlatformType?[] CheckPlatformTypes(string file, LevelFile.PlatformTypeEntry?[] entries, List<LevelDataProblem> problems)
+    {
+        var types = new LevelPlatformType?[entries.Length];
+        for (var i = 0; i < entries.Length; i++)
+        {
+            if (entries[i] is not { } entry)
+            {
+                problems.Add(Error($"{file}: platform type {i} is null"));
+                continue;
+            }
+            // Rows are checked against elementsAmount, so it must be the segment count the game builds the platform with.
+            if (i < PlatformShapes.Count && entry.ElementsAmount != PlatformShapes.Get(i).SegmentCount)
+                problems.Add(Error($"{file}: platform type {i} \"{entry.Name}\": elementsAmount is {entry.ElementsAmount}, but the game builds this platform with {PlatformShapes.Get(i).SegmentCount} segments"));
+            types[i] = new LevelPlatformType { name = entry.Name, elementsAmount = entry.ElementsAmount };
+        }
+        return types;
+    }
+
+    private static LevelColorPreset[] CheckColorPresets(string file, LevelFile.ColorPresetEntry?[] entries, List<LevelDataProblem> problems)
+    {
+        if (entries.Length == 0)
+            problems.Add(Error($"{file}: no colour presets; every level start draws one"));
+        var presets = new LevelColorPreset[entries.Length];
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var where = $"{file}: colour preset {i + 1} (index {i})";
+            if (entries[i] is not { } entry)
+            {
+                problems.Add(Error($"{where} is null"));
+                presets[i] = new LevelColorPreset();
+                continue;
+            }
+            if (entry.Name is not null)
+                where += $" \"{entry.Name}\"";
+            presets[i] = new LevelColorPreset
+            {
+                name = entry.Name ?? "",
+                startColor = CheckColor(where, "startColor", entry.StartColor, problems),
+                endColor = CheckColor(where, "endColor", entry.EndColor, problems),
+                cameraStartColor = CheckColor(where, "cameraStartColor", entry.CameraStartColor, problems),
+                cameraEndColor = CheckColor(where, "cameraEndColor", entry.CameraEndColor, problems),
+            };
+        }
+        return presets;
+    }
+
+    private static Color CheckColor(string where, string field, string? text, List<LevelDataProblem> problems)
+    {
+        if (text is null)
+            return Color.White;
+        if (LevelFile.ParseColor(text) is { } color)
+            return color;
+        problems.Add(Error($"{where}: {field} \"{text}\" is not a colour (#RRGGBB or #RRGGBBAA)"));
+        return Color.White;
+    }
+
+    private static Level[] CheckLevels(string file, LevelFile.LevelEntry?[] entries, LevelPlatformType?[] types, List<LevelDataProblem> problems)
+    {
+        if (entries.Length == 0)
+            problems.Add(Error($"{file}: no levels"));
+        var levels = new Level[entries.Length];
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var where = $"{file}: level {i + 1} (index {i})";
+            if (entries[i] is not { } entry)
+            {
+                problems.Add(Error($"{where} is null"));
+                levels[i] = new Level();
+                continue;
+            }
+            var id = entry.LevelPlatformTypeID;
+            LevelPlatformType? type = null;
+            if (id < 0 || id > MaxPlatformTypeID)
+                problems.Add(Error($"{where}: platform type {id} is outside 0 to {MaxPlatformTypeID}"));
+            else if (id >= types.Length || types[id] is null)
+                problems.Add(Error($"{where}: platform type {id} has no entry in levelPlatformTypes ({types.Length} entries)"));
+            else
+                type = types[id];
+            var texts = entry.LevelPlatformsData ?? [];
+            // An empty tower has nothing to smash and so no way to win.
+            if (texts.Length == 0)
+                problems.Add(Error($"{where}: no rows"));
+            var rows = new LevelBytes[texts.Length];
+            for (var r = 0; r < rows.Length; r++)
+                rows[r] = new LevelBytes(CheckRow($"{where}, row {r} (0 = bottom)", texts[r], id, type, problems));
+            levels[i] = new Level { levelPlatformTypeID = id, levelPlatformsData = rows };
+        }
+        return levels;
+    }
+
+    private static byte[] CheckRow(string where, string? text, int typeID, LevelPlatformType? type, List<LevelDataProblem> problems)
+    {
+        if (text is null)
+        {
+            problems.Add(Error($"{where} is null"));
+            return [];
+        }
+        var row = new byte[text.Length];
+        var breakable = 0;
+        for (var s = 0; s < text.Length; s++)
+        {
+            var c = text[s];
+            if (c is < '0' or > '9')
+            {
+                problems.Add(Error($"{where}: '{c}' at segment {s} is not a digit"));
+                continue;
+            }
+            row[s] = (byte)(c - '0');
+            if (row[s] == 0)
+                breakable++;
+            else if (row[s] > 1)
+                problems.Add(Warning($"{where}: segment {s} is {row[s]}, not 0 or 1; the game leaves that segment as it was"));
+        }
+        if (type is not null)
+        {
+            // The platform has elementsAmount parts and as many textures per pair: a longer row runs past them.
+            if (row.Length > type.elementsAmount)
+                problems.Add(Error($"{where}: {row.Length} segments, but platform type {typeID} \"{type.name}\" has {type.elementsAmount}"));
+            // Parts past the row keep whatever the pooled platform showed in its previous use.
+            else if (row.Length < type.elementsAmount)
+                problems.Add(Warning($"{where}: {row.Length} segments, but platform type {typeID} \"{type.name}\" has {type.elementsAmount}; the rest keep what the platform showed before"));
+        }
+        if (breakable == 0)
+            problems.Add(Warning($"{where}: no breakable segment; only a full combo passes it"));
+        return row;
+    }
+
+    private static void RequirePositive(string file, string field, float value, List<LevelDataProblem> problems)
+    {
+        if (!(value > 0f) || !float.IsFinite(value))
+            problems.Add(Error(Invariant($"{file}: {field} is {value}; it must be a number of seconds above 0")));
+    }
+
+    private static string? Read(string file, List<LevelDataProblem> problems)
+    {
+        if (string.IsNullOrWhiteSpace(file))
+        {
+            problems.Add(Error("no file name given"));
+            return null;
+        }
+        try
+        {
+            return File.ReadAllText(file);
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            problems.Add(Error($"{file}: not found"));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            problems.Add(Error($"{file}: cannot be read: {ex.Message}"));
+        }
+        return null;
+    }
+
+    private static T? Deserialize<T>(string json, string file, List<LevelDataProblem> problems)
+        where T : class
+    {
+        try
+        {
+            var value = JsonSerializer.Deserialize<T>(json, LevelFile.JsonOptions);
+            if (value is null)
+                problems.Add(Error($"{file}: holds no data"));
+            return value;
+        }
+        catch (JsonException ex)
+        {
+            problems.Add(Malformed(file, ex));
+            return null;
+        }
+    }
+
+    private static LevelDataProblem Malformed(string file, JsonException ex)
+    {
+        // The serializer appends its own "Path: ... | LineNumber: ..." tail; the place is given once, up front.
+        var message = ex.Message.ReplaceLineEndings(" ");
+        var tail = message.IndexOf(" Path:", StringComparison.Ordinal);
+        if (tail < 0)
+            tail = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (tail >= 0)
+            message = message[..tail];
+        foreach (var (code, words) in PlainNames)
+            message = message.Replace(code, words, StringComparison.Ordinal);
+        var place = ex.LineNumber is { } line ? $" at line {line + 1}, position {(ex.BytePositionInLine ?? 0) + 1}" : "";
+        var path = string.IsNullOrEmpty(ex.Path) ? "" : $" ({ex.Path})";
+        return Error($"{file}: malformed JSON{place}{path}: {message}");
+    }
+
+    // The serializer names the code's types; an author reads what they mean in the file.
+    private static readonly (string Code, string Words)[] PlainNames =
+    [
+        ("'LevelFile+LevelEntry'", "a level"),
+        ("'LevelFile+PlatformTypeEntry'", "a platform type"),
+        ("'LevelFile+ColorPresetEntry'", "a colour preset"),
+        ("LevelFile+LevelEntry", "a level"),
+        ("LevelFile+PlatformTypeEntry", "a platform type"),
+        ("LevelFile+ColorPresetEntry", "a colour preset"),
+        ("'LevelFile'", "the level file"),
+        ("LevelFile", "the level file"),
+        ("'ProjectData'", "the tuning"),
+        ("ProjectData", "the tuning"),
+        ("System.Int32", "a whole number"),
+        ("System.Single", "a number"),
+        ("System.String", "text"),
+        ("System.Boolean", "true or false"),
+    ];
+
+    private static LevelDataProblem Error(string message) => new(LogLevel.Error, message);
+
+    private static LevelDataProblem Warning(string message) => new(LogLevel.Warning, message);
+}
