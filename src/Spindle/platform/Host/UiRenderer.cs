@@ -182,7 +182,7 @@ public sealed class UiRenderer : IDisposable
     private void RoundRect(Texture2D disc, Xna.Rectangle r, float radius, Xna.Color color)
     {
         if (r.Width <= 0 || r.Height <= 0) return;
-        var rad = (int)MathF.Round(Math.Clamp(radius, 0f, Math.Min(r.Width, r.Height) / 2f));
+        var rad = CornerPixels(radius, r.Width, r.Height);
         if (rad <= 0 && disc == atlas.Disc)
         {
             batch.Draw(atlas.Pixel, r, color);
@@ -212,6 +212,14 @@ public sealed class UiRenderer : IDisposable
             batch.Draw(atlas.Pixel, new Xna.Rectangle(r.X + rad, r.Y + rad, r.Width - d, r.Height - d), color);
         }
     }
+
+    /// <summary>
+    /// A corner radius in whole pixels, never more than half the shorter side rounded down: a radius rounded up past
+    /// it makes the corners overlap by a pixel and the strips between them a pixel negative, which drew thin dark
+    /// lines across pills and under circles.
+    /// </summary>
+    internal static int CornerPixels(float radius, int width, int height) =>
+        Math.Min((int)MathF.Round(MathF.Max(radius, 0f)), Math.Min(width, height) / 2);
 
     private static Xna.Rectangle ToPixels(UIRect r, float scale) =>
         new((int)MathF.Round(r.X * scale), (int)MathF.Round(r.Y * scale), (int)MathF.Round(r.Width * scale), (int)MathF.Round(r.Height * scale));
