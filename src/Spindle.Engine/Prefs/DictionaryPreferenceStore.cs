@@ -49,6 +49,8 @@ public abstract class DictionaryPreferenceStore : IPreferenceStore
 
     public abstract void Save();
 
+    public abstract string? SaveProblem { get; }
+
     private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);

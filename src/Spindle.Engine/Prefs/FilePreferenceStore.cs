@@ -43,6 +43,7 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
     private bool lastWriteFailed;
     private string? writeError;
     private bool disposed;
+    private volatile string? saveProblem;
 
     // Used by the writer only.
     private readonly ArrayBufferWriter<byte> buffer = new();
@@ -63,6 +64,8 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
 
     /// <summary>Full path of the save file.</summary>
     public string FilePath => path;
+
+    public override string? SaveProblem => saveProblem;
 
     /// <summary>Queues a write of the table as it is now and returns at once.</summary>
     public override void Save()
@@ -257,10 +260,12 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
             try
             {
                 WriteFile(writing);
+                saveProblem = null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                error = $"Preferences: could not save {path}: {e.Message}";
+                error = $"Preferences: could not save {path}: {SaveFailure.Detail(e)}";
+                saveProblem = SaveFailure.Reason(e);
             }
 
             lock (gate)

@@ -24,4 +24,12 @@ public interface IPreferenceStore
 
     /// <summary>Makes every write so far durable. Never stalls the caller on a slow disk.</summary>
     void Save();
+
+    /// <summary>
+    /// Why the latest save could not be written, or why saving is refused in this run (a save file that
+    /// could not be read is kept safe rather than overwritten); null once a save succeeds.
+    /// Plain words with control characters escaped, fit to show the player. Cheap and safe to read
+    /// from the main thread every frame while saves are written behind it.
+    /// </summary>
+    string? SaveProblem { get; }
 }

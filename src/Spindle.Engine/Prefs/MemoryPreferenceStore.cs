@@ -3,15 +3,26 @@ namespace Spindle.Engine.Prefs;
 /// <summary>A preference store that lives in memory only; tests read what was saved and how often.</summary>
 public sealed class MemoryPreferenceStore : DictionaryPreferenceStore
 {
+    private string? problem;
+
     /// <summary>How many times <see cref="Save"/> has been called.</summary>
     public int SaveCount { get; private set; }
 
-    /// <summary>True when a write or delete has not been followed by a save yet.</summary>
+    /// <summary>True when a write or delete has not been followed by a successful save yet.</summary>
     public bool HasUnsavedChanges => Changed;
+
+    /// <summary>When set, every later save fails with this reason, as a full disk would; null lets saves succeed.</summary>
+    public string? FailSavesWith { get; set; }
+
+    public override string? SaveProblem => problem;
 
     public override void Save()
     {
         SaveCount++;
-        Changed = false;
+        problem = FailSavesWith;
+        if (problem is null)
+        {
+            Changed = false;
+        }
     }
 }

@@ -143,10 +143,12 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.False(store.Flush());
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("could not save"));
         Assert.False(File.Exists(store.FilePath));
+        Assert.Equal("the data folder does not allow writing", store.SaveProblem);
 
         Directory.Delete(folder.File("prefs.json.tmp"));
         store.Save();
         Assert.True(store.Flush());
+        Assert.Null(store.SaveProblem);
         using var reopened = new FilePreferenceStore(folder.Path, NullLog.Instance);
         Assert.Equal(2, reopened.GetInt("lastLevel"));
     }

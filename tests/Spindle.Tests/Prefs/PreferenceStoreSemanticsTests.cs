@@ -58,6 +58,24 @@ public sealed class PreferenceStoreSemanticsTests : IDisposable
         Assert.Equal(1, store.SaveCount);
         Assert.False(store.HasUnsavedChanges);
         Assert.Equal(10f, store.GetFloat("ScoreC"));
+        Assert.Null(store.SaveProblem);
+    }
+
+    [Fact]
+    public void TheMemoryStoreCanPretendTheDiskIsFull()
+    {
+        var store = new MemoryPreferenceStore { FailSavesWith = "the disk is full" };
+        store.SetInt("lastLevel", 1);
+        Assert.Null(store.SaveProblem);
+
+        store.Save();
+        Assert.Equal("the disk is full", store.SaveProblem);
+        Assert.True(store.HasUnsavedChanges);
+
+        store.FailSavesWith = null;
+        store.Save();
+        Assert.Null(store.SaveProblem);
+        Assert.False(store.HasUnsavedChanges);
     }
 
     private DictionaryPreferenceStore Make(string kind) =>
