@@ -15,9 +15,9 @@ public static class SpindleApp
     public static int Run(AppOptions options)
     {
         var clock = Stopwatch.StartNew();
-        if (!options.Headless && !HasDisplay())
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine("Spindle needs a display: neither DISPLAY nor WAYLAND_DISPLAY is set (use --headless to run without a window).");
+            Console.Error.WriteLine(noDisplay);
             return 2;
         }
 
@@ -161,9 +161,4 @@ public static class SpindleApp
         runtime.AddService(links);
         runtime.AddService<ILocalization>(content.Localization);
     }
-
-    private static bool HasDisplay() =>
-        !OperatingSystem.IsLinux() ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

@@ -36,17 +36,20 @@ public sealed class CommandLineTests
         Assert.Contains("ran 30 frames", output);
     }
 
-    [Fact]
-    public void WithoutADisplayTheWindowedGameSaysSoInOneLine()
+    [Theory]
+    [InlineData(null, "needs a display")]
+    [InlineData(":4242", "cannot open display :4242")]
+    public void WithoutADisplayTheWindowedGameSaysSoInOneLine(string? display, string message)
     {
         using var data = new TempFolder();
 
-        var (code, output) = Run(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--data-dir", data.Path, "--frames", "5");
+        // Without a stop condition: a game that fell back to an invisible window would never end.
+        var (code, output) = Run(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, "--data-dir", data.Path);
 
-        Assert.NotEqual(0, code);
+        Assert.Equal(2, code);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
-        Assert.Contains("display", lines[0]);
+        Assert.Contains(message, lines[0]);
     }
 
     [Fact]
