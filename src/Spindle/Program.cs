@@ -8,12 +8,16 @@ public static class Program
     public static int Main(string[] args)
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the save data (default: the per-user data folder)" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of all randomness" };
+        dataDir.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && string.IsNullOrWhiteSpace(result.Tokens[0].Value)) result.AddError("--data-dir needs the path of a folder, not an empty text");
+        });
+        var seed = new Option<int?>("--seed") { Description = "Seed of all randomness", CustomParser = r => (int?)WholeNumber(r, int.MinValue, int.MaxValue, "a whole number") };
         var headless = new Option<bool>("--headless") { Description = "No window, no audio; the clock runs as fast as possible" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays" };
-        var frames = new Option<long?>("--frames") { Description = "Stop after N frames" };
+        var frames = new Option<long?>("--frames") { Description = "Stop after N frames", CustomParser = r => WholeNumber(r, 1, long.MaxValue, "a number of frames, 1 or more") };
         var seconds = new Option<double?>("--seconds") { Description = "Stop after S seconds of game time", CustomParser = InvariantSeconds };
-        var levels = new Option<int?>("--levels") { Description = "Stop after N won levels" };
+        var levels = new Option<int?>("--levels") { Description = "Stop after N won levels", CustomParser = r => (int?)WholeNumber(r, 1, int.MaxValue, "a number of levels, 1 or more") };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as PNG" };
         var bench = new Option<bool>("--bench") { Description = "Print frame statistics as JSON at exit" };
 
@@ -38,15 +42,37 @@ public static class Program
         var validate = new Command("validate", "Check a level file and report every problem") { validateFile };
         validate.SetAction(result => LevelCommands.Validate(result.GetValue(validateFile), Console.Out, Console.Error));
         var outFile = new Option<string?>("--out") { Description = "Where to write (default: standard output)" };
-        var generateSeed = new Option<int>("--seed") { Description = "Generator seed", DefaultValueFactory = _ => LevelGenerator.DefaultSeed };
+        var generateSeed = new Option<int>("--seed")
+        {
+            Description = "Generator seed",
+            DefaultValueFactory = _ => LevelGenerator.DefaultSeed,
+            CustomParser = r => (int)(WholeNumber(r, int.MinValue, int.MaxValue, "a whole number") ?? 0),
+        };
         var generate = new Command("generate", "Write the generated level set") { outFile, generateSeed };
         generate.SetAction(result => LevelCommands.Generate(result.GetValue(outFile), result.GetValue(generateSeed), Console.Out));
         levelsCommand.Subcommands.Add(validate);
         levelsCommand.Subcommands.Add(generate);
         root.Subcommands.Add(levelsCommand);
 
-        return root.Parse(args).Invoke();
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count == 0) return parsed.Invoke();
+
+        // A mistyped option gets its fault in plain words, not the whole help.
+        foreach (var error in parsed.Errors) Console.Error.WriteLine(error.Message);
+        Console.Error.WriteLine("see --help");
+        return 2;
     }
+
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>; otherwise says what the option takes.</summary>
+    private static long? WholeNumber(ArgumentResult result, long min, long max, string what)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max) return value;
+        result.AddError($"{OptionName(result)} takes {what}, not '{text}'");
+        return null;
+    }
+
+    private static string OptionName(ArgumentResult result) => result.Parent is OptionResult option ? option.Option.Name : "the option";
 
     /// <summary>Seconds are written with a point whatever the player's language, so scripts mean the same everywhere.</summary>
     private static double? InvariantSeconds(ArgumentResult result)

@@ -15,6 +15,7 @@ public static class DataFolder
     internal static string Resolve(string? explicitFolder, Func<string, string?> environment)
     {
         var folder = string.IsNullOrEmpty(explicitFolder) ? Default(environment) : Path.GetFullPath(explicitFolder);
+        if (File.Exists(folder)) throw new IOException("it is a file, not a folder");
         Directory.CreateDirectory(folder);
         return folder;
     }

@@ -7,6 +7,12 @@ public static class LevelCommands
     /// </summary>
     public static int Validate(string? file, TextWriter output, TextWriter error)
     {
+        if (file is not null && Directory.Exists(file))
+        {
+            error.WriteLine($"error: {file}: is a folder, not a level file");
+            return 1;
+        }
+
         var result = LevelDataLoader.LoadLevels(file ?? LevelDataLoader.ShippedLevelsFile);
         foreach (var problem in result.Problems)
             error.WriteLine(problem.ToString());

@@ -52,6 +52,47 @@ public sealed class CommandLineTests
         Assert.Contains(message, lines[0]);
     }
 
+    [Theory]
+    [InlineData("--frames -1", "--frames takes a number of frames, 1 or more, not '-1'")]
+    [InlineData("--levels -1", "--levels takes a number of levels, 1 or more, not '-1'")]
+    [InlineData("--seed many", "--seed takes a whole number, not 'many'")]
+    [InlineData("--seconds 1,5", "--seconds takes a number of seconds such as 2.5, not '1,5'")]
+    [InlineData("--data-dir|", "--data-dir needs the path of a folder, not an empty text")]
+    [InlineData("--bogus", "'--bogus'")]
+    public void AMistypedCommandLineIsOnePlainLineAndAPointerToTheHelp(string args, string message)
+    {
+        var (code, output) = Run(null, ["--headless", .. args.Split(' ', '|')]);
+
+        Assert.Equal(2, code);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains(message, lines[0]);
+        Assert.DoesNotContain("System.", lines[0]);
+        Assert.Equal("see --help", lines[1].Trim());
+    }
+
+    [Fact]
+    public void AFileWhereTheDataFolderShouldBeIsCalledThat()
+    {
+        using var data = new TempFolder();
+        var file = data.File("not-a-folder");
+        File.WriteAllText(file, "");
+
+        var (code, output) = Run(null, "--headless", "--frames", "1", "--data-dir", file);
+
+        Assert.Equal(2, code);
+        Assert.Equal($"Spindle cannot use the data folder '{file}': it is a file, not a folder", output.Trim());
+    }
+
+    [Fact]
+    public void VersionPrintsTheVersion()
+    {
+        var (code, output) = Run(null, "--version");
+
+        Assert.Equal(0, code);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", output.Trim());
+    }
+
     [Fact]
     public void ABrokenLevelFileIsNamedWithItsFault()
     {

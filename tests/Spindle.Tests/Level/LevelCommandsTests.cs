@@ -47,6 +47,14 @@ public sealed class LevelCommandsTests : IDisposable
     }
 
     [Fact]
+    public void Validate_of_a_folder_says_it_is_one()
+    {
+        Assert.Equal(1, LevelCommands.Validate(folder.Path, output, error));
+
+        Assert.Equal($"error: {folder.Path}: is a folder, not a level file", error.ToString().Trim());
+    }
+
+    [Fact]
     public void Validate_of_a_missing_file_fails_naming_it()
     {
         var path = folder.File("absent.json");
