@@ -2,9 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Spindle.Engine;
 using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
-using Spindle.Platform;
 using Spindle.Platform.Headless;
-using Tavolin;
 
 namespace Spindle.Benchmarks;
 
@@ -20,17 +18,9 @@ public class GameLoopBenchmarks
         var log = new MemoryLog();
         var content = GameContent.Load(AppContext.BaseDirectory, 1, log);
         var prefs = new MemoryPreferenceStore();
-        GameSettingsPrefs.Bind(prefs, log);
-        runtime = new Runtime(log, 1);
-        runtime.AddService<IPreferenceStore>(prefs);
-        runtime.AddService<IAudioManager>(new SilentAudioManager(content.Audio, runtime.Random));
-        runtime.AddService<IVibration>(new NullVibration());
-        runtime.AddService<ISceneLoader>(new FadeSceneLoader(runtime, 0f));
-        runtime.AddService<IShareService>(new LoggingShareService(log));
-        runtime.AddService<IWebLinks>(new LoggingWebLinks(log));
-        runtime.AddService(content.Localization);
-        GameScenes.Register(runtime, content, autoplay: true);
-        runtime.Scenes.LoadNow(GameScenes.LaunchScene);
+        var game = GameRuntime.Create(log, 1, content, autoplay: true, r => HeadlessServices.Create(r, prefs, content));
+        game.Start();
+        runtime = game.Runtime;
         for (var i = 0; i < 120; i++) runtime.Frame(1f / 60f);
     }
 

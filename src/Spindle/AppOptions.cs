@@ -9,16 +9,10 @@ public sealed record AppOptions
 
     public bool Autoplay { get; init; }
 
-    public long? Frames { get; init; }
-
-    public double? Seconds { get; init; }
-
-    public int? Levels { get; init; }
+    /// <summary>When the run ends by itself (--frames, --seconds, --levels).</summary>
+    public RunLimits Limits { get; init; } = new();
 
     public string? Screenshot { get; init; }
 
     public bool Bench { get; init; }
-
-    /// <summary>Whether any condition ends the run by itself.</summary>
-    public bool HasStopCondition => Frames is not null || Seconds is not null || Levels is not null;
 }

@@ -30,9 +30,7 @@ public static class Program
             Seed = result.GetValue(seed) ?? Environment.TickCount,
             Headless = result.GetValue(headless),
             Autoplay = result.GetValue(autoplay),
-            Frames = result.GetValue(frames),
-            Seconds = result.GetValue(seconds),
-            Levels = result.GetValue(levels),
+            Limits = new RunLimits { Frames = result.GetValue(frames), Seconds = result.GetValue(seconds), Levels = result.GetValue(levels) },
             Screenshot = result.GetValue(screenshot),
             Bench = result.GetValue(bench),
         }));

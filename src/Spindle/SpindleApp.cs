@@ -59,79 +59,84 @@ public static class SpindleApp
         }
 
         using var prefs = new FilePreferenceStore(folder, log);
-        GameSettingsPrefs.Bind(prefs, log);
-        var runtime = new Runtime(log, options.Seed);
         var stats = options.Bench ? new FrameStats() : null;
-        log.Info($"Spindle starting: data in {folder}, seed {options.Seed}");
-
+        GameRuntime? game = null;
         try
         {
             return options.Headless
-                ? RunHeadless(options, runtime, content, prefs, stats, clock)
-                : RunWindowed(options, runtime, content, font, prefs, stats, clock, log, folder);
+                ? RunHeadless(options, content, prefs, stats, clock, log, folder, out game)
+                : RunWindowed(options, content, font, prefs, stats, clock, log, folder, out game);
         }
         finally
         {
-            runtime.Scenes.UnloadActive();
+            game?.Runtime.Scenes.UnloadActive();
             prefs.Save();
             prefs.Flush();
         }
     }
 
-    private static int RunHeadless(AppOptions options, Runtime runtime, GameContent content, IPreferenceStore prefs, FrameStats? stats, Stopwatch clock)
+    private static GameRuntime Create(AppOptions options, GameContent content, ILog log, string folder, Func<Runtime, GameServices> services)
     {
-        var loader = new FadeSceneLoader(runtime, 0f);
-        var audio = new SilentAudioManager(content.Audio, runtime.Random);
-        RegisterServices(runtime, prefs, audio, new NullVibration(), loader, new LoggingShareService(runtime.Log), new LoggingWebLinks(runtime.Log), content);
-        var session = new Session(runtime, options, GameScenes.WinWatch);
-        GameScenes.Register(runtime, content, options.Autoplay);
-        runtime.Scenes.LoadNow(GameScenes.LaunchScene);
+        var game = GameRuntime.Create(log, options.Seed, content, options.Autoplay, services);
+        log.Info($"Spindle starting: data in {folder}, seed {options.Seed}");
+        return game;
+    }
+
+    private static int RunHeadless(AppOptions options, GameContent content, IPreferenceStore prefs, FrameStats? stats, Stopwatch clock, ILog log, string folder,
+        out GameRuntime game)
+    {
+        game = Create(options, content, log, folder, runtime => HeadlessServices.Create(runtime, prefs, content));
+        var session = game.Watch(options.Limits);
+        game.Start();
         if (stats is not null) stats.StartupMs = clock.Elapsed.TotalMilliseconds;
-        new HeadlessHost(runtime, new HostHooks
-        {
-            AfterFrame = dt =>
-            {
-                loader.Update(dt);
-                session.AfterFrame(dt);
-            },
-            ShouldStop = session.ShouldStop,
-        }, stats).Run();
+        new HeadlessHost(game, session, stats).Run();
         session.Report(Console.Out);
         if (stats is not null) Console.WriteLine(stats.ToJson("headless", 0));
         return 0;
     }
 
-    private static int RunWindowed(AppOptions options, Runtime runtime, GameContent content, byte[] font, IPreferenceStore prefs, FrameStats? stats, Stopwatch clock, ILog log, string folder)
+    private static int RunWindowed(AppOptions options, GameContent content, byte[] font, IPreferenceStore prefs, FrameStats? stats, Stopwatch clock, ILog log, string folder,
+        out GameRuntime game)
     {
-        var loader = new FadeSceneLoader(runtime, FadeSceneLoader.DefaultFadeSeconds);
         var vibration = new GamepadVibration();
         DesktopHost? host = null;
-        using var audio = new MonoGameAudioManager(content.Audio, log, runtime.Random);
+        MonoGameAudioManager? audio = null;
         var share = new DesktopShareService(log, (path, done) =>
         {
             if (host is null) done(false);
             else host.CaptureNextFrame(path, done);
         }, folder);
-        RegisterServices(runtime, prefs, audio, vibration, loader, share, new DesktopWebLinks(log), content);
-        var session = new Session(runtime, options, GameScenes.WinWatch);
-        GameScenes.Register(runtime, content, options.Autoplay);
+        var loaded = Create(options, content, log, folder, runtime => new GameServices
+        {
+            Prefs = prefs,
+            Audio = audio = new MonoGameAudioManager(content.Audio, log, runtime.Random),
+            Vibration = vibration,
+            Loader = new FadeSceneLoader(runtime, FadeSceneLoader.DefaultFadeSeconds),
+            Share = share,
+            Links = new DesktopWebLinks(log),
+            Clock = new SystemClock(),
+        });
+        game = loaded;
+        using var audioOutput = audio;
+        var loader = (FadeSceneLoader)loaded.Services.Loader;
+        var session = loaded.Watch(options.Limits);
         try
         {
-            host = new DesktopHost(runtime, font, new HostHooks
+            host = new DesktopHost(loaded.Runtime, font, new HostHooks
             {
                 AfterFrame = dt =>
                 {
-                    loader.Update(dt);
+                    loaded.AfterFrame(dt);
                     vibration.Update(dt);
                     share.Update(dt);
                     session.AfterFrame(dt);
                 },
                 Overlay = () => loader.OverlayColor,
-                Escape = () => GameScenes.CloseTopPanel(runtime),
+                Escape = () => loaded.Scenes.CloseTopPanel(loaded.Runtime),
                 ShouldStop = session.ShouldStop,
                 Toast = () => share.LastMessage,
             }, stats, options.Screenshot);
-            runtime.Scenes.LoadNow(GameScenes.LaunchScene);
+            loaded.Start();
             if (stats is not null) stats.StartupMs = clock.Elapsed.TotalMilliseconds;
             host.Run();
         }
@@ -148,17 +153,5 @@ public static class SpindleApp
         session.Report(Console.Out);
         if (stats is not null) Console.WriteLine(stats.ToJson("window", host?.DrawCalls ?? 0));
         return 0;
-    }
-
-    private static void RegisterServices(Runtime runtime, IPreferenceStore prefs, IAudioManager audio, IVibration vibration, ISceneLoader loader,
-        IShareService share, IWebLinks links, GameContent content)
-    {
-        runtime.AddService(prefs);
-        runtime.AddService(audio);
-        runtime.AddService(vibration);
-        runtime.AddService(loader);
-        runtime.AddService(share);
-        runtime.AddService(links);
-        runtime.AddService<ILocalization>(content.Localization);
     }
 }

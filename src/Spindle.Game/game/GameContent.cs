@@ -1,22 +1,22 @@
 using Spindle.Engine;
 using Spindle.Engine.Logging;
-using Spindle.Engine.Rendering;
 using Spindle.Platform;
 using Spindle.Content;
 using Tavolin;
 
 /// <summary>
 /// Everything the scenes share and never change: levels and tuning read from the content folder, and the
-/// meshes, textures, materials and sounds made once at start-up.
+/// meshes, textures and sounds made once at start-up.
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(LevelDatabase levels, ProjectData project, AudioSettings audio, ILocalization localization)
+    public GameContent(LevelDatabase levels, ProjectData project, AudioSettings audio, ILocalization localization, GameAssets assets)
     {
         Levels = levels;
         Project = project;
         Audio = audio;
         Localization = localization;
+        Assets = assets;
     }
 
     public LevelDatabase Levels { get; }
@@ -29,21 +29,7 @@ public sealed class GameContent
 
     public AdsData Ads { get; } = new();
 
-    /// <summary>Normal and obstacle textures of the eight platform types, one per segment.</summary>
-    public PlatformTextures[] PlatformTextures { get; } = Enumerable.Range(0, PlatformShapes.Count).Select(TextureFactory.BuildPlatformTextures).ToArray();
-
-    /// <summary>Segment meshes of the eight platform types.</summary>
-    public Mesh[][] SegmentMeshes { get; } = Enumerable.Range(0, PlatformShapes.Count).Select(MeshFactory.BuildPlatform).ToArray();
-
-    public Mesh Pillar { get; } = MeshFactory.BuildPillar();
-
-    /// <summary>The four ball meshes; a two-tone ball's second part is submesh 1, drawn with material slot 1.</summary>
-    public Mesh[] BallMeshes { get; } = Enumerable.Range(0, BallMeshFactory.BallCount).Select(i => BallMeshFactory.BuildBall(i))
-        .Select(b => b.Secondary is null ? b.Primary : Mesh.Combine(b.Name, b.Primary, b.Secondary)).ToArray();
-
-    public BallFragment[] BrokenBall { get; } = BallMeshFactory.BuildBrokenBall();
-
-    public Texture Particle { get; } = TextureFactory.BuildParticle();
+    public GameAssets Assets { get; }
 
     /// <summary>Loads the content folder under <paramref name="baseDirectory"/>; refuses broken level data with a clear message.</summary>
     public static GameContent Load(string baseDirectory, int seed, ILog log)
@@ -66,7 +52,7 @@ public sealed class GameContent
             gameWinAudioClip = SoundSynth.Win(),
         };
         var localization = JsonLocalization.Load(Path.Combine(contentDir, "lang"), log);
-        return new GameContent(levels, project, audio, localization);
+        return new GameContent(levels, project, audio, localization, GameAssets.Generate());
     }
 
     private static T Check<T>(LevelDataResult<T> result, ILog log) where T : class

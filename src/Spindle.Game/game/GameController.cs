@@ -51,6 +51,7 @@ public sealed class GameController : Component
     private IPreferenceStore prefs = null!;
     private IAudioManager audio = null!;
     private ISceneLoader sceneLoader = null!;
+    private IClock clock = null!;
 
     public static int Score { get => instance.score; set => instance.score = value; }
 
@@ -85,13 +86,13 @@ public sealed class GameController : Component
             else
             {
                 Log.Warning($"\"{PrefsKeys.DateInitialized}\" holds \"{text}\", which is not a date here; counting days from now.");
-                startDate = DateTime.Now;
+                startDate = clock.Now;
             }
 
             return;
         }
 
-        startDate = DateTime.Now;
+        startDate = clock.Now;
         prefs.SetString(PrefsKeys.DateInitialized, startDate.ToString(CultureInfo.CurrentCulture));
     }
 
@@ -172,6 +173,7 @@ public sealed class GameController : Component
         prefs = Runtime.GetService<IPreferenceStore>();
         audio = Runtime.GetService<IAudioManager>();
         sceneLoader = Runtime.GetService<ISceneLoader>();
+        clock = Runtime.GetService<IClock>();
         score = prefs.GetInt(CURRENT_SCORE_PREFS_NAME);
         totalScore = prefs.GetInt(TOTAL_SCORE_PREFS_NAME);
         bestScore = prefs.GetInt(BEST_SCORE_PREFS_NAME);

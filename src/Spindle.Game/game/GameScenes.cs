@@ -8,9 +8,10 @@ using Color = Spindle.Engine.Color;
 
 /// <summary>
 /// The game's two scenes, laid out in code: the launch scene, and the game scene with its camera, background,
-/// tower, ball, effects, interface and controllers, wired as each component expects.
+/// tower, ball, effects, interface and controllers, wired as each component expects. The game, the tests and the
+/// benchmarks build their scenes here, from the content and services they pass in.
 /// </summary>
-public static class GameScenes
+public sealed class GameScenes
 {
     public const int LaunchScene = 0;
     public const int GameScene = 1;
@@ -21,23 +22,38 @@ public static class GameScenes
     private const float CameraPitch = 27f;
     private const float CameraDistance = 8.4f;
 
-    public static void Register(Runtime runtime, GameContent content, bool autoplay)
+    private readonly GameContent content;
+    private readonly GameServices services;
+    private readonly bool autoplay;
+
+    public GameScenes(GameContent content, GameServices services, bool autoplay)
     {
-        runtime.Scenes.Register(LaunchScene, "Launch", scene => BuildLaunch(scene));
-        runtime.Scenes.Register(GameScene, "Game", scene => BuildGame(scene, content, autoplay));
+        this.content = content;
+        this.services = services;
+        this.autoplay = autoplay;
+    }
+
+    /// <summary>The parts of the game scene built last; null until one is built.</summary>
+    public GameSceneParts? Game { get; private set; }
+
+    public void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(LaunchScene, "Launch", BuildLaunch);
+        runtime.Scenes.Register(GameScene, "Game", scene => Game = BuildGame(scene));
     }
 
     /// <summary>A check, made once per scene, of whether that scene's tower has been smashed to the bottom.</summary>
-    public static Func<bool> WinWatch(Scene scene)
+    public Func<bool> WinWatch(Scene scene)
     {
-        if (scene.BuildIndex != GameScene || scene.FindComponent<LevelController>() is not { } tower) return static () => false;
+        if (Game is not { } game || game.Scene != scene) return static () => false;
+        var tower = game.Tower;
         return () => tower.level is not null && tower.PlatformsQueueCount == 0;
     }
 
     /// <summary>Esc: closes the settings window if it is open.</summary>
-    public static void CloseTopPanel(Runtime runtime)
+    public void CloseTopPanel(Runtime runtime)
     {
-        if (runtime.ActiveScene?.FindComponent<SettingsWindow>() is { IsOpened: true } settings) settings.SetState(false);
+        if (Game is { } game && game.Scene == runtime.ActiveScene && game.Ui.SettingsWindow.IsOpened) game.Ui.SettingsWindow.SetState(false);
     }
 
     private static void BuildLaunch(Scene scene)
@@ -46,16 +62,18 @@ public static class GameScenes
         launcher.AddComponent<LaunchSceneStarter>();
     }
 
-    private static void BuildGame(Scene scene, GameContent content, bool autoplay)
+    private GameSceneParts BuildGame(Scene scene)
     {
-        var defaultMaterial = new Material("Platform") { Specular = 0.45f, SpecularPower = 28f };
-        // Obstacle textures are already near-black with a lighter pattern; the material keeps them readable and glossy.
-        var obstacleMaterial = new Material("Obstacle") { Color = new Color(0.95f, 0.95f, 1f), Specular = 0.9f, SpecularPower = 48f };
-        var pillarMaterial = new Material("Pillar") { Color = new Color(0.93f, 0.93f, 0.95f), Specular = 0.25f, SpecularPower = 16f };
+        var looks = new GameLooks(
+            new Material("Platform") { Specular = 0.45f, SpecularPower = 28f },
+            // Obstacle textures are already near-black with a lighter pattern; the material keeps them readable and glossy.
+            new Material("Obstacle") { Color = new Color(0.95f, 0.95f, 1f), Specular = 0.9f, SpecularPower = 48f },
+            new Material("Pillar") { Color = new Color(0.93f, 0.93f, 0.95f), Specular = 0.25f, SpecularPower = 16f },
+            BallMaterials());
 
         var background = BuildBackground(scene);
-        var tower = BuildTower(scene, content, pillarMaterial, defaultMaterial);
-        var ball = BuildBall(scene, content);
+        var tower = BuildTower(scene, looks.Pillar, looks.Platform);
+        var ball = BuildBall(scene, looks.Balls);
         var camera = BuildCamera(scene, ball.playerTransform);
         var ui = GameUiBuilder.Build(scene, content.Localization);
 
@@ -72,17 +90,18 @@ public static class GameScenes
         hits.playerPosition = ball.playerTransform;
         hits.audioSettings = content.Audio;
         hits.particleOffset = new Vector3(0f, -0.2f, 0f);
-        hits.hitParticleTemplate = HitBurstPrefab(content);
+        hits.hitParticleTemplate = HitBurstPrefab();
 
         var zone = ui.TouchZone.AddComponent<MouseDownZone>();
         zone.playerController = ball;
         zone.settingsWindow = ui.SettingsWindow;
 
         ui.Controller.playerController = ball;
-        ui.Controller.BaseMat = defaultMaterial;
+        ui.Controller.BaseMat = looks.Platform;
 
         var ads = scene.CreateObject("Ads Manager").AddComponent<AdsManager>();
         ads.settings = content.Ads;
+        ads.advertisingModules = services.AdNetworks.ToArray();
 
         var flow = scene.CreateObject("Game Controller").AddComponent<GameController>();
         flow.playerController = ball;
@@ -95,21 +114,25 @@ public static class GameScenes
         flow.audioSettings = content.Audio;
         flow.adsSettings = content.Ads;
         flow.levelDatabase = content.Levels;
-        flow.defaultPlatformMaterial = defaultMaterial;
-        flow.obstaclePlatformMaterial = obstacleMaterial;
+        flow.defaultPlatformMaterial = looks.Platform;
+        flow.obstaclePlatformMaterial = looks.Obstacle;
         flow.winParticle = camera.Confetti;
 
         var init = scene.CreateObject("Initialiser").AddComponent<Initialiser>();
         init.m_InitObjects = new object[] { content.Levels, content.Project };
 
+        var meshes = content.Assets.SegmentMeshes;
         foreach (var type in content.Levels.levelPlatformTypes.Select((t, i) => (t, i)))
-            type.t.template = PlatformPrefab(content, type.i % content.SegmentMeshes.Length);
+            type.t.template = PlatformPrefab(type.i % meshes.Length);
 
+        AutoPlayer? bot = null;
         if (autoplay)
         {
-            var bot = scene.CreateObject("Autoplay").AddComponent<AutoPlayer>();
+            bot = scene.CreateObject("Autoplay").AddComponent<AutoPlayer>();
             bot.Wire(ball, tower, ui.Controller, flow, zone);
         }
+
+        return new GameSceneParts(scene, flow, tower, ball, hits, zone, ui, camera.Camera, camera.Follow, camera.Confetti, background, ads, looks, bot);
     }
 
     private static GradientBackground BuildBackground(Scene scene)
@@ -123,7 +146,7 @@ public static class GameScenes
         return gradient;
     }
 
-    private static LevelController BuildTower(Scene scene, GameContent content, Material pillarMaterial, Material padMaterial)
+    private LevelController BuildTower(Scene scene, Material pillarMaterial, Material padMaterial)
     {
         var root = scene.CreateObject("Tower");
         var container = scene.CreateObject("Platforms", root.Transform);
@@ -133,7 +156,7 @@ public static class GameScenes
         holder.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         var pillar = scene.CreateObject("Pillar", holder.Transform);
         var pillarRenderer = pillar.AddComponent<MeshRenderer>();
-        pillarRenderer.Mesh = content.Pillar;
+        pillarRenderer.Mesh = content.Assets.Pillar;
         pillarRenderer.SharedMaterial = pillarMaterial;
 
         // A landing pad under the bottom platform, in the level's colour: where the ball comes to rest after the last smash.
@@ -141,14 +164,14 @@ public static class GameScenes
         pad.Transform.LocalPosition = new Vector3(0f, -0.07f, 0f);
         pad.Transform.LocalScale = new Vector3(4.4f, 0.4f, 4.4f);
         var padRenderer = pad.AddComponent<MeshRenderer>();
-        padRenderer.Mesh = content.Pillar;
+        padRenderer.Mesh = content.Assets.Pillar;
         padRenderer.SharedMaterial = padMaterial;
 
         var tower = root.AddComponent<LevelController>();
         tower.projectData = content.Project;
         tower.platformsContainer = container.Transform;
         tower.pillarTransform = pillar.Transform;
-        var t = content.PlatformTextures;
+        var t = content.Assets.PlatformTextures;
         (tower._plaform1Original, tower._plaform1Obstacle) = (t[0].Original, t[0].Obstacle);
         (tower._plaform2Original, tower._plaform2Obstacle) = (t[1].Original, t[1].Obstacle);
         (tower._plaform3Original, tower._plaform3Obstacle) = (t[2].Original, t[2].Obstacle);
@@ -161,10 +184,10 @@ public static class GameScenes
     }
 
     /// <summary>A platform of one type: a part per segment, each with its mesh and its ring-sector collider.</summary>
-    private static Prefab PlatformPrefab(GameContent content, int typeIndex) => new($"Platform {typeIndex}", (scene, parent) =>
+    private Prefab PlatformPrefab(int typeIndex) => new($"Platform {typeIndex}", (scene, parent) =>
     {
-        var shape = Spindle.Content.PlatformShapes.Get(typeIndex);
-        var meshes = content.SegmentMeshes[typeIndex];
+        var shape = content.Assets.Shapes[typeIndex];
+        var meshes = content.Assets.SegmentMeshes[typeIndex];
         var go = scene.CreateObject("Platform", parent);
         var parts = new Transform[meshes.Length];
         for (var i = 0; i < meshes.Length; i++)
@@ -190,7 +213,7 @@ public static class GameScenes
         return go;
     });
 
-    private static PlayerController BuildBall(Scene scene, GameContent content)
+    private PlayerController BuildBall(Scene scene, Material[] materials)
     {
         var player = scene.CreateObject("Player");
         player.Transform.Position = BallPosition;
@@ -199,9 +222,7 @@ public static class GameScenes
         var animator = visual.AddComponent<Animator>();
         var model = scene.CreateObject("Model", visual.Transform);
         var modelRenderer = model.AddComponent<MeshRenderer>();
-        modelRenderer.Mesh = content.BallMeshes[0];
-
-        var materials = BallMaterials();
+        modelRenderer.Mesh = content.Assets.BallMeshes[0];
         modelRenderer.SetMaterials(new[] { materials[0], materials[0] });
         visual.AddComponent<BallBounce>();
 
@@ -211,7 +232,7 @@ public static class GameScenes
         ConfigureFire(fire);
 
         var broken = scene.CreateObject("Broken Ball");
-        foreach (var fragment in content.BrokenBall)
+        foreach (var fragment in content.Assets.BrokenBall)
         {
             var piece = scene.CreateObject("Piece", broken.Transform);
             piece.Transform.LocalPosition = fragment.LocalPosition;
@@ -231,7 +252,7 @@ public static class GameScenes
         controller.playerTrailParticleSystem = trail;
         controller.comboParticleSystem = fire;
         controller.Mat = materials;
-        controller.RoundMesh = content.BallMeshes;
+        controller.RoundMesh = content.Assets.BallMeshes;
         return controller;
     }
 
@@ -275,7 +296,7 @@ public static class GameScenes
         fire.MaxParticles = 256;
     }
 
-    private static Prefab HitBurstPrefab(GameContent content) => new("Hit Burst", (scene, parent) =>
+    private static Prefab HitBurstPrefab() => new("Hit Burst", (scene, parent) =>
     {
         var go = scene.CreateObject("Hit Burst", parent);
         var ps = go.AddComponent<ParticleSystem>();

@@ -10,4 +10,7 @@ public interface ISceneLoader
 
     /// <summary>Fades out, reloads the current scene, fades in.</summary>
     void ReloadWithFade();
+
+    /// <summary>Moves the fade on by a frame of <paramref name="deltaTime"/> seconds; the host calls it after every engine frame.</summary>
+    void Update(float deltaTime);
 }

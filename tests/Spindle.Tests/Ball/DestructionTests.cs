@@ -19,13 +19,13 @@ public sealed class DestructionTests
     }
 
     [Fact]
-    public void TheBallBreaksIntoItsSwitchedOnPiecesWhereItWas()
+    public void TheHiddenBrokenBallFliesApartInAllItsPiecesWhereTheBallWas()
     {
         var world = DestroyedOnTheSecondPlatform();
         var ball = world.Ball;
         var model = ball.playerDestructedModel;
 
-        Assert.Equal(3, ball.destructRigidbodies.Length);
+        Assert.Equal(world.Content.Assets.BrokenBall.Length, ball.destructRigidbodies.Length);
         Assert.False(ball.playerTransform.GameObject.ActiveSelf);
         Assert.True(model.ActiveSelf);
         Assert.Equal(ball.playerTransform.Position, model.Transform.Position);

@@ -33,7 +33,6 @@ public sealed class LooksAndEffectsTests
         Assert.Same(world.BallMeshes[mesh], renderer.Mesh);
         Assert.Same(world.BallMaterials[slot0], renderer.Materials[0]);
         Assert.Same(world.BallMaterials[slot1], renderer.Materials[1]);
-        Assert.Same(world.BallMaterials[0], renderer.Materials[2]);
         Assert.True(world.Log.Contains(LogLevel.Info, line));
         Assert.True(world.Log.Contains(LogLevel.Error, (activeBall ?? 0).ToString()));
     }
@@ -108,9 +107,10 @@ public sealed class LooksAndEffectsTests
         var world = new PlayWorld(Rows(3, 0).ToArray());
         world.Hits.OnHit();
         var burst = world.Hits.hitParticlePool.Items.Single(b => b.ActiveSelf);
+        var lifetime = (int)MathF.Round(burst.GetComponent<ParticleSystem>()!.Lifetime * 100f);
 
-        // Particles live at most 0.2 s; the disabler looks every 0.1 s.
-        for (var i = 0; i < 15; i++) world.Runtime.Frame(0.01f);
+        // The burst's particles all start at once and live its lifetime; the disabler looks every 0.1 s.
+        for (var i = 0; i < lifetime - 5; i++) world.Runtime.Frame(0.01f);
         Assert.True(burst.ActiveSelf);
         for (var i = 0; i < 20; i++) world.Runtime.Frame(0.01f);
         Assert.False(burst.ActiveSelf);
@@ -131,7 +131,7 @@ public sealed class LooksAndEffectsTests
     [Fact]
     public void TheIdleBounceHitsThePlatformOncePerBounceAndNotWhilePressed()
     {
-        var world = new PlayWorld(Rows(30, 0).ToArray(), withBounce: true);
+        var world = new PlayWorld(Rows(30, 0).ToArray());
         var bounce = world.Ball.playerAnimator.GetComponent<BallBounce>()!;
         bounce.bouncePeriod = 0.5f;
         int Hits() => world.Audio.CountOf(world.Sounds.playerHitAudioClip);

@@ -14,4 +14,8 @@ public sealed class FakeSceneLoader : ISceneLoader
     public void LoadWithFade(int buildIndex) => Loads.Add(buildIndex);
 
     public void ReloadWithFade() => Reloads++;
+
+    public void Update(float deltaTime)
+    {
+    }
 }

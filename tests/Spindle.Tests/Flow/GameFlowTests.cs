@@ -47,11 +47,9 @@ public sealed class GameFlowTests
     [Fact]
     public void TheFirstLaunchDateIsWrittenOnceAndNeverAgain()
     {
-        var before = DateTime.Now;
         var world = new FlowWorld();
         var written = world.Prefs.GetString(PrefsKeys.DateInitialized);
-        var parsed = DateTime.Parse(written, CultureInfo.CurrentCulture);
-        Assert.InRange(parsed, before.AddSeconds(-1), DateTime.Now.AddSeconds(1));
+        Assert.Equal(world.Clock.Now, DateTime.Parse(written, CultureInfo.CurrentCulture));
 
         world.Prefs.SetString(PrefsKeys.DateInitialized, new DateTime(2020, 5, 17, 8, 30, 0).ToString(CultureInfo.CurrentCulture));
         world.Reload();

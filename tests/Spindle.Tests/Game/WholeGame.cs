@@ -1,34 +1,27 @@
 using Spindle.Engine;
 using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
-using Spindle.Platform;
 using Spindle.Platform.Headless;
+using Spindle.Platform.Host;
 using Spindle.Tests.Fakes;
-using Tavolin;
 
 namespace Spindle.Tests.Game;
 
-/// <summary>The real game, content and scenes, on a manual clock with recording fakes for sound and vibration.</summary>
+/// <summary>
+/// The real game, content and scenes, with the services of a run without a window, except recording fakes for
+/// sound and vibration; played by the headless host.
+/// </summary>
 internal sealed class WholeGame
 {
     public WholeGame(int seed, bool autoplay = true)
     {
-        Log = new MemoryLog();
         Content = GameContent.Load(AppContext.BaseDirectory, seed, Log);
-        GameSettingsPrefs.Bind(Prefs, Log);
-        Runtime = new Runtime(Log, seed);
-        Runtime.AddService<IPreferenceStore>(Prefs);
-        Runtime.AddService<IAudioManager>(Audio);
-        Runtime.AddService<IVibration>(new FakeVibration());
-        Runtime.AddService<ISceneLoader>(new FadeSceneLoader(Runtime, 0f));
-        Runtime.AddService<IShareService>(new LoggingShareService(Log));
-        Runtime.AddService<IWebLinks>(new LoggingWebLinks(Log));
-        Runtime.AddService(Content.Localization);
-        GameScenes.Register(Runtime, Content, autoplay);
-        Runtime.Scenes.LoadNow(GameScenes.LaunchScene);
+        App = GameRuntime.Create(Log, seed, Content, autoplay,
+            runtime => HeadlessServices.Create(runtime, Prefs, Content) with { Audio = Audio, Vibration = new FakeVibration() });
+        App.Start();
     }
 
-    public MemoryLog Log { get; }
+    public MemoryLog Log { get; } = new();
 
     public GameContent Content { get; }
 
@@ -36,32 +29,17 @@ internal sealed class WholeGame
 
     public FakeAudioManager Audio { get; } = new();
 
-    public Runtime Runtime { get; }
+    public GameRuntime App { get; }
+
+    public Runtime Runtime => App.Runtime;
 
     public int LevelsWon { get; private set; }
 
-    /// <summary>Plays 1/60 s frames until <paramref name="levels"/> levels are won or the frame budget runs out.</summary>
+    /// <summary>Plays until <paramref name="levels"/> more levels are won or <paramref name="maxFrames"/> frames have run, as <c>--levels</c> and <c>--frames</c> do.</summary>
     public void PlayUntilWon(int levels, int maxFrames)
     {
-        var loader = (FadeSceneLoader)Runtime.GetService<ISceneLoader>();
-        Scene? watched = null;
-        Func<bool> isWon = () => false;
-        var counted = false;
-        for (var frame = 0; frame < maxFrames && LevelsWon < levels; frame++)
-        {
-            Runtime.Frame(1f / 60f);
-            loader.Update(1f / 60f);
-            var scene = Runtime.ActiveScene!;
-            if (scene != watched)
-            {
-                (watched, isWon, counted) = (scene, GameScenes.WinWatch(scene), false);
-            }
-
-            if (!counted && isWon())
-            {
-                counted = true;
-                LevelsWon++;
-            }
-        }
+        var session = App.Watch(new RunLimits { Levels = levels, Frames = maxFrames });
+        new HeadlessHost(App, session, null).Run();
+        LevelsWon += session.LevelsWon;
     }
 }

@@ -1,5 +1,3 @@
-using Spindle.Engine;
-
 namespace Spindle.Platform.Host;
 
 /// <summary>The engine loop with no window, no GPU and no audio, as fast as the machine allows.</summary>
@@ -7,25 +5,26 @@ public sealed class HeadlessHost
 {
     public const float FrameLength = 1f / 60f;
 
-    private readonly Runtime runtime;
-    private readonly HostHooks hooks;
+    private readonly GameRuntime game;
+    private readonly Session session;
     private readonly FrameStats? stats;
 
-    public HeadlessHost(Runtime runtime, HostHooks hooks, FrameStats? stats)
+    public HeadlessHost(GameRuntime game, Session session, FrameStats? stats)
     {
-        this.runtime = runtime;
-        this.hooks = hooks;
+        this.game = game;
+        this.session = session;
         this.stats = stats;
     }
 
-    /// <summary>Runs frames of 1/60 s until a stop condition holds.</summary>
+    /// <summary>Runs frames of 1/60 s until a stop condition of the session holds.</summary>
     public void Run()
     {
-        while (!hooks.ShouldStop())
+        while (!session.ShouldStop())
         {
             stats?.BeginFrame();
-            runtime.Frame(FrameLength);
-            hooks.AfterFrame(FrameLength);
+            game.Runtime.Frame(FrameLength);
+            game.AfterFrame(FrameLength);
+            session.AfterFrame(FrameLength);
             stats?.EndFrame();
         }
     }

@@ -1,4 +1,4 @@
-namespace Spindle.Platform.Host;
+using Spindle.Engine;
 
 /// <summary>
 /// Watches a run for its stop conditions: frames drawn, game seconds passed, levels won. A level counts as won
@@ -6,18 +6,18 @@ namespace Spindle.Platform.Host;
 /// </summary>
 public sealed class Session
 {
-    private readonly Engine.Runtime runtime;
-    private readonly AppOptions options;
-    private readonly Func<Engine.Scene, Func<bool>> watchFor;
-    private Engine.Scene? watchedScene;
+    private readonly Runtime runtime;
+    private readonly RunLimits limits;
+    private readonly Func<Scene, Func<bool>> watchFor;
+    private Scene? watchedScene;
     private Func<bool> isWon = static () => false;
     private bool counted;
 
     /// <param name="watchFor">Gives, once per scene, a check of whether that scene's level has been won.</param>
-    public Session(Engine.Runtime runtime, AppOptions options, Func<Engine.Scene, Func<bool>> watchFor)
+    public Session(Runtime runtime, RunLimits limits, Func<Scene, Func<bool>> watchFor)
     {
         this.runtime = runtime;
-        this.options = options;
+        this.limits = limits;
         this.watchFor = watchFor;
     }
 
@@ -48,13 +48,13 @@ public sealed class Session
     }
 
     public bool ShouldStop() =>
-        (options.Frames is { } f && Frames >= f) ||
-        (options.Seconds is { } s && Seconds >= s) ||
-        (options.Levels is { } l && LevelsWon >= l);
+        (limits.Frames is { } f && Frames >= f) ||
+        (limits.Seconds is { } s && Seconds >= s) ||
+        (limits.Levels is { } l && LevelsWon >= l);
 
     public void Report(TextWriter output)
     {
-        if (options.HasStopCondition)
+        if (limits.HasAny)
             output.WriteLine($"Spindle ran {Frames} frames, {Seconds:0.0} s of game time, {LevelsWon} levels won.");
     }
 }

@@ -1,0 +1,28 @@
+using Spindle.Engine.Rendering;
+
+namespace Spindle.Content;
+
+/// <summary>
+/// The meshes and textures the game scene is dressed with: one entry of <see cref="SegmentMeshes"/> and
+/// <see cref="PlatformTextures"/> per platform type of <see cref="Shapes"/>.
+/// </summary>
+public sealed record GameAssets(
+    IReadOnlyList<PlatformShape> Shapes,
+    PlatformTextures[] PlatformTextures,
+    Mesh[][] SegmentMeshes,
+    Mesh Pillar,
+    Mesh[] BallMeshes,
+    BallFragment[] BrokenBall,
+    Texture Particle)
+{
+    /// <summary>Makes the shipped assets; a two-tone ball's second part is submesh 1, drawn with material slot 1.</summary>
+    public static GameAssets Generate() => new(
+        PlatformShapes.All,
+        Enumerable.Range(0, PlatformShapes.Count).Select(TextureFactory.BuildPlatformTextures).ToArray(),
+        Enumerable.Range(0, PlatformShapes.Count).Select(MeshFactory.BuildPlatform).ToArray(),
+        MeshFactory.BuildPillar(),
+        Enumerable.Range(0, BallMeshFactory.BallCount).Select(i => BallMeshFactory.BuildBall(i))
+            .Select(b => b.Secondary is null ? b.Primary : Mesh.Combine(b.Name, b.Primary, b.Secondary)).ToArray(),
+        BallMeshFactory.BuildBrokenBall(),
+        TextureFactory.BuildParticle());
+}

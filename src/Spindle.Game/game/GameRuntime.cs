@@ -1,0 +1,52 @@
+using Spindle.Engine;
+using Spindle.Engine.Logging;
+using Spindle.Platform;
+using Tavolin;
+
+/// <summary>
+/// The running game: the engine runtime with every game service registered and both scenes ready to load.
+/// The desktop program, the tests and the benchmarks all start the game through <see cref="Create"/>.
+/// </summary>
+public sealed class GameRuntime
+{
+    private GameRuntime(Runtime runtime, GameServices services, GameScenes scenes)
+    {
+        Runtime = runtime;
+        Services = services;
+        Scenes = scenes;
+    }
+
+    public Runtime Runtime { get; }
+
+    public GameServices Services { get; }
+
+    public GameScenes Scenes { get; }
+
+    /// <param name="services">Makes the services; some of them (the fade, the audio's random pitch) need the runtime.</param>
+    public static GameRuntime Create(ILog log, int seed, GameContent content, bool autoplay, Func<Runtime, GameServices> services)
+    {
+        var runtime = new Runtime(log, seed);
+        var made = services(runtime);
+        GameSettingsPrefs.Bind(made.Prefs, log);
+        runtime.AddService(made.Prefs);
+        runtime.AddService(made.Audio);
+        runtime.AddService(made.Vibration);
+        runtime.AddService(made.Loader);
+        runtime.AddService(made.Share);
+        runtime.AddService(made.Links);
+        runtime.AddService(made.Clock);
+        runtime.AddService(content.Localization);
+        var scenes = new GameScenes(content, made, autoplay);
+        scenes.Register(runtime);
+        return new GameRuntime(runtime, made, scenes);
+    }
+
+    /// <summary>Loads the launch scene, which goes on to the game scene.</summary>
+    public void Start() => Runtime.Scenes.LoadNow(GameScenes.LaunchScene);
+
+    /// <summary>Watches this run for the stop conditions of <paramref name="limits"/>.</summary>
+    public Session Watch(RunLimits limits) => new(Runtime, limits, Scenes.WinWatch);
+
+    /// <summary>What every host runs after an engine frame: the scene fade moves on.</summary>
+    public void AfterFrame(float dt) => Services.Loader.Update(dt);
+}

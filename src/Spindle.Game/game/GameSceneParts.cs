@@ -1,0 +1,20 @@
+using Spindle.Engine;
+using Spindle.Engine.Rendering;
+using Tavolin;
+
+/// <summary>The game scene as <see cref="GameScenes"/> built it: the components it wired, for the hosts and the tests to reach.</summary>
+public sealed record GameSceneParts(
+    Scene Scene,
+    GameController Flow,
+    LevelController Tower,
+    PlayerController Ball,
+    PlayerHitParticle Hits,
+    MouseDownZone Zone,
+    GameUi Ui,
+    Camera Camera,
+    CameraFollow Follow,
+    ParticleSystem Confetti,
+    GradientBackground Background,
+    AdsManager Ads,
+    GameLooks Looks,
+    AutoPlayer? Bot);

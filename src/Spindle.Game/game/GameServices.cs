@@ -1,0 +1,24 @@
+using Spindle.Engine.Prefs;
+using Spindle.Platform;
+using Tavolin;
+
+/// <summary>The services the game reaches the machine through; <see cref="GameRuntime"/> registers them all.</summary>
+public sealed record GameServices
+{
+    public required IPreferenceStore Prefs { get; init; }
+
+    public required IAudioManager Audio { get; init; }
+
+    public required IVibration Vibration { get; init; }
+
+    public required ISceneLoader Loader { get; init; }
+
+    public required IShareService Share { get; init; }
+
+    public required IWebLinks Links { get; init; }
+
+    public required IClock Clock { get; init; }
+
+    /// <summary>The ad networks the ads manager rotates through; with none, every ad call shows nothing.</summary>
+    public IReadOnlyList<AdvertisingHandler> AdNetworks { get; init; } = [];
+}
