@@ -133,9 +133,9 @@ public sealed class GameController : Component
     {
         if (continuee)
         {
-            if (score > 10)
+            if (ContinueRule.IsOffered(score))
             {
-                if (CONTINUE_COUNT < 2)
+                if (ContinueRule.IsPaid(CONTINUE_COUNT))
                 {
                     Log.Info("ReplayLevelButton: continue for a rewarded video");
                     AdsManager.ShowRewardBasedVideo(AdvertisingModules.AdMob, OnContinueVideo);

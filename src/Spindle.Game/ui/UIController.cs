@@ -14,10 +14,6 @@ using Tavolin;
 /// </summary>
 public sealed class UIController : Component
 {
-    // Above this score the game-over panel offers to continue; at or below it only a restart.
-    private const int ContinueScoreThreshold = 10;
-    private const int MaxPaidContinues = 2;
-
     // The one scene-wide accessor of the display; set at creation, cleared when this scene goes.
     public static UIController Instance = null!;
 
@@ -128,9 +124,9 @@ public sealed class UIController : Component
         var content = defaultGameOverPanel.Transform.GetChild(0);
         var continueControl = content.GetChild(4);
         var badge = continueControl.GetChild(0).GameObject;
-        if (GameController.Score > ContinueScoreThreshold)
+        if (ContinueRule.IsOffered(GameController.Score))
         {
-            badge.SetActive(GameController.instance.CONTINUE_COUNT < MaxPaidContinues);
+            badge.SetActive(ContinueRule.IsPaid(GameController.instance.CONTINUE_COUNT));
         }
         else
         {
