@@ -11,8 +11,8 @@ using static System.FormattableString;
 /// </summary>
 public static class LevelDataLoader
 {
-    /// <summary>Platform type ids the tower has texture pairs for.</summary>
-    public const int MaxPlatformTypeID = 7;
+    /// <summary>The highest platform type id: one per platform shape the game builds.</summary>
+    public static int MaxPlatformTypeID => PlatformShapes.Count - 1;
 
     public static string ShippedLevelsFile => Path.Combine(AppContext.BaseDirectory, "Content", "levels.json");
 
