@@ -10,15 +10,22 @@ namespace Spindle.Engine.Prefs;
 /// <para>
 /// The game saves after every smashed platform, so <see cref="Save"/> only copies the table on the
 /// caller's thread (into a reused buffer, so steady play allocates nothing) and wakes a writer thread;
-/// saves that pile up while it writes are coalesced into the latest one. Each write goes to <c>prefs.json.tmp</c>, is flushed to the disk,
-/// the previous file becomes <c>prefs.json.bak</c>, and the new one is moved into place, so a crash at any
-/// moment leaves either the new file or the previous one. <see cref="Flush"/> waits for the writer;
-/// <see cref="Dispose"/> saves what is unsaved and waits, as the game does when it ends.
+/// saves that pile up while it writes are coalesced into the latest one. Each write goes to a temporary
+/// file of this store's own name, which is synced to the disk; the previous file becomes
+/// <c>prefs.json.bak</c>, the new one is moved into place and the folder is synced, so a crash or a power
+/// cut at any moment leaves either the new file or the previous one, and a save is reported done only
+/// once the disk holds it. A data folder removed while the game runs is made again by the next save.
+/// <see cref="Flush"/> waits for the writer; <see cref="Dispose"/> saves what is unsaved and waits, as
+/// the game does when it ends.
 /// </para>
 /// <para>
-/// On load a missing file falls back to the backup, else a fresh start; a damaged file is set aside as
-/// <c>prefs.json.damaged-&lt;time&gt;</c> with a warning and the backup (or nothing) is used; a temporary
-/// file left by a crash was never reported as saved and is removed.
+/// On load a missing file falls back to a complete temporary file left between the two moves of a save,
+/// else the backup, else a fresh start. A damaged file (bytes that are not text, not JSON, not the
+/// shape of a save) is set aside as <c>prefs.json.damaged-&lt;time&gt;</c> with a warning and the backup
+/// (or nothing) is used; a file with some unusable entries keeps the rest, and a copy is set aside.
+/// A file that cannot be read at all (permission, an I/O error, absurd size) may still hold the player's
+/// progress, so it is never overwritten: it is moved aside as <c>prefs.json.unreadable-&lt;time&gt;</c>,
+/// and when even that fails nothing is saved in this run (<see cref="SaveProblem"/> says so).
 /// </para>
 /// Main thread only, except for the writer, which touches nothing but its own copy.
 /// </summary>
@@ -26,13 +33,21 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>Far beyond any real save; a bigger file is not read (nor overwritten).</summary>
+    internal const long MaxFileBytes = 16 * 1024 * 1024;
+
+    private const string Refused = "the save file could not be read, so it is left untouched";
+
+    private readonly string folder;
     private readonly string path;
     private readonly string tempPath;
     private readonly string backupPath;
     private readonly ILog log;
+    private readonly IFileSystem files;
 
     // Guards the hand-over between the caller and the writer; held only to swap and signal.
     private readonly object gate = new();
+    private readonly List<(LogLevel Level, string Message)> notices = new();
     private List<KeyValuePair<string, PreferenceValue>> pending = new();
     private List<KeyValuePair<string, PreferenceValue>> writing = new();
     private bool hasPending;
@@ -41,23 +56,37 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
     private long requestedVersion;
     private long completedVersion;
     private bool lastWriteFailed;
-    private string? writeError;
     private bool disposed;
+
+    // Set when a file that could not be read could not be moved aside either: saving would destroy it.
+    private bool refused;
     private volatile string? saveProblem;
 
     // Used by the writer only.
     private readonly ArrayBufferWriter<byte> buffer = new();
     private readonly Utf8JsonWriter json;
+    private string? reportedProblem;
+    private bool folderRemade;
 
     public FilePreferenceStore(string dataFolder, ILog log)
+        : this(dataFolder, log, DiskFileSystem.Instance)
+    {
+    }
+
+    internal FilePreferenceStore(string dataFolder, ILog log, IFileSystem files)
+        : base(log)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
-        ArgumentNullException.ThrowIfNull(log);
-        Directory.CreateDirectory(dataFolder);
-        path = Path.Combine(dataFolder, FileName);
-        tempPath = path + ".tmp";
-        backupPath = path + ".bak";
+        ArgumentNullException.ThrowIfNull(files);
+        this.files = files;
         this.log = log;
+        folder = Path.GetFullPath(dataFolder);
+        files.CreateFolder(folder);
+        path = Path.Combine(folder, FileName);
+        backupPath = path + ".bak";
+
+        // A name of its own, so that nothing else writing in the folder can mix its bytes into ours.
+        tempPath = $"{path}.{Environment.ProcessId}-{Random.Shared.Next():x8}.tmp";
         json = new Utf8JsonWriter(buffer, PreferenceFile.WriterOptions);
         Load();
     }
@@ -71,7 +100,12 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
     public override void Save()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        ReportWriteError();
+        ReportNotices();
+        if (refused)
+        {
+            return;
+        }
+
         lock (gate)
         {
             pending.Clear();
@@ -93,8 +127,8 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
     }
 
     /// <summary>
-    /// Waits until every save queued so far has been written. Returns false, after logging the
-    /// error, when the last write failed; the data then stays in memory for the next save.
+    /// Waits until every save queued so far is on the disk. Returns false when the last write failed
+    /// (the failure is logged; the data stays in memory for the next save) or saving is refused.
     /// </summary>
     public bool Flush()
     {
@@ -110,8 +144,8 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
             written = !lastWriteFailed;
         }
 
-        ReportWriteError();
-        return written;
+        ReportNotices();
+        return written && !refused;
     }
 
     /// <summary>Saves what is unsaved and waits for the disk, as the game does at exit; a failed write gets one more try.</summary>
@@ -122,7 +156,7 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
             return;
         }
 
-        if (Changed || !Flush())
+        if (!refused && (Changed || !Flush()))
         {
             Save();
             Flush();
@@ -136,100 +170,244 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
         }
 
         writer?.Join();
+        ReportNotices();
         json.Dispose();
     }
 
     private void Load()
     {
-        DeleteStrayTemp();
-        if (File.Exists(path))
+        var temps = StrayTemps();
+        var main = Read(path);
+        if (main.State == ReadState.Good)
         {
-            if (TryLoad(path))
+            Use(main, path);
+        }
+        else
+        {
+            PutAway(main, path);
+            if (main.State != ReadState.Missing || !TryRecover(temps))
+            {
+                var backup = Read(backupPath);
+                if (backup.State == ReadState.Good)
+                {
+                    Use(backup, backupPath);
+                    if (main.State == ReadState.Missing)
+                    {
+                        // A save was cut off between keeping the backup and moving the new file in.
+                        log.Info($"Preferences: {FileName} was missing; restored the backup {backupPath}.");
+                    }
+                    else
+                    {
+                        log.Warning($"Preferences: using the backup {backupPath}.");
+                    }
+                }
+                else
+                {
+                    PutAway(backup, backupPath);
+                }
+            }
+        }
+
+        // Temporary files left by a crash were never reported as saved.
+        foreach (var temp in temps)
+        {
+            try
+            {
+                if (files.FileExists(temp))
+                {
+                    files.Delete(temp);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"Preferences: could not remove {temp}: {SaveFailure.Detail(e)}");
+            }
+        }
+
+        if (refused)
+        {
+            saveProblem = Refused;
+        }
+    }
+
+    private string[] StrayTemps()
+    {
+        try
+        {
+            return files.Files(folder, FileName + "*.tmp");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Preferences: could not look into {folder}: {SaveFailure.Detail(e)}");
+            return [];
+        }
+    }
+
+    private ReadResult Read(string file)
+    {
+        try
+        {
+            if (!files.FileExists(file))
+            {
+                return ReadResult.Missing;
+            }
+
+            if (files.Length(file) > MaxFileBytes)
+            {
+                return ReadResult.Unreadable($"it is larger than {MaxFileBytes / (1024 * 1024)} MB");
+            }
+
+            var bytes = files.ReadAll(file);
+            var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+            var bad = new List<string>();
+            return PreferenceFile.TryRead(bytes, values, bad, out var fault)
+                ? ReadResult.Good(values, bad)
+                : ReadResult.Damaged(fault);
+        }
+        catch (FileNotFoundException)
+        {
+            return ReadResult.Missing;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return ReadResult.Unreadable(SaveFailure.Detail(e));
+        }
+    }
+
+    private void Use(ReadResult read, string file)
+    {
+        Values.Clear();
+        foreach (var (key, value) in read.Values!)
+        {
+            Values[key] = value;
+        }
+
+        if (read.BadEntries!.Count == 0)
+        {
+            return;
+        }
+
+        // The file stays in use with the entries that are fine; the next saves rotate it away, so keep a copy.
+        var entries = string.Join("; ", read.BadEntries);
+        var copy = AsideName(file, "damaged");
+        try
+        {
+            files.Copy(file, copy);
+            log.Warning($"Preferences: {file} has entries that cannot be used ({entries}); kept a copy as {copy} and read the rest.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Preferences: {file} has entries that cannot be used ({entries}); read the rest (no copy: {SaveFailure.Detail(e)}).");
+        }
+    }
+
+    // Moves a damaged or unreadable file out of the way of the next saves.
+    private void PutAway(ReadResult read, string file)
+    {
+        if (read.State is ReadState.Missing or ReadState.Good)
+        {
+            return;
+        }
+
+        var unreadable = read.State == ReadState.Unreadable;
+        var target = AsideName(file, unreadable ? "unreadable" : "damaged");
+        try
+        {
+            files.Move(file, target, overwrite: false);
+            log.Warning(unreadable
+                ? $"Preferences: could not read {file} ({read.Fault}); moved it, untouched, to {target}."
+                : $"Preferences: {file} is damaged ({read.Fault}); kept it as {target}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (unreadable)
+            {
+                refused = true;
+                log.Error($"Preferences: could not read {file} ({read.Fault}) nor move it aside ({SaveFailure.Detail(e)}); nothing is saved in this run, so that it stays as it is.");
+            }
+            else
+            {
+                log.Warning($"Preferences: {file} is damaged ({read.Fault}) and could not be set aside: {SaveFailure.Detail(e)}");
+            }
+        }
+    }
+
+    // Between the two moves of a save the new file is complete (it was synced before the first move):
+    // it is the latest save, newer than the backup, and is put in place rather than thrown away.
+    private bool TryRecover(string[] temps)
+    {
+        string? best = null;
+        ReadResult bestRead = default;
+        var bestTime = DateTime.MinValue;
+        foreach (var temp in temps)
+        {
+            var read = Read(temp);
+            DateTime time;
+            try
+            {
+                time = files.LastWriteUtc(temp);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                continue;
+            }
+
+            if (read.State == ReadState.Good && read.BadEntries!.Count == 0 && (best is null || time > bestTime))
+            {
+                (best, bestRead, bestTime) = (temp, read, time);
+            }
+        }
+
+        try
+        {
+            if (best is null || (files.FileExists(backupPath) && files.LastWriteUtc(backupPath) > bestTime))
+            {
+                return false;
+            }
+
+            Use(bestRead, best);
+            files.Move(best, path, overwrite: false);
+            files.SyncFolder(folder);
+            log.Info($"Preferences: {FileName} was missing; recovered the save that was being finished, {best}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The values are in use; the next save writes them.
+            log.Warning($"Preferences: recovered the save that was being finished, {best}, but could not put it in place: {SaveFailure.Detail(e)}");
+        }
+
+        return true;
+    }
+
+    private string AsideName(string file, string why)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = $"{file}.{why}-{stamp}";
+        for (var n = 2; files.FileExists(target); n++)
+        {
+            target = $"{file}.{why}-{stamp}-{n}";
+        }
+
+        return target;
+    }
+
+    private void ReportNotices()
+    {
+        (LogLevel Level, string Message)[] due;
+        lock (gate)
+        {
+            if (notices.Count == 0)
             {
                 return;
             }
 
-            if (File.Exists(backupPath) && TryLoad(backupPath))
-            {
-                log.Warning($"Preferences: using the backup {backupPath}.");
-            }
-
-            return;
+            due = notices.ToArray();
+            notices.Clear();
         }
 
-        if (File.Exists(backupPath) && TryLoad(backupPath))
+        foreach (var (level, message) in due)
         {
-            // A save was cut off between keeping the backup and moving the new file in.
-            log.Info($"Preferences: {FileName} was missing; restored the backup {backupPath}.");
-        }
-    }
-
-    private bool TryLoad(string file)
-    {
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Preferences: could not read {file}: {e.Message}");
-            return false;
-        }
-
-        if (PreferenceFile.TryRead(bytes, Values, out var fault))
-        {
-            return true;
-        }
-
-        SetAside(file, fault);
-        return false;
-    }
-
-    private void SetAside(string file, string fault)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = $"{file}.damaged-{stamp}";
-        for (var n = 2; File.Exists(target); n++)
-        {
-            target = $"{file}.damaged-{stamp}-{n}";
-        }
-
-        try
-        {
-            File.Move(file, target);
-            log.Warning($"Preferences: {file} is damaged ({fault}); kept it as {target}.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Preferences: {file} is damaged ({fault}) and could not be set aside: {e.Message}");
-        }
-    }
-
-    private void DeleteStrayTemp()
-    {
-        try
-        {
-            File.Delete(tempPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Preferences: could not remove {tempPath}: {e.Message}");
-        }
-    }
-
-    private void ReportWriteError()
-    {
-        string? error;
-        lock (gate)
-        {
-            error = writeError;
-            writeError = null;
-        }
-
-        if (error is not null)
-        {
-            log.Error(error);
+            log.Write(level, message);
         }
     }
 
@@ -256,26 +434,46 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
                 version = requestedVersion;
             }
 
-            string? error = null;
-            try
-            {
-                WriteFile(writing);
-                saveProblem = null;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                error = $"Preferences: could not save {path}: {SaveFailure.Detail(e)}";
-                saveProblem = SaveFailure.Reason(e);
-            }
-
+            var failed = !TryWrite(writing);
             lock (gate)
             {
                 completedVersion = version;
-                lastWriteFailed = error is not null;
-                writeError = error ?? writeError;
+                lastWriteFailed = failed;
                 Monitor.PulseAll(gate);
             }
         }
+    }
+
+    private bool TryWrite(List<KeyValuePair<string, PreferenceValue>> entries)
+    {
+        try
+        {
+            WriteFile(entries);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var problem = SaveFailure.Reason(e);
+            saveProblem = problem;
+            TryDeleteTemp();
+
+            // A full disk fails every save the same way: say it once, not after every platform.
+            if (problem != reportedProblem)
+            {
+                reportedProblem = problem;
+                Notice(LogLevel.Error, $"Preferences: could not save {path}: {SaveFailure.Detail(e)}");
+            }
+
+            return false;
+        }
+
+        saveProblem = null;
+        if (reportedProblem is not null)
+        {
+            reportedProblem = null;
+            Notice(LogLevel.Info, $"Preferences: saving works again; {path} is up to date.");
+        }
+
+        return true;
     }
 
     private void WriteFile(List<KeyValuePair<string, PreferenceValue>> entries)
@@ -285,17 +483,46 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
         json.Reset();
         PreferenceFile.Write(json, entries);
 
-        using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+        if (!files.FolderExists(folder))
         {
-            stream.Write(buffer.WrittenSpan);
-            stream.Flush(flushToDisk: true);
+            files.CreateFolder(folder);
+            if (!folderRemade)
+            {
+                folderRemade = true;
+                Notice(LogLevel.Warning, $"Preferences: the data folder {folder} was removed while the game ran; made it again.");
+            }
         }
 
-        if (File.Exists(path))
+        files.WriteDurably(tempPath, buffer.WrittenSpan);
+        if (files.FileExists(path))
         {
-            File.Move(path, backupPath, overwrite: true);
+            files.Move(path, backupPath, overwrite: true);
         }
 
-        File.Move(tempPath, path, overwrite: true);
+        files.Move(tempPath, path, overwrite: true);
+        files.SyncFolder(folder);
+    }
+
+    private void TryDeleteTemp()
+    {
+        try
+        {
+            if (files.FileExists(tempPath))
+            {
+                files.Delete(tempPath);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Removed at the next start.
+        }
+    }
+
+    private void Notice(LogLevel level, string message)
+    {
+        lock (gate)
+        {
+            notices.Add((level, message));
+        }
     }
 }

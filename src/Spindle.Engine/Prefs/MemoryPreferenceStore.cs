@@ -1,9 +1,17 @@
+using Spindle.Engine.Logging;
+
 namespace Spindle.Engine.Prefs;
 
 /// <summary>A preference store that lives in memory only; tests read what was saved and how often.</summary>
 public sealed class MemoryPreferenceStore : DictionaryPreferenceStore
 {
     private string? problem;
+
+    /// <summary>A store whose warnings (values of the wrong type) go to <paramref name="log"/>, or nowhere.</summary>
+    public MemoryPreferenceStore(ILog? log = null)
+        : base(log ?? NullLog.Instance)
+    {
+    }
 
     /// <summary>How many times <see cref="Save"/> has been called.</summary>
     public int SaveCount { get; private set; }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
+using Spindle.Engine.Logging;
 
 namespace Spindle.Engine.Prefs;
 
@@ -8,7 +10,8 @@ namespace Spindle.Engine.Prefs;
 /// The text form of the save file, meant to be read (and fixed) by a person:
 /// <c>{ "key": { "type": "int" | "float" | "string", "value": ... } }</c>.
 /// Floats are written in their shortest round-trip form with invariant digits, so every bit survives;
-/// NaN and the infinities, which JSON numbers cannot hold, are written as the strings "NaN", "Infinity", "-Infinity".
+/// NaN and the infinities, which JSON numbers cannot hold, are written as the strings "NaN", "Infinity", "-Infinity",
+/// so the file shows what the game held; they are never read back, as no balance or setting may become one.
 /// A lone UTF-16 surrogate in a string cannot be written as JSON and is saved as U+FFFD.
 /// </summary>
 internal static class PreferenceFile
@@ -63,16 +66,25 @@ internal static class PreferenceFile
     }
 
     /// <summary>
-    /// Reads a whole file into <paramref name="values"/>. On any fault (not JSON, or not the shape above)
-    /// returns false with a short description and leaves <paramref name="values"/> untouched.
+    /// Reads a whole file into <paramref name="values"/>. Returns false with a short description, leaving
+    /// <paramref name="values"/> untouched, when the file as a whole cannot be used (bytes that are not UTF-8,
+    /// not JSON, not an object). An entry that is not a typed value, or holds a number that is out of range
+    /// or not finite, is left out and described in <paramref name="badEntries"/>; the rest is read.
     /// </summary>
-    public static bool TryRead(ReadOnlyMemory<byte> bytes, Dictionary<string, PreferenceValue> values, out string fault)
+    public static bool TryRead(ReadOnlyMemory<byte> bytes, Dictionary<string, PreferenceValue> values, List<string> badEntries, out string fault)
     {
         var read = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        var bad = new List<string>();
         if (bytes.Span.StartsWith(Utf8ByteOrderMark))
         {
             // Left by some text editors when a person fixes the file by hand.
             bytes = bytes[Utf8ByteOrderMark.Length..];
+        }
+
+        if (!Utf8.IsValid(bytes.Span))
+        {
+            fault = "it holds bytes that are not UTF-8 text";
+            return false;
         }
 
         try
@@ -86,18 +98,12 @@ internal static class PreferenceFile
 
             foreach (var entry in document.RootElement.EnumerateObject())
             {
-                if (!TryReadValue(entry.Value, out var value))
-                {
-                    fault = $"the entry \"{entry.Name}\" is not a typed value";
-                    return false;
-                }
-
-                read[entry.Name] = value;
+                ReadEntry(entry, read, bad);
             }
         }
         catch (JsonException e)
         {
-            fault = e.Message;
+            fault = LogText.Escape(e.Message);
             return false;
         }
 
@@ -107,6 +113,8 @@ internal static class PreferenceFile
             values[key] = value;
         }
 
+        badEntries.Clear();
+        badEntries.AddRange(bad);
         fault = "";
         return true;
     }
@@ -125,7 +133,40 @@ internal static class PreferenceFile
         }
     }
 
-    private static bool TryReadValue(JsonElement element, out PreferenceValue value)
+    private static void ReadEntry(JsonProperty entry, Dictionary<string, PreferenceValue> read, List<string> bad)
+    {
+        string name;
+        try
+        {
+            name = entry.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            // An escaped half of a surrogate pair: valid JSON, but no text.
+            bad.Add("an entry whose name is not text");
+            return;
+        }
+
+        string? problem;
+        try
+        {
+            problem = TryReadValue(entry.Value, out var value);
+            if (problem is null)
+            {
+                read[name] = value;
+                return;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            problem = "its text cannot be read";
+        }
+
+        bad.Add($"\"{LogText.Escape(name)}\": {problem}");
+    }
+
+    // Null when the element is a usable typed value, else what is wrong with it.
+    private static string? TryReadValue(JsonElement element, out PreferenceValue value)
     {
         value = default;
         if (element.ValueKind != JsonValueKind.Object
@@ -133,27 +174,40 @@ internal static class PreferenceFile
             || type.ValueKind != JsonValueKind.String
             || !element.TryGetProperty("value", out var stored))
         {
-            return false;
+            return "not a typed value";
         }
 
         switch (type.GetString())
         {
-            case IntType when stored.ValueKind == JsonValueKind.Number && stored.TryGetInt32(out var number):
+            case IntType when stored.ValueKind == JsonValueKind.Number:
+                if (!stored.TryGetInt32(out var number))
+                {
+                    return "not a whole number in range";
+                }
+
                 value = PreferenceValue.Of(number);
-                return true;
-            case FloatType when stored.ValueKind is JsonValueKind.Number or JsonValueKind.String
-                && float.TryParse(
-                    stored.ValueKind == JsonValueKind.Number ? stored.GetRawText() : stored.GetString(),
-                    NumberStyles.Float,
-                    CultureInfo.InvariantCulture,
-                    out var real):
+                return null;
+            case FloatType when stored.ValueKind is JsonValueKind.Number or JsonValueKind.String:
+                var text = stored.ValueKind == JsonValueKind.Number ? stored.GetRawText() : stored.GetString();
+                if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var real))
+                {
+                    return "not a number";
+                }
+
+                if (!float.IsFinite(real))
+                {
+                    return "not a finite number";
+                }
+
                 value = PreferenceValue.Of(real);
-                return true;
+                return null;
             case StringType when stored.ValueKind == JsonValueKind.String:
                 value = PreferenceValue.Of(stored.GetString()!);
-                return true;
+                return null;
+            case IntType or FloatType or StringType:
+                return "a value of another type than it says";
             default:
-                return false;
+                return "an unknown type";
         }
     }
 }

@@ -11,21 +11,52 @@ public sealed class PreferenceStoreSemanticsTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    [Theory]
-    [MemberData(nameof(Stores))]
-    public void ReadingAKeyAsAnotherTypeGivesTheDefaultAndKeepsTheValue(string kind)
+    /// <summary>A value stored as one type and read as another (stored, read as, what the game gets; null: the default, with a warning).</summary>
+    public static TheoryData<string, object, string, object?> Conversions => new()
     {
-        var store = Make(kind);
-        store.SetFloat("k", 1.5f);
+        { "file", 3f, "int", 3 },
+        { "memory", -2147483648f, "int", int.MinValue },
+        { "file", 2147483648f, "int", null },
+        { "file", 1.5f, "int", null },
+        { "memory", "7", "int", 7 },
+        { "file", "-7", "int", -7 },
+        { "file", "07", "int", null },
+        { "memory", "seven", "int", null },
+        { "file", 16777216, "float", 16777216f },
+        { "memory", 16777217, "float", null },
+        { "file", "0.25", "float", 0.25f },
+        { "memory", "NaN", "float", null },
+        { "file", "1,5", "float", null },
+        { "file", 42, "string", "42" },
+        { "memory", 0.1f, "string", "0.1" },
+    };
 
-        Assert.Equal(7, store.GetInt("k", 7));
-        Assert.Equal("none", store.GetString("k", "none"));
+    [Theory]
+    [MemberData(nameof(Conversions))]
+    public void AValueOfAnotherTypeIsConvertedWhenNothingIsLost(string kind, object stored, string readAs, object? expected)
+    {
+        var log = new MemoryLog();
+        var store = Make(kind, log);
+        switch (stored)
+        {
+            case int i: store.SetInt("k", i); break;
+            case float f: store.SetFloat("k", f); break;
+            default: store.SetString("k", (string)stored); break;
+        }
+
+        for (var read = 0; read < 2; read++)
+        {
+            object got = readAs switch
+            {
+                "int" => store.GetInt("k", 99),
+                "float" => store.GetFloat("k", 99f),
+                _ => store.GetString("k", "99"),
+            };
+            Assert.Equal(expected ?? (readAs == "int" ? 99 : readAs == "float" ? 99f : "99"), got);
+        }
+
         Assert.True(store.HasKey("k"));
-        Assert.Equal(1.5f, store.GetFloat("k"));
-
-        store.SetString("k", "text");
-        Assert.Equal(-1f, store.GetFloat("k", -1f));
-        Assert.Equal("text", store.GetString("k"));
+        Assert.Equal(expected is null ? 1 : 0, log.Lines.Count(l => l.Level == LogLevel.Warning));
     }
 
     [Theory]
@@ -78,6 +109,6 @@ public sealed class PreferenceStoreSemanticsTests : IDisposable
         Assert.False(store.HasUnsavedChanges);
     }
 
-    private DictionaryPreferenceStore Make(string kind) =>
-        kind == "memory" ? new MemoryPreferenceStore() : new FilePreferenceStore(folder.Path, NullLog.Instance);
+    private DictionaryPreferenceStore Make(string kind, ILog? log = null) =>
+        kind == "memory" ? new MemoryPreferenceStore(log) : new FilePreferenceStore(folder.Path, log ?? NullLog.Instance);
 }

@@ -1,0 +1,93 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Spindle.Engine.Prefs;
+
+/// <summary>
+/// The real disk. Syncs go straight to the system's fsync and check its answer: the runtime's own
+/// flush lets some failures pass, and it cannot sync a folder at all.
+/// </summary>
+internal sealed class DiskFileSystem : IFileSystem
+{
+    public static readonly DiskFileSystem Instance = new();
+
+    private const int OpenReadOnly = 0;
+    private const int EINVAL = 22;
+
+    public bool FileExists(string path) => File.Exists(path);
+
+    public bool FolderExists(string path) => Directory.Exists(path);
+
+    public void CreateFolder(string path) => Directory.CreateDirectory(path);
+
+    public string[] Files(string folder, string pattern) => Directory.GetFiles(folder, pattern);
+
+    public long Length(string path) => new FileInfo(path).Length;
+
+    public DateTime LastWriteUtc(string path) => File.GetLastWriteTimeUtc(path);
+
+    public byte[] ReadAll(string path) => File.ReadAllBytes(path);
+
+    public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1);
+        stream.Write(bytes);
+        if (OperatingSystem.IsWindows())
+        {
+            stream.Flush(flushToDisk: true);
+        }
+        else if (fsync(stream.SafeFileHandle) != 0)
+        {
+            throw LastError("could not sync the file to the disk");
+        }
+    }
+
+    public void SyncFolder(string path)
+    {
+        // NTFS journals renames itself and offers no folder sync.
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var folder = open(path, OpenReadOnly);
+        if (folder < 0)
+        {
+            throw LastError("could not open the folder to sync it");
+        }
+
+        var synced = fsync(folder);
+        var error = Marshal.GetLastPInvokeError();
+        close(folder);
+
+        // Some file systems cannot sync a folder and say so with EINVAL: there is nothing more to do there.
+        if (synced != 0 && error != EINVAL)
+        {
+            throw new IOException($"could not sync the folder to the disk: {Marshal.GetPInvokeErrorMessage(error)}", error);
+        }
+    }
+
+    public void Move(string from, string to, bool overwrite) => File.Move(from, to, overwrite);
+
+    public void Copy(string from, string to) => File.Copy(from, to, overwrite: false);
+
+    public void Delete(string path) => File.Delete(path);
+
+    private static IOException LastError(string what)
+    {
+        var error = Marshal.GetLastPInvokeError();
+        return new IOException($"{what}: {Marshal.GetPInvokeErrorMessage(error)}", error);
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fsync(SafeFileHandle file);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fsync(int file);
+
+    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false)]
+    private static extern int open(string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int close(int file);
+}

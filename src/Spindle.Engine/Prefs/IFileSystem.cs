@@ -1,0 +1,35 @@
+namespace Spindle.Engine.Prefs;
+
+/// <summary>
+/// The few file operations the save store needs, so that tests can make any of them fail as a real disk
+/// does (I/O errors, a full disk, a sync that reports a failure). Every failure is an exception.
+/// </summary>
+internal interface IFileSystem
+{
+    bool FileExists(string path);
+
+    bool FolderExists(string path);
+
+    void CreateFolder(string path);
+
+    /// <summary>Files in <paramref name="folder"/> whose names match <paramref name="pattern"/> (* and ? wildcards).</summary>
+    string[] Files(string folder, string pattern);
+
+    long Length(string path);
+
+    DateTime LastWriteUtc(string path);
+
+    byte[] ReadAll(string path);
+
+    /// <summary>Creates or replaces the file with these bytes and waits until the disk holds them.</summary>
+    void WriteDurably(string path, ReadOnlySpan<byte> bytes);
+
+    /// <summary>Waits until the disk holds the folder's list of names (renames, new files).</summary>
+    void SyncFolder(string path);
+
+    void Move(string from, string to, bool overwrite);
+
+    void Copy(string from, string to);
+
+    void Delete(string path);
+}
