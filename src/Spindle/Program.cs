@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Spindle.Engine.Logging;
 
 /// <summary>Command line: play, or the level authors' sub-commands.</summary>
 public static class Program
@@ -48,7 +49,12 @@ public static class Program
         };
         var generate = new Command("generate", "Write the generated level set") { outFile, generateSeed };
         generate.SetAction(result => LevelCommands.Generate(result.GetValue(outFile), result.GetValue(generateSeed), Console.Out));
+        var statsFile = new Argument<string?>("FILE") { Description = "Level file (default: the shipped levels)", Arity = ArgumentArity.ZeroOrOne };
+        var stats = new Command("stats", "Print each level's rows, obstacle share and how often simply holding wins") { statsFile };
+        stats.SetAction(result => LevelCommands.Stats(result.GetValue(statsFile), Console.Out, Console.Error,
+            path => new HoldTrial(GameContent.Load(AppContext.BaseDirectory, LevelGenerator.DefaultSeed, NullLog.Instance, path)).HoldWinShare));
         levelsCommand.Subcommands.Add(validate);
+        levelsCommand.Subcommands.Add(stats);
         levelsCommand.Subcommands.Add(generate);
         root.Subcommands.Add(levelsCommand);
 

@@ -31,11 +31,14 @@ public sealed class GameContent
 
     public GameAssets Assets { get; }
 
-    /// <summary>Loads the content folder under <paramref name="baseDirectory"/>; refuses broken level data with a clear message.</summary>
-    public static GameContent Load(string baseDirectory, int seed, ILog log)
+    /// <summary>
+    /// Loads the content folder under <paramref name="baseDirectory"/>, with the levels of <paramref name="levelsFile"/>
+    /// in place of its own when given; refuses broken level data with a clear message.
+    /// </summary>
+    public static GameContent Load(string baseDirectory, int seed, ILog log, string? levelsFile = null)
     {
         var contentDir = Path.Combine(baseDirectory, "Content");
-        var levels = Check(LevelDataLoader.LoadLevels(Path.Combine(contentDir, "levels.json")), log);
+        var levels = Check(LevelDataLoader.LoadLevels(levelsFile ?? Path.Combine(contentDir, "levels.json")), log);
         var project = Check(LevelDataLoader.LoadProject(Path.Combine(contentDir, "project.json")), log);
         levels.random = new RandomSource(seed ^ 0x5EED);
         var audio = new AudioSettings

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 /// <summary>The level authors' commands: check a level file, and write the generated levels.</summary>
 public static class LevelCommands
 {
@@ -20,6 +22,46 @@ public static class LevelCommands
             return 1;
         output.WriteLine($"ok: {database.levels.Length} levels, {database.levelColorPresets.Length} presets");
         return 0;
+    }
+
+    /// <summary>
+    /// Prints the difficulty curve of <paramref name="file"/> (the shipped levels when none is given): for every level
+    /// its rows, its share of obstacle segments, and the share of press moments from which simply holding wins, as
+    /// <paramref name="holdTrial"/> plays it out for the file's levels. 1 when the file does not load.
+    /// </summary>
+    public static int Stats(string? file, TextWriter output, TextWriter error, Func<string, Func<int, double>> holdTrial)
+    {
+        var path = file ?? LevelDataLoader.ShippedLevelsFile;
+        if (Directory.Exists(path))
+        {
+            error.WriteLine($"error: {path}: is a folder, not a level file");
+            return 1;
+        }
+
+        var result = LevelDataLoader.LoadLevels(path);
+        if (result.Value is not { } database)
+        {
+            foreach (var problem in result.Problems.Where(p => p.IsError))
+                error.WriteLine(problem.ToString());
+            return 1;
+        }
+
+        var holdWins = holdTrial(path);
+        output.WriteLine("level  rows  obstacles  hold wins");
+        for (var i = 0; i < database.levels.Length; i++)
+        {
+            var rows = database.levels[i].levelPlatformsData;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i + 1,5}  {rows.Length,4}  {ObstacleShare(rows),8:0%}  {holdWins(i),9:0%}"));
+        }
+
+        return 0;
+    }
+
+    /// <summary>The share of a tower's segments that are obstacles.</summary>
+    public static double ObstacleShare(LevelBytes[] rows)
+    {
+        var segments = rows.Sum(r => r.data.Length);
+        return segments == 0 ? 0 : rows.Sum(r => r.data.Count(b => b == 1)) / (double)segments;
     }
 
     /// <summary>

@@ -20,6 +20,12 @@ public static class LevelGenerator
     /// <summary>Rows at the top left free, so the ball never starts over an obstacle.</summary>
     private const int FreeTopRows = 2;
 
+    /// <summary>
+    /// The first levels teach: a newcomer who just holds wins them from most moments, and each adds one more lone
+    /// obstacle to meet, until the levels after them bring in the full patterns.
+    /// </summary>
+    internal const int IntroLevels = 4;
+
     /// <summary>Breakable segments every row keeps, so a held ball always has a way down.</summary>
     private const int MinBreakable = 2;
 
@@ -47,10 +53,11 @@ public static class LevelGenerator
         for (var i = 0; i < LevelCount; i++)
         {
             var typeID = TypeOrder[i % TypeOrder.Length];
+            var segments = types[typeID].elementsAmount;
             levels[i] = new Level
             {
                 levelPlatformTypeID = typeID,
-                levelPlatformsData = BuildTower(Difficulty(i), types[typeID].elementsAmount, random),
+                levelPlatformsData = i < IntroLevels ? BuildIntroTower(i, segments, random) : BuildTower(Difficulty(i), segments, random),
             };
         }
         return new LevelDatabase { levels = levels, levelPlatformTypes = types, levelColorPresets = ColorPresets() };
@@ -90,6 +97,30 @@ public static class LevelGenerator
         rows.Add(new byte[segments]);
         rows.Reverse();
         return rows.Select(r => new LevelBytes(r)).ToArray();
+    }
+
+    /// <summary>
+    /// A short tower with <paramref name="index"/> + 1 single obstacle segments (two rows deep from the third level),
+    /// spread evenly down it, so a held ball meets each alone.
+    /// </summary>
+    private static LevelBytes[] BuildIntroTower(int index, int segments, RandomSource random)
+    {
+        var count = MinRows + random.Range(0, 4);
+        // Built in play order, top first, like the other towers.
+        var rows = new byte[count][];
+        for (var i = 0; i < count; i++)
+            rows[i] = new byte[segments];
+        var sections = index + 1;
+        var depth = 1 + index / 2;
+        var room = count - 1 - FreeTopRows - depth;
+        for (var k = 0; k < sections; k++)
+        {
+            var top = FreeTopRows + room * (k + 1) / (sections + 1);
+            var segment = random.Range(0, segments);
+            for (var d = 0; d < depth; d++)
+                rows[top + d][segment] = 1;
+        }
+        return rows.Reverse().Select(r => new LevelBytes(r)).ToArray();
     }
 
     private static void AddSection(List<byte[]> rows, int limit, float difficulty, int segments, RandomSource random)

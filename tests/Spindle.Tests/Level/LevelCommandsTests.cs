@@ -47,6 +47,39 @@ public sealed class LevelCommandsTests : IDisposable
     }
 
     [Fact]
+    public void Stats_prints_rows_obstacle_share_and_hold_wins_for_every_level()
+    {
+        var path = Write("""[{"levelPlatformTypeID":0,"levelPlatformsData":["00000000","11000000","00000000","00000000"]},{"levelPlatformTypeID":0,"levelPlatformsData":["00000000","00000000"]}]""");
+        string? triedFile = null;
+
+        var code = LevelCommands.Stats(path, output, error, file =>
+        {
+            triedFile = file;
+            return level => level == 0 ? 0.75 : 1.0;
+        });
+
+        Assert.Equal(0, code);
+        Assert.Equal(path, triedFile);
+        Assert.Equal(
+            [
+                "level  rows  obstacles  hold wins",
+                "    1     4        6%        75%",
+                "    2     2        0%       100%",
+            ],
+            output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void Stats_of_a_broken_file_names_the_fault_and_plays_nothing()
+    {
+        var path = Write("[");
+
+        Assert.Equal(1, LevelCommands.Stats(path, output, error, _ => throw new InvalidOperationException("no trial for a broken file")));
+
+        Assert.StartsWith("error: ", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Validate_of_a_folder_says_it_is_one()
     {
         Assert.Equal(1, LevelCommands.Validate(folder.Path, output, error));
