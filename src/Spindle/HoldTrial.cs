@@ -1,9 +1,7 @@
 using Spindle.Engine;
 using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
-using Spindle.Platform;
 using Spindle.Platform.Headless;
-using Tavolin;
 
 /// <summary>
 /// What a newcomer who simply holds meets: the real game scene on a level, pressed at an even spread of moments
@@ -36,23 +34,14 @@ public sealed class HoldTrial
     /// <summary>Loads the level, waits <paramref name="wait"/> seconds, presses and holds: true when the tower is smashed to the bottom.</summary>
     public bool HoldWins(int levelIndex, float wait)
     {
-        var log = NullLog.Instance;
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(PrefsKeys.LastLevel, levelIndex);
-        GameSettingsPrefs.Bind(prefs, log);
-        var runtime = new Runtime(log, levelIndex);
-        runtime.AddService<IPreferenceStore>(prefs);
-        runtime.AddService<IAudioManager>(new SilentAudioManager(content.Audio, runtime.Random));
-        runtime.AddService<IVibration>(new NullVibration());
-        runtime.AddService<ISceneLoader>(new FadeSceneLoader(runtime, 0f));
-        runtime.AddService<IShareService>(new LoggingShareService(log));
-        runtime.AddService<IWebLinks>(new LoggingWebLinks(log));
-        runtime.AddService(content.Localization);
-        GameScenes.Register(runtime, content, autoplay: false);
+        var game = GameRuntime.Create(NullLog.Instance, levelIndex, content, autoplay: false, runtime => HeadlessServices.Create(runtime, prefs, content));
+        var runtime = game.Runtime;
         runtime.Scenes.LoadNow(GameScenes.GameScene);
         var scene = runtime.ActiveScene!;
-        var won = GameScenes.WinWatch(scene);
-        var ball = scene.FindComponent<PlayerController>()!;
+        var won = game.Scenes.WinWatch(scene);
+        var ball = game.Scenes.Game!.Ball;
         try
         {
             for (var t = 0f; t < wait; t += Frame) runtime.Frame(Frame);
