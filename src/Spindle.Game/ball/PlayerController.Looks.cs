@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Spindle.Engine;
+using Spindle.Content;
 using Spindle.Engine.Rendering;
 using Tavolin;
 
@@ -34,6 +35,13 @@ public sealed partial class PlayerController
         materials[1] = Mat[look.Slot1];
         renderer.SetMaterials(materials);
         Log.Info(look.Text);
+    }
+
+    /// <summary>A picture of ball <paramref name="ball"/> dressed as in play, for its shop card.</summary>
+    public static Texture Portrait(int ball, Mesh[] roundMesh, Material[] mat, int size)
+    {
+        var look = BallLooks[ball];
+        return BallPortrait.Render(roundMesh[look.Mesh], [mat[look.Slot0], mat[look.Slot1]], MathUtil.FromEuler(look.Rotation), size);
     }
 
     /// <summary>The smash sound; <paramref name="pitch"/> 1 (top of the tower) plays at pitch 1, 0 (bottom) at pitch 2.</summary>

@@ -1,6 +1,7 @@
 using Spindle.Engine;
 using Spindle.Engine.UI;
 using Spindle.Platform;
+using Tavolin;
 
 /// <summary>
 /// A careful player for --autoplay: holds while the segment under the ball is breakable, lets go as soon as an
@@ -13,6 +14,9 @@ public sealed class AutoPlayer : Component
     /// <summary>How long the bot looks at a panel before it taps, in seconds, so a watcher can follow.</summary>
     public const float PanelDelay = 0.6f;
 
+    /// <summary>How long the bot waits for a rewarded video it asked for to answer, in seconds.</summary>
+    public const float VideoPatience = 45f;
+
     private PlayerController ball = null!;
     private LevelController tower = null!;
     private UIController ui = null!;
@@ -22,6 +26,7 @@ public sealed class AutoPlayer : Component
     private Action restart = null!;
     private bool holding;
     private float panelTime;
+    private GameObject? videoPanel;
 
     public void Wire(PlayerController player, LevelController levels, UIController display, GameController game, IPointerHandler touchZone)
     {
@@ -53,27 +58,48 @@ public sealed class AutoPlayer : Component
 
     private bool TapPanels()
     {
-        var panel = OpenPanel();
+        var (panel, video, plain) = OpenPanel();
         if (panel is null)
         {
             panelTime = 0;
+            videoPanel = null;
             return false;
         }
 
         Release();
         panelTime += Time.FrameDeltaTime;
         if (panelTime < PanelDelay) return true;
+        if (panel == videoPanel && panelTime < PanelDelay + VideoPatience) return true;
         panelTime = 0;
-        panel();
+        // A video offer is taken once per panel while a video is ready; a video that never answers gets the plain way.
+        if (video is not null && panel != videoPanel && AdsManager.IsRewardBasedVideoLoaded(flow.adsSettings.rewardedVideoType))
+        {
+            videoPanel = panel;
+            video();
+        }
+        else
+        {
+            plain?.Invoke();
+        }
+
         return true;
     }
 
-    private Action? OpenPanel()
+    /// <summary>The topmost open panel, its video offer if it has one, and its plain way on (null: wait).</summary>
+    private (GameObject? Panel, Action? Video, Action? Plain) OpenPanel()
     {
-        if (ui.CompleteLvlCoinDialog.ActiveInHierarchy || ui.CompleteLvlCoinDialog2.ActiveInHierarchy) return ui.GainBtn;
-        if (ui.winPanel.ActiveInHierarchy) return flow.NextLevelButton;
-        if (ui.gameOverPanel.ActiveInHierarchy) return restart;
-        return null;
+        if (flow.FirstDialog.ActiveInHierarchy) return (flow.FirstDialog, null, flow.AddFirstScoreC);
+        if (flow.ScorePDialogPanel.ActiveInHierarchy) return (flow.ScorePDialogPanel, null, flow.AddScoreP);
+        if (flow.ScoreCDialogPanel.ActiveInHierarchy) return (flow.ScoreCDialogPanel, flow.AddDubbleScoreC, flow.AddScoreC);
+        if (ui.CompleteLvlCoinDialog.ActiveInHierarchy) return (ui.CompleteLvlCoinDialog, ui.Get3xCoin, ui.GainBtn);
+        if (ui.CompleteLvlCoinDialog2.ActiveInHierarchy) return (ui.CompleteLvlCoinDialog2, null, ui.GainBtn);
+        if (ui.winPanel.ActiveInHierarchy) return (ui.winPanel, null, flow.NextLevelButton);
+        if (ui.reviveByBallPanel.ActiveInHierarchy) return (ui.reviveByBallPanel, null, null);
+        if (ui.reviveGameOverPanel.ActiveInHierarchy)
+            return (ui.reviveGameOverPanel, flow.ReviveAdsButton, ui.skipReviveButton.ActiveSelf ? ui.SkipRevive : null);
+        if (ui.DeadCoinDialog.ActiveInHierarchy) return (ui.DeadCoinDialog, ui.KeepThisCoin, ui.GiveUp);
+        if (ui.gameOverPanel.ActiveInHierarchy) return (ui.gameOverPanel, null, restart);
+        return (null, null, null);
     }
 
     private void Press()

@@ -10,10 +10,11 @@ using Tavolin;
 /// </summary>
 public sealed class GameContent
 {
-    public GameContent(LevelDatabase levels, ProjectData project, AudioSettings audio, ILocalization localization, GameAssets assets)
+    public GameContent(LevelDatabase levels, ProjectData project, ShopData shop, AudioSettings audio, ILocalization localization, GameAssets assets)
     {
         Levels = levels;
         Project = project;
+        Shop = shop;
         Audio = audio;
         Localization = localization;
         Assets = assets;
@@ -22,6 +23,9 @@ public sealed class GameContent
     public LevelDatabase Levels { get; }
 
     public ProjectData Project { get; }
+
+    /// <summary>The ball shop's prices.</summary>
+    public ShopData Shop { get; }
 
     public AudioSettings Audio { get; }
 
@@ -40,6 +44,7 @@ public sealed class GameContent
         var contentDir = Path.Combine(baseDirectory, "Content");
         var levels = Check(LevelDataLoader.LoadLevels(levelsFile ?? Path.Combine(contentDir, "levels.json")), log);
         var project = Check(LevelDataLoader.LoadProject(Path.Combine(contentDir, "project.json")), log);
+        var shop = Check(LevelDataLoader.LoadShop(Path.Combine(contentDir, "shop.json")), log);
         levels.random = new RandomSource(seed ^ 0x5EED);
         var audio = new AudioSettings
         {
@@ -55,7 +60,7 @@ public sealed class GameContent
             gameWinAudioClip = SoundSynth.Win(),
         };
         var localization = JsonLocalization.Load(Path.Combine(contentDir, "lang"), log);
-        return new GameContent(levels, project, audio, localization, GameAssets.Generate());
+        return new GameContent(levels, project, shop, audio, localization, GameAssets.Generate());
     }
 
     private static T Check<T>(LevelDataResult<T> result, ILog log) where T : class

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Spindle.Engine;
 using Spindle.Engine.Pooling;
 using Spindle.Engine.Prefs;
@@ -11,7 +10,7 @@ using Tavolin;
 /// colours, camera and ads, then answers the ends of play (win, game over) and the player's choices after them.
 /// Every attempt is one scene load, so every field here starts afresh with it; what must last is in the store.
 /// </summary>
-public sealed class GameController : Component
+public sealed partial class GameController : Component
 {
     public const int PLATFORMS_ON_START = 20;
     public const string CURRENT_SCORE_PREFS_NAME = PrefsKeys.PlayerScore;
@@ -73,29 +72,6 @@ public sealed class GameController : Component
 
     public void InitializeInstance() => instance = this;
 
-    public void SetStartDate()
-    {
-        if (prefs.HasKey(PrefsKeys.DateInitialized))
-        {
-            var text = prefs.GetString(PrefsKeys.DateInitialized);
-            // A date written under another culture (the player changed the device language) must not stop the game.
-            if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out var stored))
-            {
-                startDate = stored;
-            }
-            else
-            {
-                Log.Warning($"\"{PrefsKeys.DateInitialized}\" holds \"{text}\", which is not a date here; counting days from now.");
-                startDate = clock.Now;
-            }
-
-            return;
-        }
-
-        startDate = clock.Now;
-        prefs.SetString(PrefsKeys.DateInitialized, startDate.ToString(CultureInfo.CurrentCulture));
-    }
-
     public void WinGame()
     {
         audio.PlaySound(audioSettings.gameWinAudioClip, 1f);
@@ -124,9 +100,12 @@ public sealed class GameController : Component
         AdsManager.DestroyBanner(adsSettings.bannerType);
         StoreEndOfAttempt();
         prefs.Save();
-        if (score < adsSettings.adsFrequensy.minReviveScore || revived || !AdsManager.IsRewardBasedVideoLoaded(adsSettings.rewardedVideoType))
-            AdsManager.RequestRewardBasedVideo(adsSettings.rewardedVideoType);
+        var reviveForVideo = score >= adsSettings.adsFrequensy.minReviveScore && !revived && AdsManager.IsRewardBasedVideoLoaded(adsSettings.rewardedVideoType);
+        if (!reviveForVideo) AdsManager.RequestRewardBasedVideo(adsSettings.rewardedVideoType);
         uiController.ShowGameOverPanel(true);
+        // A bought ball brings one spare ball per attempt; otherwise a good run may be revived for a video.
+        if (!revived && prefs.GetInt(PrefsKeys.ActiveBall) is >= 1 and <= 3) uiController.OpenReviveByBallPanel();
+        else if (reviveForVideo) uiController.OpenRevivePanel();
     }
 
     public void ReplayLevelButton(bool continuee)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spindle.Content;
 using Spindle.Engine;
 using Spindle.Engine.Physics;
 using Spindle.Engine.Rendering;
@@ -21,10 +22,12 @@ public sealed class GameScenes
 
     private const float CameraPitch = 27f;
     private const float CameraDistance = 8.4f;
+    private const int PortraitSize = 128;
 
     private readonly GameContent content;
     private readonly GameServices services;
     private readonly bool autoplay;
+    private Texture[]? portraits;
 
     public GameScenes(GameContent content, GameServices services, bool autoplay)
     {
@@ -50,10 +53,15 @@ public sealed class GameScenes
         return () => tower.level is not null && tower.PlatformsQueueCount == 0;
     }
 
-    /// <summary>Esc: closes the settings window if it is open.</summary>
+    /// <summary>Esc: closes the topmost open panel that has a way out (cash-out form, cash-out screen, shop, settings).</summary>
     public void CloseTopPanel(Runtime runtime)
     {
-        if (Game is { } game && game.Scene == runtime.ActiveScene && game.Ui.SettingsWindow.IsOpened) game.Ui.SettingsWindow.SetState(false);
+        if (Game is not { } game || game.Scene != runtime.ActiveScene) return;
+        var ui = game.Ui;
+        if (ui.CashOut.PaypalDialog.ActiveInHierarchy) ui.CashOut.OpenPaypleDialog(false);
+        else if (ui.CashOut.PaypalScreen.ActiveInHierarchy) ui.CashOut.OnBackBtnClick();
+        else if (ui.Shop.ballSelectPanel.ActiveInHierarchy) ui.Shop.OpenPanel(false);
+        else if (ui.SettingsWindow.IsOpened) ui.SettingsWindow.SetState(false);
     }
 
     private static void BuildLaunch(Scene scene)
@@ -75,7 +83,7 @@ public sealed class GameScenes
         var tower = BuildTower(scene, looks.Pillar, looks.Platform);
         var ball = BuildBall(scene, looks.Balls);
         var camera = BuildCamera(scene, ball.playerTransform);
-        var ui = GameUiBuilder.Build(scene, content.Localization);
+        var ui = GameUiBuilder.Build(scene, content.Localization, BallPortraits());
 
         ball.comboObject = ui.ComboObject;
         ball.comboFillbarImage = ui.ComboFillbar;
@@ -117,6 +125,7 @@ public sealed class GameScenes
         flow.defaultPlatformMaterial = looks.Platform;
         flow.obstaclePlatformMaterial = looks.Obstacle;
         flow.winParticle = camera.Confetti;
+        WireRewards(ui, flow);
 
         var init = scene.CreateObject("Initialiser").AddComponent<Initialiser>();
         init.m_InitObjects = new object[] { content.Levels, content.Project };
@@ -134,6 +143,22 @@ public sealed class GameScenes
 
         return new GameSceneParts(scene, flow, tower, ball, hits, zone, ui, camera.Camera, camera.Follow, camera.Confetti, background, ads, looks, bot);
     }
+
+    /// <summary>The gift dialogs belong to the game flow; the shop's prices come from the shop file.</summary>
+    private void WireRewards(GameUi ui, GameController flow)
+    {
+        flow.FirstDialog = ui.FirstDialog;
+        flow.ScoreCDialogPanel = ui.DailyDialog;
+        flow.ScorePDialogPanel = ui.MoneyDialog;
+        flow.CoinAnimPanel = ui.Controller.CoinAnimPanel;
+        ui.Shop.price1 = content.Shop.price1;
+        ui.Shop.price2 = content.Shop.price2;
+        ui.Shop.price3 = content.Shop.price3;
+    }
+
+    /// <summary>The shop cards' pictures of the four balls, drawn once for the whole run.</summary>
+    private Texture[] BallPortraits() => portraits ??= Enumerable.Range(0, BallMeshFactory.BallCount)
+        .Select(k => PlayerController.Portrait(k, content.Assets.BallMeshes, BallMaterials(), PortraitSize)).ToArray();
 
     private static GradientBackground BuildBackground(Scene scene)
     {

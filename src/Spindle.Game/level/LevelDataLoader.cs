@@ -73,6 +73,25 @@ public static class LevelDataLoader
         return new(data, problems);
     }
 
+    public static LevelDataResult<ShopData> LoadShop(string file)
+    {
+        var problems = new List<LevelDataProblem>();
+        var json = Read(file, problems);
+        return json is null ? new(null, problems) : ParseShop(json, file);
+    }
+
+    public static LevelDataResult<ShopData> ParseShop(string json, string file)
+    {
+        var problems = new List<LevelDataProblem>();
+        if (Deserialize<ShopData>(json, file, problems) is not { } data)
+            return new(null, problems);
+
+        foreach (var (field, price) in new[] { ("price1", data.price1), ("price2", data.price2), ("price3", data.price3) })
+            if (price < 0)
+                problems.Add(Error($"{file}: {field} is {price}; a price must be 0 coins or more"));
+        return new(data, problems);
+    }
+
     private static LevelPlatformType?[] CheckPlatformTypes(string file, LevelFile.PlatformTypeEntry?[] entries, List<LevelDataProblem> problems)
     {
         var types = new LevelPlatformType?[entries.Length];

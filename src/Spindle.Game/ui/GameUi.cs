@@ -3,7 +3,7 @@ using Spindle.Engine.UI;
 
 /// <summary>
 /// The game scene's interface as <see cref="GameUiBuilder"/> made it: the display, and the pieces the scene
-/// wires to other components or that later features fill.
+/// wires to other components.
 /// </summary>
 public sealed record GameUi(
     UICanvas Canvas,
@@ -13,11 +13,8 @@ public sealed record GameUi(
     GameObject ComboObject,
     UIImage ComboFillbar,
     GameObject ComboWarning,
-    UIButton ShopButton,
-    UIButton TripleCoinsButton,
-    UIButton KeepCoinsButton,
-    UIButton SkipReviveButton,
-    GameObject MusicSwitchSlot,
-    GameObject SoundSwitchSlot,
-    GameObject VibrationSwitchSlot,
-    GameObject CashOutContent);
+    GameObject FirstDialog,
+    GameObject DailyDialog,
+    GameObject MoneyDialog,
+    SelectBall Shop,
+    paypalUiPanelScript CashOut);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Spindle.Engine;
+using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
 using Spindle.Platform;
+using Tavolin;
 
 /// <summary>
 /// Lays out the game scene's interface on one canvas and wires the display to it. Back to front: the touch zone,
@@ -25,19 +27,25 @@ public static class GameUiBuilder
     private const float CardRadius = 24f;
     private const float ButtonRadius = 22f;
 
-    /// <summary>Builds the canvas in <paramref name="scene"/> with its captions in the player's language.</summary>
-    public static GameUi Build(Scene scene, ILocalization localization) => new Builder(scene, localization).Build();
+    /// <summary>
+    /// Builds the canvas in <paramref name="scene"/> with its captions in the player's language; the shop's cards show
+    /// <paramref name="ballPortraits"/>, one picture per ball, when given.
+    /// </summary>
+    public static GameUi Build(Scene scene, ILocalization localization, IReadOnlyList<Texture>? ballPortraits = null) =>
+        new Builder(scene, localization, ballPortraits).Build();
 
     /// <summary>One build: the scene, the words, and the canvas under construction.</summary>
     private sealed class Builder
     {
         private readonly Scene scene;
         private readonly ILocalization words;
+        private readonly IReadOnlyList<Texture>? portraits;
 
-        public Builder(Scene scene, ILocalization words)
+        public Builder(Scene scene, ILocalization words, IReadOnlyList<Texture>? portraits)
         {
             this.scene = scene;
             this.words = words;
+            this.portraits = portraits;
         }
 
         public GameUi Build()
@@ -53,16 +61,18 @@ public static class GameUiBuilder
 
             BuildHud(root, ui);
             var combo = BuildCombo(root);
-            var shop = BuildStartScreen(root, ui);
-            var settings = BuildSettingsButtonAndWindow(root, ui, out var music, out var sound, out var vibration);
-            var (skip, keep) = BuildGameOver(root, ui);
-            var triple = BuildCoinDialogs(root, ui);
+            var shopButton = BuildStartScreen(root, ui);
+            var settings = BuildSettingsButtonAndWindow(root, ui);
+            BuildGameOver(root, ui);
+            BuildCoinDialogs(root, ui);
             BuildWinPanel(root, ui);
+            var (first, daily, money) = BuildGifts(root);
+            var shop = BuildShop(root);
+            shopButton.Click += () => shop.OpenPanel(true);
             var cashOut = BuildCashOutScreen(root, ui);
             BuildCoinBurst(root, ui);
 
-            return new GameUi(canvas, ui, zone, settings, combo.Object, combo.Fill, combo.Warning, shop, triple, keep, skip,
-                music, sound, vibration, cashOut);
+            return new GameUi(canvas, ui, zone, settings, combo.Object, combo.Fill, combo.Warning, first, daily, money, shop, cashOut);
         }
 
         private void BuildHud(Transform root, UIController ui)
@@ -157,7 +167,7 @@ public static class GameUiBuilder
             return shop;
         }
 
-        private SettingsWindow BuildSettingsButtonAndWindow(Transform root, UIController ui, out GameObject music, out GameObject sound, out GameObject vibration)
+        private SettingsWindow BuildSettingsButtonAndWindow(Transform root, UIController ui)
         {
             var open = RoundIconButton("Settings Button", root, "gear", 0f, 0.84f, 52f, -88f);
             ui.settingBtn = open.GameObject;
@@ -174,9 +184,18 @@ public static class GameUiBuilder
             close.Click += () => window.SetState(false);
             open.Click += () => window.SetState(true);
 
-            music = SettingsRow(card.GameObject, "Music", "music", words.Get("game.music"), 140f);
-            sound = SettingsRow(card.GameObject, "Sound", "sound", words.Get("game.sound"), 232f);
-            vibration = SettingsRow(card.GameObject, "Vibration", "vibration", words.Get("game.vibration"), 324f);
+            var music = Switch<MusicToggleButton>(SettingsRow(card.GameObject, "Music", "music", words.Get("game.music"), 140f), "music");
+            music.Component.activeColor = Primary;
+            music.Component.disableColor = Muted;
+            music.Button.Click += music.Component.SwitchState;
+            var sound = Switch<SoundToggleButton>(SettingsRow(card.GameObject, "Sound", "sound", words.Get("game.sound"), 232f), "sound");
+            sound.Component.activeColor = Primary;
+            sound.Component.disableColor = Muted;
+            sound.Button.Click += sound.Component.SwitchState;
+            var vibration = Switch<VibrationToggleButton>(SettingsRow(card.GameObject, "Vibration", "vibration", words.Get("game.vibration"), 324f), "vibration");
+            vibration.Component.activeColor = Primary;
+            vibration.Component.disableColor = Muted;
+            vibration.Button.Click += vibration.Component.SwitchState;
 
             window.panel = panel.GameObject;
             panel.GameObject.SetActive(false);
@@ -195,7 +214,38 @@ public static class GameUiBuilder
             return slot;
         }
 
-        private (UIButton Skip, UIButton Keep) BuildGameOver(Transform root, UIController ui)
+        /// <summary>A switch in <paramref name="slot"/>: a round white button whose icon is the switch's image.</summary>
+        private (T Component, UIButton Button) Switch<T>(GameObject slot, string icon) where T : Component, new()
+        {
+            var button = RoundIconButton(slot.Name + " Button", slot.Transform, icon, 0.5f, 0.5f, 0f, 0f, 56f);
+            var graphic = button.Transform.GetChild(0).GameObject.GetComponent<UIImage>()!;
+            var component = button.GameObject.AddComponent<T>();
+            switch (component)
+            {
+                case VolumeToggleButton volume:
+                    volume.graphic = graphic;
+                    break;
+                case VibrationToggleButton vibration:
+                    vibration.graphic = graphic;
+                    break;
+                case AudioToggleButton audio:
+                    audio.graphic = graphic;
+                    break;
+            }
+
+            return (component, button);
+        }
+
+        /// <summary>The one-button audio switch in the top left corner of an end-of-level card, once the settings are out of reach.</summary>
+        private void AudioSwitch(GameObject card)
+        {
+            var slot = Group("Audio", card.Transform);
+            slot.GetComponent<UIElement>()!.Place(0f, 0f, 52f, 52f, 40f, 40f);
+            var audio = Switch<AudioToggleButton>(slot, "sound");
+            audio.Button.Click += audio.Component.SwitchState;
+        }
+
+        private void BuildGameOver(Transform root, UIController ui)
         {
             var panel = Image("Game Over", root, Dim, 0f);
             panel.Stretch();
@@ -219,6 +269,7 @@ public static class GameUiBuilder
             continueControl.Click += () => GameController.instance.ReplayLevelButton(true);
             var restart = SecondaryButton("Restart", content.GameObject, words.Get("game.restart"), 440f); // 5
             restart.Click += () => GameController.instance.ReplayLevelButton(false);
+            AudioSwitch(content.GameObject);
             defaultPanel.SetActive(false);
 
             var revivePanel = Group("Revive", panel.Transform);
@@ -229,6 +280,7 @@ public static class GameUiBuilder
             var revive = PrimaryButton("Revive Button", reviveCard.GameObject, words.Get("game.revive"), 270f, withBadge: true);
             revive.Click += () => GameController.instance.ReviveAdsButton();
             var skip = SecondaryButton("Skip Revive", reviveCard.GameObject, words.Get("game.skip"), 350f);
+            skip.Click += ui.SkipRevive;
             ui.skipReviveButton = skip.GameObject;
             skip.GameObject.SetActive(false);
             revivePanel.SetActive(false);
@@ -250,16 +302,16 @@ public static class GameUiBuilder
             Title(deadCard.GameObject, words.Get("game.keep_coins"), 64f);
             Icon("Dead Coin Icon", deadCard.GameObject, "coin", Gold, 56f).Place(0.5f, 0f, 56f, 56f, -90f, 160f);
             var keep = PrimaryButton("Keep Coins", deadCard.GameObject, words.Get("game.keep"), 270f, withBadge: true);
+            keep.Click += ui.KeepThisCoin;
             var noThanks = SecondaryButton("No Thanks", deadCard.GameObject, words.Get("game.no_thanks"), 360f);
             noThanks.Click += ui.GiveUp;
             dead.SetActive(false);
 
             panel.GameObject.SetActive(false);
-            return (skip, keep);
         }
 
         /// <summary>The two level-complete dialogs: with the triple-for-a-video offer, and the plain one.</summary>
-        private UIButton BuildCoinDialogs(Transform root, UIController ui)
+        private void BuildCoinDialogs(Transform root, UIController ui)
         {
             var withTriple = Overlay("Complete Level Coin Dialog", root);
             ui.CompleteLvlCoinDialog = withTriple.GameObject;
@@ -268,6 +320,7 @@ public static class GameUiBuilder
             // The triple offer's label is the button itself, so it can sit at position 1.
             var triple = PrimaryButton("Triple Coins", card.GameObject, "0", 300f, withBadge: true, ownLabel: true);     // 1
             Icon("Triple Coin Icon", triple.GameObject, "coin", Gold, 30f).Place(1f, 0.5f, 30f, 30f, -40f);
+            triple.Click += ui.Get3xCoin;
             Title(card.GameObject, words.Get("game.level_complete"), 64f);
             Icon("Coin Icon", card.GameObject, "coin", Gold, 56f).Place(0.5f, 0f, 56f, 56f, -90f, 170f);
             var collect = SecondaryButton("Collect", card.GameObject, words.Get("game.collect"), 400f);
@@ -283,7 +336,6 @@ public static class GameUiBuilder
             var plainCollect = PrimaryButton("Collect", plainCard.GameObject, words.Get("game.collect"), 300f, withBadge: false);
             plainCollect.Click += ui.GainBtn;
             plain.GameObject.SetActive(false);
-            return triple;
         }
 
         private void CoinAmount(GameObject card)
@@ -315,23 +367,154 @@ public static class GameUiBuilder
             var shareButton = SecondaryButton("Share", card.GameObject, words.Get("game.share"), 484f);
             Icon("Share Icon", shareButton.GameObject, "share", Ink, 26f).Place(0f, 0.5f, 26f, 26f, 40f);
             shareButton.Click += ui.ShareButton;
+            AudioSwitch(card.GameObject);
             panel.GameObject.SetActive(false);
         }
 
-        /// <summary>The cash-out screen's frame: a back button and a content area for its balance and form.</summary>
-        private GameObject BuildCashOutScreen(Transform root, UIController ui)
+        /// <summary>The gifts of a scene start: first launch, the day's coins, the weekly money. Each amount is its content's first child.</summary>
+        private (GameObject First, GameObject Daily, GameObject Money) BuildGifts(Transform root)
+        {
+            var first = Overlay("First Launch Gift", root);
+            var firstCard = Card("First Gift Card", first.GameObject, 420f, 420f);
+            CoinAmount(firstCard.GameObject);                                                                // 0
+            Title(firstCard.GameObject, words.Get("game.first_gift"), 64f);
+            Icon("Coin Icon", firstCard.GameObject, "coin", Gold, 56f).Place(0.5f, 0f, 56f, 56f, -90f, 170f);
+            var collectFirst = PrimaryButton("Collect", firstCard.GameObject, words.Get("game.collect"), 320f, withBadge: false);
+            collectFirst.Click += () => GameController.instance.AddFirstScoreC();
+            first.GameObject.SetActive(false);
+
+            var daily = Overlay("Daily Gift", root);
+            var dailyCard = Card("Daily Gift Card", daily.GameObject, 440f, 480f);
+            CoinAmount(dailyCard.GameObject);                                                                // 0
+            Title(dailyCard.GameObject, words.Get("game.daily_gift"), 64f);
+            Icon("Coin Icon", dailyCard.GameObject, "coin", Gold, 56f).Place(0.5f, 0f, 56f, 56f, -90f, 170f);
+            var doubleGift = PrimaryButton("Double Gift", dailyCard.GameObject, words.Get("game.double"), 290f, withBadge: true);
+            doubleGift.Click += () => GameController.instance.AddDubbleScoreC();
+            var collectDaily = SecondaryButton("Collect", dailyCard.GameObject, words.Get("game.collect"), 390f);
+            collectDaily.Click += () => GameController.instance.AddScoreC();
+            daily.GameObject.SetActive(false);
+
+            // The money dialog's amount sits one level deeper, in the row it shares with the cash icon.
+            var money = Overlay("Money Gift", root);
+            var moneyCard = Card("Money Gift Card", money.GameObject, 420f, 420f);
+            var row = Group("Money Row", moneyCard.GameObject);                                               // 0
+            row.GetComponent<UIElement>()!.Place(0.5f, 0f, 300f, 80f, 0f, 170f);
+            var amount = Label("Money Amount", row, "0", 64f, Ink, bold: true);                               // 0.0
+            amount.Place(0.5f, 0.5f, 200f, 80f, 30f);
+            amount.ShadowColor = Color.Clear;
+            Icon("Cash Icon", row, "cash", Money, 56f).Place(0.5f, 0.5f, 56f, 56f, -90f);
+            Title(moneyCard.GameObject, words.Get("game.money_gift"), 64f);
+            var collectMoney = PrimaryButton("Collect", moneyCard.GameObject, words.Get("game.collect"), 320f, withBadge: false);
+            collectMoney.Click += () => GameController.instance.AddScoreP();
+            money.GameObject.SetActive(false);
+            return (first.GameObject, daily.GameObject, money.GameObject);
+        }
+
+        /// <summary>
+        /// The ball shop: a panel that slides between its open and closed places, with a card per ball. On every card
+        /// the fourth child is the state image and the third child's first child the price.
+        /// </summary>
+        private SelectBall BuildShop(Transform root)
+        {
+            var shopObject = Group("Ball Shop", root);
+            var shop = shopObject.AddComponent<SelectBall>();
+            shop.temp = Group("Shop Open Place", shopObject).GetComponent<UIElement>()!;
+            var closedPlace = Group("Shop Closed Place", shopObject).GetComponent<UIElement>()!;
+            // Below the bottom of the screen.
+            closedPlace.OffsetMin = closedPlace.OffsetMax = new Vector2(0f, 1200f);
+            shop.tempp = closedPlace;
+
+            var panel = Overlay("Ball Select Panel", shopObject.Transform);
+            panel.OffsetMin = panel.OffsetMax = closedPlace.OffsetMin;
+            shop.ballSelectPanel = panel.GameObject;
+            var card = Card("Shop Card", panel.GameObject, 480f, 640f);
+            Title(card.GameObject, words.Get("game.shop"), 56f);
+            var close = RoundIconButton("Close Shop", card.Transform, "close", 1f, 0f, -40f, 40f, 48f, Secondary);
+            close.Click += () => shop.OpenPanel(false);
+
+            string[] captions =
+            [
+                words.Get("game.ball_standard"),
+                string.Format(System.Globalization.CultureInfo.CurrentCulture, words.Get("game.ball_money"), 2),
+                string.Format(System.Globalization.CultureInfo.CurrentCulture, words.Get("game.ball_money"), 3),
+                words.Get("game.ball_long"),
+            ];
+            var cards = new UIImage[4];
+            for (var k = 0; k < cards.Length; k++)
+            {
+                var ball = k;
+                var ballCard = Image($"Ball Card {k}", card.Transform, Secondary, 18f);
+                ballCard.Place(0.5f, 0f, 200f, 250f, k % 2 == 0 ? -108f : 108f, k < 2 ? 250f : 520f);
+                var button = ballCard.GameObject.AddComponent<UIButton>();
+                button.Click += () => shop.BuyButtonClick(ball);
+                var picture = Image("Ball Picture", ballCard.GameObject, Color.White, 0f);                   // 0
+                picture.Place(0.5f, 0f, 130f, 130f, 0f, 78f);
+                picture.Texture = portraits is { } p && k < p.Count ? p[k] : null;
+                Label("Ball Caption", ballCard.GameObject, captions[k], 20f, Muted, bold: true)                // 1
+                    .Place(0.5f, 0f, 190f, 28f, 0f, 160f);
+                var price = Group("Price", ballCard.GameObject);                                              // 2
+                price.GetComponent<UIElement>()!.Place(0.5f, 0f, 160f, 40f, 0f, 206f);
+                var priceLabel = Label("Price Label", price, k == 0 ? "0" : "", 28f, Ink, bold: true, TextAlign.Left); // 2.0
+                priceLabel.Place(0.5f, 0.5f, 100f, 40f, 30f);
+                priceLabel.ShadowColor = Color.Clear;
+                Icon("Price Coin", price, "coin", Gold, 28f).Place(0.5f, 0.5f, 28f, 28f, -36f);
+                var state = Icon("State", ballCard.GameObject, shop.GetIt, Ink, 34f);                           // 3
+                state.Place(1f, 0f, 34f, 34f, -26f, 26f);
+                cards[k] = ballCard;
+            }
+
+            (shop._1x, shop._2x, shop._3x, shop._4x) = (cards[0], cards[1], cards[2], cards[3]);
+            panel.GameObject.SetActive(false);
+            return shop;
+        }
+
+        /// <summary>
+        /// The cash-out screen: the money balance and a button to the form, where the PayPal address is typed twice.
+        /// The dialog sits over the screen, as its last child.
+        /// </summary>
+        private paypalUiPanelScript BuildCashOutScreen(Transform root, UIController ui)
         {
             var screen = Overlay("Cash Out Screen", root);
             ui.openPaypalScreen = screen.GameObject;
-            var card = Card("Cash Out Card", screen.GameObject, 460f, 640f);
+            var cashOut = screen.GameObject.AddComponent<paypalUiPanelScript>();
+            cashOut.PaypalScreen = screen.GameObject;
+            var card = Card("Cash Out Card", screen.GameObject, 460f, 600f);
             Title(card.GameObject, words.Get("game.cash_out"), 64f);
             Icon("Cash Out Icon", card.GameObject, "cash", Money, 72f).Place(0.5f, 0f, 72f, 72f, 0f, 150f);
-            var content = Group("Cash Out Content", card.Transform);
-            content.GetComponent<UIElement>()!.Place(0.5f, 0f, 420f, 320f, 0f, 380f);
-            var back = SecondaryButton("Back", card.GameObject, words.Get("game.back"), 590f);
-            back.Click += () => screen.GameObject.SetActive(false);
+            Caption(card.GameObject, "Balance Caption", words.Get("game.balance"), 226f);
+            cashOut.PaypalScreenText = Label("Balance", card.GameObject, "0", 60f, Ink, bold: true);
+            cashOut.PaypalScreenText.Place(0.5f, 0f, 400f, 80f, 0f, 290f);
+            cashOut.PaypalScreenText.ShadowColor = Color.Clear;
+            var request = PrimaryButton("Request Payout", card.GameObject, words.Get("game.request_payout"), 420f, withBadge: false);
+            request.Click += () => cashOut.OpenPaypleDialog(true);
+            var back = SecondaryButton("Back", card.GameObject, words.Get("game.back"), 530f);
+            back.Click += cashOut.OnBackBtnClick;
+
+            var dialog = Overlay("Paypal Dialog", screen.Transform);
+            cashOut.PaypalDialog = dialog.GameObject;
+            var form = Card("Paypal Card", dialog.GameObject, 460f, 560f);
+            Title(form.GameObject, words.Get("game.paypal_title"), 56f);
+            cashOut.PaypalDialogText = Label("Dialog Balance", form.GameObject, "0", 44f, Ink, bold: true);
+            cashOut.PaypalDialogText.Place(0.5f, 0f, 400f, 60f, 0f, 120f);
+            cashOut.PaypalDialogText.ShadowColor = Color.Clear;
+            cashOut.Email1 = Field("Email", form.GameObject, words.Get("game.email"), 210f);
+            cashOut.Email2 = Field("Email Again", form.GameObject, words.Get("game.email_again"), 300f);
+            var confirm = PrimaryButton("Confirm", form.GameObject, words.Get("game.confirm"), 400f, withBadge: false);
+            confirm.Click += cashOut.ConformPaymentBtnClick;
+            var closeForm = SecondaryButton("Close Form", form.GameObject, words.Get("game.back"), 490f);
+            closeForm.Click += () => cashOut.OpenPaypleDialog(false);
+            dialog.GameObject.SetActive(false);
             screen.GameObject.SetActive(false);
-            return content;
+            return cashOut;
+        }
+
+        private UIInputField Field(string name, GameObject card, string placeholder, float y)
+        {
+            var field = scene.CreateObject(name, card.Transform).AddComponent<UIInputField>();
+            field.Placeholder = placeholder;
+            field.CharacterLimit = 254;
+            field.Place(0.5f, 0f, 380f, 64f, 0f, y);
+            return field;
         }
 
         private void BuildCoinBurst(Transform root, UIController ui)

@@ -12,7 +12,7 @@ using Tavolin;
 /// The in-game display: level numbers, progress, score and balances, the start-screen prompts, and the
 /// game-over, level-complete and win panels. It follows the ball's events while enabled.
 /// </summary>
-public sealed class UIController : Component
+public sealed partial class UIController : Component
 {
     // The one scene-wide accessor of the display; set at creation, cleared when this scene goes.
     public static UIController Instance = null!;
@@ -105,6 +105,8 @@ public sealed class UIController : Component
         TotalScoreText.Text = getTotalScoreText(GameController.Score + GameController.TotalScore);
         platformsSmashed++;
         levelProgressImage.FillAmount = LevelProgress;
+        ManageBuyBallLife();
+        AddScoreP();
     }
 
     public void ShowGameOverPanel(bool showRevive)
@@ -124,15 +126,20 @@ public sealed class UIController : Component
         var content = defaultGameOverPanel.Transform.GetChild(0);
         var continueControl = content.GetChild(4);
         var badge = continueControl.GetChild(0).GameObject;
+        var label = continueControl.GetChild(1).GameObject.GetComponent<UIText>()!;
+        var restart = content.GetChild(5).GameObject;
         if (ContinueRule.IsOffered(GameController.Score))
         {
+            // A revived attempt may have shown the restart variant at an earlier game over: undo it.
             badge.SetActive(ContinueRule.IsPaid(GameController.instance.CONTINUE_COUNT));
+            label.Text = localization.Get("game.continue");
+            restart.SetActive(true);
         }
         else
         {
             badge.SetActive(false);
-            continueControl.GetChild(1).GameObject.GetComponent<UIText>()!.Text = localization.Get("game.restart");
-            content.GetChild(5).GameObject.SetActive(false);
+            label.Text = localization.Get("game.restart");
+            restart.SetActive(false);
         }
 
         defaultGameOverPanel.SetActive(true);
@@ -182,7 +189,7 @@ public sealed class UIController : Component
         {
             CompleteLvlCoinDialog.SetActive(true);
             DialogLabel(CompleteLvlCoinDialog, 0).Text = coinText;
-            DialogLabel(CompleteLvlCoinDialog, 1).Text = (coin * 3f).ToString(Culture);
+            DialogLabel(CompleteLvlCoinDialog, 1).Text = (coin * 3f).ToString("G7", Culture);
         }
     }
 
@@ -191,7 +198,7 @@ public sealed class UIController : Component
     {
         CoinBurst();
         prefs.SetFloat(PrefsKeys.ScoreC, prefs.GetFloat(PrefsKeys.ScoreC) + CoinTemp);
-        UpdateScoreCP(prefs.GetFloat(PrefsKeys.ScoreC), prefs.GetFloat(PrefsKeys.ScoreP));
+        UpdateBalances();
         prefs.Save();
         CompleteLvlCoinDialog.SetActive(false);
         CompleteLvlCoinDialog2.SetActive(false);

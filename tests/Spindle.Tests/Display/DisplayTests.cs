@@ -43,15 +43,19 @@ public sealed class DisplayTests
     }
 
     [Fact]
-    public void TheRestartLabelStaysOnceWritten()
+    public void ARevivedAttemptThatShowedTheRestartVariantOffersTheContinueAgain()
     {
         var world = new FlowWorld();
-        GameController.Score = 3;
+        GameController.Score = 10;
         world.Ui.GiveUp();
+        Assert.Equal("Restart", ContinueLabel(world.Ui));
+        Assert.False(SecondElementShown(world.Ui));
+
         GameController.Score = 30;
         world.Ui.GiveUp();
 
-        Assert.Equal("Restart", ContinueLabel(world.Ui));
+        Assert.Equal("Continue", ContinueLabel(world.Ui));
+        Assert.True(SecondElementShown(world.Ui));
         Assert.True(BadgeShown(world.Ui));
     }
 

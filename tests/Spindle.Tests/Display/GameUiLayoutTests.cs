@@ -9,7 +9,7 @@ namespace Spindle.Tests.Display;
 [Collection(GameSettingsPrefsCollection.Name)]
 public sealed class GameUiLayoutTests
 {
-    private readonly FlowWorld world = new();
+    private readonly FlowWorld world = new(saved: FlowWorld.GiftsCollected);
     private readonly UISystem system = new();
 
     private UIElement? HitAt(float x, float y)
@@ -73,6 +73,10 @@ public sealed class GameUiLayoutTests
     {
         GameController.Score = 11;
         world.Game.GameOver();
+        // The revive is offered first; skipping it and the coins leads to the continue.
+        world.Frames(125);
+        Tap(Find("Skip Revive"));
+        Tap(Find("No Thanks"));
         Tap(Find("Continue"));
         Assert.Equal(1, world.Ads.CountOf("ShowRewardedVideo"));
 

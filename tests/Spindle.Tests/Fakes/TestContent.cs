@@ -29,7 +29,7 @@ internal static class TestContent
             Enumerable.Range(0, BallMeshFactory.BallCount).Select(i => Triangle($"ball {i}")).ToArray(),
             Enumerable.Range(0, 4).Select(i => new BallFragment(Triangle($"piece {i}"), new Vector3(0.1f * (i - 1.5f), 0.05f * i, 0f))).ToArray(),
             new Texture("particle", 1, 1));
-        return new GameContent(levels, project, audio, words, assets);
+        return new GameContent(levels, project, new ShopData(), audio, words, assets);
     }
 
     private static Texture[] Textures(string kind) => Enumerable.Range(0, Segments).Select(i => new Texture($"{kind} {i}", 1, 1)).ToArray();

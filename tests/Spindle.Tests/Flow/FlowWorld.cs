@@ -15,9 +15,11 @@ namespace Spindle.Tests.Flow;
 /// </summary>
 internal sealed class FlowWorld
 {
-    public FlowWorld(int levelCount = 3, int rows = 30, Action<MemoryPreferenceStore>? saved = null)
+    /// <param name="now">The wall clock at the first scene start.</param>
+    public FlowWorld(int levelCount = 3, int rows = 30, Action<MemoryPreferenceStore>? saved = null, DateTime? now = null)
     {
         saved?.Invoke(Prefs);
+        if (now is { } time) Clock.Now = time;
         Levels = MakeLevels(levelCount, rows);
         Content = TestContent.Make(Levels, Project, AudioSettings, Words);
         App = GameRuntime.Create(Log, 11, Content, autoplay: false, _ => new GameServices
@@ -32,6 +34,13 @@ internal sealed class FlowWorld
             AdNetworks = [Ads],
         });
         Reload();
+    }
+
+    /// <summary>Saved data of a player whose first launch was today and whose gifts are all collected.</summary>
+    public static void GiftsCollected(MemoryPreferenceStore prefs)
+    {
+        prefs.SetInt(PrefsKeys.FirstDialog, 1);
+        prefs.SetInt(PrefsKeys.DayKey(0), 1);
     }
 
     public MemoryLog Log { get; } = new();

@@ -59,16 +59,6 @@ public sealed class GameFlowTests
     }
 
     [Fact]
-    public void AnUnreadableFirstLaunchDateIsKeptAndTheGameStillStarts()
-    {
-        var world = new FlowWorld(saved: p => p.SetString(PrefsKeys.DateInitialized, "not a date"));
-
-        Assert.Equal("not a date", world.Prefs.GetString(PrefsKeys.DateInitialized));
-        Assert.Contains(world.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("DateInitialized"));
-        Assert.Equal("1", world.Ui.currentLevelText.Text);
-    }
-
-    [Fact]
     public void AWinOnTheLastLevelStoresTheLevelCountAndTheNextStartWrapsToTheFirst()
     {
         var world = new FlowWorld(levelCount: 3, saved: p => p.SetInt(PrefsKeys.LastLevel, 2));
@@ -129,6 +119,7 @@ public sealed class GameFlowTests
     public void EveryGameOverOfOneAttemptAddsToTheSameTotal()
     {
         var world = new FlowWorld(saved: p => p.SetInt(PrefsKeys.TotalPlayerScore, 50));
+        world.Ads.RewardedReady = false;
         GameController.Score = 12;
         world.Game.GameOver();
         Assert.Equal(62, world.Prefs.GetInt(PrefsKeys.TotalPlayerScore));
@@ -193,7 +184,7 @@ public sealed class GameFlowTests
         Assert.Equal(1, world.Ads.CountOf("ShowRewardedVideo"));
         Assert.Equal(0, world.Ads.CountOf("ShowInterstitial"));
         Assert.Equal(requests + 1, world.Requests("Interstitial"));
-        Assert.True(world.Ui.defaultGameOverPanel.ActiveSelf);
+        Assert.True(world.Ui.gameOverPanel.ActiveSelf);
     }
 
     [Fact]

@@ -1,0 +1,187 @@
+using System.Globalization;
+using Spindle.Engine;
+using Spindle.Engine.UI;
+using Tavolin;
+
+/// <summary>The gifts of a scene start: the first-launch gift, the daily coin gift and the weekly money gift.</summary>
+public sealed partial class GameController
+{
+    public const float FirstLaunchCoins = 30f;
+    public const float DailyCoins = 30f;
+
+    /// <summary>Every seventh day the day's gift starts with this many money points.</summary>
+    public const int MoneyGiftEveryDays = 7;
+    public const float MoneyGift = 3f;
+
+    // The earliest first launch the game can have had; an older stored date was misread.
+    private static readonly DateTime EarliestFirstLaunch = new(2020, 1, 1);
+
+    /// <summary>When the days were last counted.</summary>
+    public static DateTime today;
+
+    public int TotalDays;
+
+    /// <summary>Money points the open money dialog offers (not the balance).</summary>
+    public float ScoreP;
+
+    /// <summary>Coins the open coin dialog offers (not the balance).</summary>
+    public float ScoreC;
+
+    public GameObject ScorePDialogPanel = null!;
+    public GameObject ScoreCDialogPanel = null!;
+    public GameObject FirstDialog = null!;
+    public GameObject CoinAnimPanel = null!;
+
+    /// <summary>Whole days since the first launch, rounded to the nearest day (halves to even).</summary>
+    public int GetDaysPassed()
+    {
+        today = clock.Now;
+        return (int)Math.Round((today - startDate).TotalDays, MidpointRounding.ToEven);
+    }
+
+    public void ShowDailyDialog()
+    {
+        TotalDays = GetDaysPassed();
+        Log.Info("Total Days : " + TotalDays);
+        if (prefs.GetInt(PrefsKeys.FirstDialog) == 0)
+        {
+            Log.Info("FirstDialog : " + FirstLaunchCoins);
+            Label(FirstDialog, 0).Text = FirstLaunchCoins.ToString(CultureInfo.InvariantCulture);
+            FirstDialog.SetActive(true);
+            prefs.SetInt(PrefsKeys.FirstDialog, 1);
+            prefs.SetInt(PrefsKeys.DayKey(TotalDays), 1);
+            prefs.Save();
+            return;
+        }
+
+        if (prefs.GetInt(PrefsKeys.DayKey(TotalDays)) != 0) return;
+        if (TotalDays > 0 && TotalDays % MoneyGiftEveryDays == 0) ShowScorePDialog(MoneyGift);
+        else ShowScoreCDialog((int)DailyCoins);
+    }
+
+    public void ShowScoreCDialog(int value)
+    {
+        Log.Info("ShowScoreCDialog : " + value);
+        ScoreC = value;
+        Label(ScoreCDialogPanel, 0).Text = value.ToString(CultureInfo.InvariantCulture);
+        ScoreCDialogPanel.SetActive(true);
+    }
+
+    /// <summary>Collects the coin dialog; an amount above the daily gift is never paid this way.</summary>
+    public void AddScoreC()
+    {
+        CoinBurst();
+        prefs.SetFloat(PrefsKeys.ScoreC, prefs.GetFloat(PrefsKeys.ScoreC) + (ScoreC <= DailyCoins ? ScoreC : 0f));
+        prefs.SetInt(PrefsKeys.DayKey(TotalDays), 1);
+        prefs.Save();
+        ScoreCDialogPanel.SetActive(false);
+        UpdateBalances();
+    }
+
+    /// <summary>Doubles the coin dialog's gift for a rewarded video; a video that does not pay pays the plain gift.</summary>
+    public void AddDubbleScoreC()
+    {
+        Log.Info("AddDubbleScoreC: double the gift for a rewarded video");
+        AdsManager.ShowRewardBasedVideo(AdvertisingModules.AdMob, hasReward =>
+        {
+            if (!hasReward)
+            {
+                Log.Info("Reward Faild");
+                AddScoreC();
+                return;
+            }
+
+            REWARD_COUNTER++;
+            CoinBurst();
+            ScoreC *= 2f;
+            prefs.SetFloat(PrefsKeys.ScoreC, prefs.GetFloat(PrefsKeys.ScoreC) + ScoreC);
+            prefs.SetInt(PrefsKeys.DayKey(TotalDays), 1);
+            prefs.Save();
+            Log.Info("Reward Added : ScoreC " + ScoreC.ToString(CultureInfo.InvariantCulture));
+            ScoreCDialogPanel.SetActive(false);
+            UpdateBalances();
+            AdsManager.RequestRewardBasedVideo(adsSettings.rewardedVideoType);
+        });
+    }
+
+    /// <summary>Collects the first-launch gift: the coin balance starts at the gift.</summary>
+    public void AddFirstScoreC()
+    {
+        CoinBurst();
+        prefs.SetFloat(PrefsKeys.ScoreC, FirstLaunchCoins);
+        prefs.Save();
+        FirstDialog.SetActive(false);
+        UpdateBalances();
+    }
+
+    public void ShowScorePDialog(float value)
+    {
+        Log.Info("ShowScorePDialog : " + value.ToString(CultureInfo.InvariantCulture));
+        ScoreP = value;
+        var label = ScorePDialogPanel.Transform.GetChild(0).GetChild(0).GetChild(0).GameObject.GetComponent<UIText>()!;
+        label.Text = Math.Round((double)value, 2, MidpointRounding.ToEven).ToString(CultureInfo.CurrentCulture);
+        ScorePDialogPanel.SetActive(true);
+    }
+
+    /// <summary>Collects the money dialog (only the small gifts and the round ten pay), then offers the day's coins.</summary>
+    public void AddScoreP()
+    {
+        var amount = ScoreP <= 3f ? ScoreP : ScoreP == 10f ? 10f : 0f;
+        prefs.SetFloat(PrefsKeys.ScoreP, prefs.GetFloat(PrefsKeys.ScoreP) + amount);
+        prefs.Save();
+        Log.Info("Reward Added : ScoreP " + ScoreP.ToString(CultureInfo.InvariantCulture));
+        ScorePDialogPanel.SetActive(false);
+        ShowScoreCDialog((int)DailyCoins);
+        UpdateBalances();
+    }
+
+    /// <summary>
+    /// The first launch's date, then the day's gift. The date is written in one form that reads back the same in
+    /// every language and region; a date written by an older version in the device's own form is still read.
+    /// </summary>
+    public void SetStartDate()
+    {
+        var now = clock.Now;
+        if (!prefs.HasKey(PrefsKeys.DateInitialized))
+        {
+            StoreStartDate(now);
+        }
+        else if (FirstLaunchDate.TryRead(prefs.GetString(PrefsKeys.DateInitialized), out var stored) && stored <= now && stored >= EarliestFirstLaunch)
+        {
+            startDate = stored;
+        }
+        else
+        {
+            // Counting from now again never pays a day twice: the days already settled keep their keys.
+            Log.Warning($"\"{PrefsKeys.DateInitialized}\" holds \"{Escaped(prefs.GetString(PrefsKeys.DateInitialized))}\", which cannot be the first launch; counting days from now.");
+            StoreStartDate(now);
+            prefs.Save();
+        }
+
+        ShowDailyDialog();
+    }
+
+    private void StoreStartDate(DateTime now)
+    {
+        startDate = now;
+        prefs.SetString(PrefsKeys.DateInitialized, FirstLaunchDate.Write(now));
+    }
+
+    private void CoinBurst()
+    {
+        CoinAnimPanel.SetActive(true);
+        StartRoutine(CoinAnimPanel.GetComponent<CoinAnimScript>()!.StartAnim());
+    }
+
+    private void UpdateBalances() => uiController.UpdateScoreCP(prefs.GetFloat(PrefsKeys.ScoreC), prefs.GetFloat(PrefsKeys.ScoreP));
+
+    /// <summary>A dialog's label by its place: the first child of the dialog's content (its first child).</summary>
+    private static UIText Label(GameObject dialog, int index) =>
+        dialog.Transform.GetChild(0).GetChild(index).GameObject.GetComponent<UIText>()!;
+
+    private static string Escaped(string text)
+    {
+        var chars = text.Length > 64 ? text[..64] : text;
+        return string.Concat(chars.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
+    }
+}
