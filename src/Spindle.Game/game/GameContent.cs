@@ -5,13 +5,14 @@ using Spindle.Content;
 using Tavolin;
 
 /// <summary>
-/// Everything the scenes share and never change: levels and tuning read from the content folder, and the
+/// Everything the scenes share and never change: levels, tuning and looks read from the content folder, and the
 /// meshes, textures and sounds made once at start-up.
 /// </summary>
 public sealed class GameContent
 {
-    public GameContent(LevelDatabase levels, ProjectData project, ShopData shop, AudioSettings audio, ILocalization localization, GameAssets assets)
+    public GameContent(LevelDatabase levels, ProjectData project, ShopData shop, AudioSettings audio, LooksData looks, ILocalization localization, GameAssets assets)
     {
+        Looks = looks;
         Levels = levels;
         Project = project;
         Shop = shop;
@@ -29,6 +30,8 @@ public sealed class GameContent
 
     public AudioSettings Audio { get; }
 
+    public LooksData Looks { get; }
+
     public ILocalization Localization { get; }
 
     public AdsData Ads { get; } = new();
@@ -45,14 +48,16 @@ public sealed class GameContent
         var levels = Check(LevelDataLoader.LoadLevels(levelsFile ?? Path.Combine(contentDir, "levels.json")), log);
         var project = Check(LevelDataLoader.LoadProject(Path.Combine(contentDir, "project.json")), log);
         var shop = Check(LevelDataLoader.LoadShop(Path.Combine(contentDir, "shop.json")), log);
+        var looks = Check(TuningLoader.LoadLooks(Path.Combine(contentDir, "looks.json")), log);
+        var tuning = Check(TuningLoader.LoadAudio(Path.Combine(contentDir, "audio.json")), log);
         levels.random = new RandomSource(seed ^ 0x5EED);
         var audio = new AudioSettings
         {
-            isMusicEnabled = true,
-            isAudioEnabled = true,
+            isMusicEnabled = tuning.IsMusicEnabled,
+            isAudioEnabled = tuning.IsAudioEnabled,
             musicAudioClips = SoundSynth.MusicTracks(),
-            shortVibration = 20,
-            longVibration = 60,
+            shortVibration = tuning.ShortVibration,
+            longVibration = tuning.LongVibration,
             platformDestructAudioClip = SoundSynth.Smash(),
             platformBounceAudioClip = SoundSynth.Bounce(),
             playerHitAudioClip = SoundSynth.Hit(),
@@ -60,7 +65,7 @@ public sealed class GameContent
             gameWinAudioClip = SoundSynth.Win(),
         };
         var localization = JsonLocalization.Load(Path.Combine(contentDir, "lang"), log);
-        return new GameContent(levels, project, shop, audio, localization, GameAssets.Generate());
+        return new GameContent(levels, project, shop, audio, looks, localization, GameAssets.Generate());
     }
 
     private static T Check<T>(LevelDataResult<T> result, ILog log) where T : class

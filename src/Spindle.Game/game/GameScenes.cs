@@ -20,8 +20,6 @@ public sealed class GameScenes
     /// <summary>Where the ball stands: on the ring, towards the camera.</summary>
     public static readonly Vector3 BallPosition = new(0f, 0f, -1.4f);
 
-    private const float CameraPitch = 27f;
-    private const float CameraDistance = 8.4f;
     private const int PortraitSize = 128;
 
     private readonly GameContent content;
@@ -72,17 +70,12 @@ public sealed class GameScenes
 
     private GameSceneParts BuildGame(Scene scene)
     {
-        var looks = new GameLooks(
-            new Material("Platform") { Specular = 0.45f, SpecularPower = 28f },
-            // Obstacle textures are already near-black with a lighter pattern; the material keeps them readable and glossy.
-            new Material("Obstacle") { Color = new Color(0.95f, 0.95f, 1f), Specular = 0.9f, SpecularPower = 48f },
-            new Material("Pillar") { Color = new Color(0.93f, 0.93f, 0.95f), Specular = 0.25f, SpecularPower = 16f },
-            BallMaterials());
+        var looks = content.Looks.MakeMaterials();
 
         var background = BuildBackground(scene);
         var tower = BuildTower(scene, looks.Pillar, looks.Platform);
         var ball = BuildBall(scene, looks.Balls);
-        var camera = BuildCamera(scene, ball.playerTransform);
+        var camera = BuildCamera(scene, ball.playerTransform, content.Looks);
         var ui = GameUiBuilder.Build(scene, content.Localization, BallPortraits());
 
         ball.comboObject = ui.ComboObject;
@@ -98,7 +91,7 @@ public sealed class GameScenes
         hits.playerPosition = ball.playerTransform;
         hits.audioSettings = content.Audio;
         hits.particleOffset = new Vector3(0f, -0.2f, 0f);
-        hits.hitParticleTemplate = HitBurstPrefab();
+        hits.hitParticleTemplate = HitBurstPrefab(content.Looks.HitBurst);
 
         var zone = ui.TouchZone.AddComponent<MouseDownZone>();
         zone.playerController = ball;
@@ -158,7 +151,7 @@ public sealed class GameScenes
 
     /// <summary>The shop cards' pictures of the four balls, drawn once for the whole run.</summary>
     private Texture[] BallPortraits() => portraits ??= Enumerable.Range(0, BallMeshFactory.BallCount)
-        .Select(k => PlayerController.Portrait(k, content.Assets.BallMeshes, BallMaterials(), PortraitSize)).ToArray();
+        .Select(k => PlayerController.Portrait(k, content.Assets.BallMeshes, content.Looks.MakeMaterials().Balls, PortraitSize)).ToArray();
 
     private static GradientBackground BuildBackground(Scene scene)
     {
@@ -252,9 +245,9 @@ public sealed class GameScenes
         visual.AddComponent<BallBounce>();
 
         var trail = scene.CreateObject("Trail", player.Transform).AddComponent<ParticleSystem>();
-        ConfigureTrail(trail);
+        content.Looks.Trail.ApplyTo(trail);
         var fire = scene.CreateObject("Combo Fire", player.Transform).AddComponent<ParticleSystem>();
-        ConfigureFire(fire);
+        content.Looks.ComboFire.ApplyTo(fire);
 
         var broken = scene.CreateObject("Broken Ball");
         foreach (var fragment in content.Assets.BrokenBall)
@@ -281,95 +274,32 @@ public sealed class GameScenes
         return controller;
     }
 
-    /// <summary>Ball materials: the standard white ball, then the shop's balls; slot 4 is the second tone of ball 2.</summary>
-    private static Material[] BallMaterials() => new[]
-    {
-        new Material("Ball White") { Color = new Color(0.97f, 0.97f, 0.98f), Specular = 0.8f, SpecularPower = 40f },
-        new Material("Ball Gold") { Color = new Color(1f, 0.78f, 0.2f), Specular = 1f, SpecularPower = 60f, Emission = 0.05f },
-        new Material("Ball Ruby") { Color = new Color(0.92f, 0.16f, 0.32f), Specular = 0.9f, SpecularPower = 50f },
-        new Material("Ball Ice") { Color = new Color(0.45f, 0.85f, 1f), Specular = 1f, SpecularPower = 70f, Emission = 0.08f },
-        new Material("Ball Ruby Band") { Color = new Color(1f, 0.95f, 0.9f), Specular = 0.6f, SpecularPower = 30f },
-    };
-
-    private static void ConfigureTrail(ParticleSystem trail)
-    {
-        trail.PlayOnEnable = true;
-        trail.EmissionRate = 45f;
-        trail.Lifetime = 0.35f;
-        trail.Speed = 0.15f;
-        trail.Spread = 0.5f;
-        trail.Direction = Vector3.UnitY;
-        trail.StartSize = 0.4f;
-        trail.EndSize = 0.1f;
-        // A cool grey-white that reads on the pale backgrounds as well as on the platforms.
-        trail.StartColor = new Color(0.8f, 0.84f, 0.92f, 0.85f);
-        trail.EndColor = new Color(0.9f, 0.92f, 1f, 0f);
-    }
-
-    private static void ConfigureFire(ParticleSystem fire)
-    {
-        fire.EmissionRate = 180f;
-        fire.Lifetime = 0.5f;
-        fire.Speed = 1.3f;
-        fire.Spread = 0.45f;
-        fire.Direction = Vector3.UnitY;
-        fire.StartSize = 0.8f;
-        fire.EndSize = 0.15f;
-        // Blended rather than added, so the flames stay orange against light backgrounds.
-        fire.StartColor = new Color(1f, 0.62f, 0.12f, 0.95f);
-        fire.EndColor = new Color(0.85f, 0.08f, 0.02f, 0f);
-        fire.MaxParticles = 256;
-    }
-
-    private static Prefab HitBurstPrefab() => new("Hit Burst", (scene, parent) =>
+    private static Prefab HitBurstPrefab(ParticleLook look) => new("Hit Burst", (scene, parent) =>
     {
         var go = scene.CreateObject("Hit Burst", parent);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.Loop = false;
-        ps.Duration = 0.05f;
-        ps.Burst = 10;
-        ps.EmissionRate = 0f;
-        ps.Lifetime = 0.35f;
-        ps.Speed = 1.4f;
-        ps.Spread = 1f;
-        ps.GravityScale = 0.4f;
-        ps.StartSize = 0.12f;
-        ps.EndSize = 0.02f;
-        ps.StartColor = new Color(1f, 1f, 1f, 0.9f);
-        ps.EndColor = new Color(1f, 1f, 1f, 0f);
+        look.ApplyTo(go.AddComponent<ParticleSystem>());
         go.AddComponent<ParticleDisabler>();
         return go;
     });
 
-    private static (Camera Camera, CameraFollow Follow, ParticleSystem Confetti) BuildCamera(Scene scene, Transform ball)
+    private static (Camera Camera, CameraFollow Follow, ParticleSystem Confetti) BuildCamera(Scene scene, Transform ball, LooksData looks)
     {
+        var look = looks.Camera;
         var go = scene.CreateObject("Main Camera");
-        var pitch = CameraPitch * MathUtil.Deg2Rad;
-        go.Transform.Position = BallPosition + new Vector3(0f, 4f, -CameraDistance);
+        var pitch = look.Pitch * MathUtil.Deg2Rad;
+        go.Transform.Position = BallPosition + new Vector3(0f, look.Height, -look.Distance);
         // Looks along −z of its own space: turn it to face the tower, then tilt it down.
         go.Transform.Rotation = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
         var camera = go.AddComponent<Camera>();
         go.AddComponent<Interpolated>();
-        camera.FieldOfView = 52f;
-        camera.FarClip = 60f;
+        camera.FieldOfView = look.FieldOfView;
+        camera.FarClip = look.FarClip;
         var follow = go.AddComponent<CameraFollow>();
         follow.target = ball;
 
         var confetti = scene.CreateObject("Win Confetti", go.Transform).AddComponent<ParticleSystem>();
-        confetti.Transform.LocalPosition = new Vector3(0f, -1.5f, -5f);
-        confetti.Loop = false;
-        confetti.Duration = 0.4f;
-        confetti.Burst = 60;
-        confetti.EmissionRate = 80f;
-        confetti.Lifetime = 1.6f;
-        confetti.Speed = 4.5f;
-        confetti.Spread = 0.6f;
-        confetti.GravityScale = 0.6f;
-        confetti.StartSize = 0.18f;
-        confetti.EndSize = 0.12f;
-        confetti.StartColor = new Color(1f, 0.85f, 0.3f, 1f);
-        confetti.EndColor = new Color(1f, 0.4f, 0.7f, 0f);
-        confetti.MaxParticles = 256;
+        confetti.Transform.LocalPosition = look.ConfettiPosition;
+        looks.Confetti.ApplyTo(confetti);
         return (camera, follow, confetti);
     }
 }

@@ -21,7 +21,7 @@ public static class LevelDataLoader
     public static LevelDataResult<LevelDatabase> LoadLevels(string file)
     {
         var problems = new List<LevelDataProblem>();
-        var json = Read(file, problems);
+        var json = DataFile.Read(file, problems);
         return json is null ? new(null, problems) : ParseLevels(json, file);
     }
 
@@ -29,7 +29,7 @@ public static class LevelDataLoader
     public static LevelDataResult<LevelDatabase> ParseLevels(string json, string file)
     {
         var problems = new List<LevelDataProblem>();
-        if (Deserialize<LevelFile>(json, file, problems) is not { } parsed)
+        if (DataFile.Deserialize<LevelFile>(json, file, problems) is not { } parsed)
             return new(null, problems);
 
         var types = CheckPlatformTypes(file, parsed.LevelPlatformTypes ?? [], problems);
@@ -47,7 +47,7 @@ public static class LevelDataLoader
     public static LevelDataResult<ProjectData> LoadProject(string file)
     {
         var problems = new List<LevelDataProblem>();
-        var json = Read(file, problems);
+        var json = DataFile.Read(file, problems);
         return json is null ? new(null, problems) : ParseProject(json, file);
     }
 
@@ -55,7 +55,7 @@ public static class LevelDataLoader
     public static LevelDataResult<ProjectData> ParseProject(string json, string file)
     {
         var problems = new List<LevelDataProblem>();
-        if (Deserialize<ProjectData>(json, file, problems) is not { } data)
+        if (DataFile.Deserialize<ProjectData>(json, file, problems) is not { } data)
             return new(null, problems);
 
         if (data.comboStartColums < 0)
@@ -76,14 +76,14 @@ public static class LevelDataLoader
     public static LevelDataResult<ShopData> LoadShop(string file)
     {
         var problems = new List<LevelDataProblem>();
-        var json = Read(file, problems);
+        var json = DataFile.Read(file, problems);
         return json is null ? new(null, problems) : ParseShop(json, file);
     }
 
     public static LevelDataResult<ShopData> ParseShop(string json, string file)
     {
         var problems = new List<LevelDataProblem>();
-        if (Deserialize<ShopData>(json, file, problems) is not { } data)
+        if (DataFile.Deserialize<ShopData>(json, file, problems) is not { } data)
             return new(null, problems);
 
         foreach (var (field, price) in new[] { ("price1", data.price1), ("price2", data.price2), ("price3", data.price3) })
@@ -225,81 +225,7 @@ public static class LevelDataLoader
             problems.Add(Error(Invariant($"{file}: {field} is {value}; it must be a number of seconds above 0")));
     }
 
-    private static string? Read(string file, List<LevelDataProblem> problems)
-    {
-        if (string.IsNullOrWhiteSpace(file))
-        {
-            problems.Add(Error("no file name given"));
-            return null;
-        }
-        try
-        {
-            return File.ReadAllText(file);
-        }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
-        {
-            problems.Add(Error($"{file}: not found"));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            problems.Add(Error($"{file}: cannot be read: {ex.Message}"));
-        }
-        return null;
-    }
+    private static LevelDataProblem Error(string message) => DataFile.Error(message);
 
-    private static T? Deserialize<T>(string json, string file, List<LevelDataProblem> problems)
-        where T : class
-    {
-        try
-        {
-            var value = JsonSerializer.Deserialize<T>(json, LevelFile.JsonOptions);
-            if (value is null)
-                problems.Add(Error($"{file}: holds no data"));
-            return value;
-        }
-        catch (JsonException ex)
-        {
-            problems.Add(Malformed(file, ex));
-            return null;
-        }
-    }
-
-    private static LevelDataProblem Malformed(string file, JsonException ex)
-    {
-        // The serializer appends its own "Path: ... | LineNumber: ..." tail; the place is given once, up front.
-        var message = ex.Message.ReplaceLineEndings(" ");
-        var tail = message.IndexOf(" Path:", StringComparison.Ordinal);
-        if (tail < 0)
-            tail = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        if (tail >= 0)
-            message = message[..tail];
-        foreach (var (code, words) in PlainNames)
-            message = message.Replace(code, words, StringComparison.Ordinal);
-        var place = ex.LineNumber is { } line ? $" at line {line + 1}, position {(ex.BytePositionInLine ?? 0) + 1}" : "";
-        var path = string.IsNullOrEmpty(ex.Path) ? "" : $" ({ex.Path})";
-        return Error($"{file}: malformed JSON{place}{path}: {message}");
-    }
-
-    // The serializer names the code's types; an author reads what they mean in the file.
-    private static readonly (string Code, string Words)[] PlainNames =
-    [
-        ("'LevelFile+LevelEntry'", "a level"),
-        ("'LevelFile+PlatformTypeEntry'", "a platform type"),
-        ("'LevelFile+ColorPresetEntry'", "a colour preset"),
-        ("LevelFile+LevelEntry", "a level"),
-        ("LevelFile+PlatformTypeEntry", "a platform type"),
-        ("LevelFile+ColorPresetEntry", "a colour preset"),
-        ("'LevelFile'", "the level file"),
-        ("LevelFile", "the level file"),
-        ("'ProjectData'", "the tuning"),
-        ("ProjectData", "the tuning"),
-        ("System.Int32", "a whole number"),
-        ("System.Single", "a number"),
-        ("System.String", "text"),
-        ("System.Boolean", "true or false"),
-    ];
-
-    private static LevelDataProblem Error(string message) => new(LogLevel.Error, message);
-
-    private static LevelDataProblem Warning(string message) => new(LogLevel.Warning, message);
+    private static LevelDataProblem Warning(string message) => DataFile.Warning(message);
 }

@@ -9,11 +9,13 @@ namespace Spindle.Tests.Fakes;
 /// <summary>
 /// Content for the game scene without the generated meshes and textures: every platform type is a ring of
 /// <see cref="Segments"/> equal sectors with no air between them, dressed with one-pixel textures and a
-/// triangle for each mesh, so a test knows which segment stands under the ball.
+/// triangle for each mesh, so a test knows which segment stands under the ball. The looks are the shipped ones.
 /// </summary>
 internal static class TestContent
 {
     public const int Segments = 8;
+
+    private static readonly Lazy<LooksData> ShippedLooks = new(() => TuningLoader.LoadLooks(TuningLoader.ShippedLooksFile).Value!);
 
     public static GameContent Make(LevelDatabase levels, ProjectData project, AudioSettings audio, ILocalization words)
     {
@@ -29,7 +31,7 @@ internal static class TestContent
             Enumerable.Range(0, BallMeshFactory.BallCount).Select(i => Triangle($"ball {i}")).ToArray(),
             Enumerable.Range(0, 4).Select(i => new BallFragment(Triangle($"piece {i}"), new Vector3(0.1f * (i - 1.5f), 0.05f * i, 0f))).ToArray(),
             new Texture("particle", 1, 1));
-        return new GameContent(levels, project, new ShopData(), audio, words, assets);
+        return new GameContent(levels, project, new ShopData(), audio, ShippedLooks.Value, words, assets);
     }
 
     private static Texture[] Textures(string kind) => Enumerable.Range(0, Segments).Select(i => new Texture($"{kind} {i}", 1, 1)).ToArray();

@@ -1,0 +1,97 @@
+using System.Text.Json;
+using Spindle.Engine.Logging;
+
+/// <summary>
+/// Reads the game's JSON data files (levels, tuning, looks, audio) with one way of reporting faults: every
+/// problem is one line naming the file, the place in it and the fault, in the author's words, not the code's.
+/// </summary>
+public static class DataFile
+{
+    /// <summary>The level file's reading rules, and colours written as "#RRGGBB" or "#RRGGBBAA".</summary>
+    internal static readonly JsonSerializerOptions Options = new(LevelFile.JsonOptions) { Converters = { new HexColorConverter() } };
+
+    public static string? Read(string file, List<LevelDataProblem> problems)
+    {
+        if (string.IsNullOrWhiteSpace(file))
+        {
+            problems.Add(Error("no file name given"));
+            return null;
+        }
+        try
+        {
+            return File.ReadAllText(file);
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            problems.Add(Error($"{file}: not found"));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            problems.Add(Error($"{file}: cannot be read: {ex.Message}"));
+        }
+        return null;
+    }
+
+    public static T? Deserialize<T>(string json, string file, List<LevelDataProblem> problems)
+        where T : class
+    {
+        try
+        {
+            var value = JsonSerializer.Deserialize<T>(json, Options);
+            if (value is null)
+                problems.Add(Error($"{file}: holds no data"));
+            return value;
+        }
+        catch (JsonException ex)
+        {
+            problems.Add(Malformed(file, ex));
+            return null;
+        }
+    }
+
+    private static LevelDataProblem Malformed(string file, JsonException ex)
+    {
+        // The serializer appends its own "Path: ... | LineNumber: ..." tail; the place is given once, up front.
+        var message = ex.Message.ReplaceLineEndings(" ");
+        var tail = message.IndexOf(" Path:", StringComparison.Ordinal);
+        if (tail < 0)
+            tail = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (tail >= 0)
+            message = message[..tail];
+        foreach (var (code, words) in PlainNames)
+            message = message.Replace(code, words, StringComparison.Ordinal);
+        var place = ex.LineNumber is { } line ? $" at line {line + 1}, position {(ex.BytePositionInLine ?? 0) + 1}" : "";
+        var path = string.IsNullOrEmpty(ex.Path) ? "" : $" ({ex.Path})";
+        return Error($"{file}: malformed JSON{place}{path}: {message}");
+    }
+
+    // The serializer names the code's types; an author reads what they mean in the file.
+    private static readonly (string Code, string Words)[] PlainNames =
+    [
+        ("'LevelFile+LevelEntry'", "a level"),
+        ("'LevelFile+PlatformTypeEntry'", "a platform type"),
+        ("'LevelFile+ColorPresetEntry'", "a colour preset"),
+        ("LevelFile+LevelEntry", "a level"),
+        ("LevelFile+PlatformTypeEntry", "a platform type"),
+        ("LevelFile+ColorPresetEntry", "a colour preset"),
+        ("'LevelFile'", "the level file"),
+        ("LevelFile", "the level file"),
+        ("'ProjectData'", "the tuning"),
+        ("ProjectData", "the tuning"),
+        ("'LooksData'", "the looks"),
+        ("'MaterialLook'", "a material"),
+        ("'ParticleLook'", "a particle effect"),
+        ("'CameraLook'", "the camera"),
+        ("'AudioTuning'", "the audio settings"),
+        ("System.Numerics.Vector3", "a vector {\"x\", \"y\", \"z\"}"),
+        ("Spindle.Engine.Color", "a colour"),
+        ("System.Int32", "a whole number"),
+        ("System.Single", "a number"),
+        ("System.String", "text"),
+        ("System.Boolean", "true or false"),
+    ];
+
+    public static LevelDataProblem Error(string message) => new(LogLevel.Error, message);
+
+    public static LevelDataProblem Warning(string message) => new(LogLevel.Warning, message);
+}
