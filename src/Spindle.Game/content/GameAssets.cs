@@ -12,8 +12,7 @@ public sealed record GameAssets(
     Mesh[][] SegmentMeshes,
     Mesh Pillar,
     Mesh[] BallMeshes,
-    BallFragment[] BrokenBall,
-    Texture Particle)
+    BallFragment[] BrokenBall)
 {
     /// <summary>Makes the shipped assets; a two-tone ball's second part is submesh 1, drawn with material slot 1.</summary>
     public static GameAssets Generate() => new(
@@ -23,6 +22,5 @@ public sealed record GameAssets(
         MeshFactory.BuildPillar(),
         Enumerable.Range(0, BallMeshFactory.BallCount).Select(i => BallMeshFactory.BuildBall(i))
             .Select(b => b.Secondary is null ? b.Primary : Mesh.Combine(b.Name, b.Primary, b.Secondary)).ToArray(),
-        BallMeshFactory.BuildBrokenBall(),
-        TextureFactory.BuildParticle());
+        BallMeshFactory.BuildBrokenBall());
 }

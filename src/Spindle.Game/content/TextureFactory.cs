@@ -27,10 +27,10 @@ public static class TextureFactory
         return new PlatformTextures(original, obstacle);
     }
 
-    /// <summary>A soft round spot that fades to nothing at its rim, for particles and trails.</summary>
-    public static Texture BuildParticle(int size = 32)
+    /// <summary>A soft round spot that fades to nothing at its rim: particles, trails and the interface's shadows.</summary>
+    public static Texture BuildSoftDot(int size)
     {
-        var texture = Paint("particle", size, size, (x, y) =>
+        var texture = Paint("soft dot", size, size, (x, y) =>
         {
             var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(size / 2f)) / (size / 2f);
             var a = MathF.Pow(MathUtil.Clamp01(1f - d), 2f);
@@ -40,7 +40,7 @@ public static class TextureFactory
         return texture;
     }
 
-    /// <summary>A white rounded rectangle with a one-pixel soft edge, for panels, bars and buttons.</summary>
+    /// <summary>A white rounded rectangle with a one-pixel soft edge; as a circle, its quarters round the interface's cards, bars and buttons.</summary>
     public static Texture BuildRoundedRectangle(int width, int height, float radius)
     {
         var r = Math.Clamp(radius, 0f, Math.Min(width, height) / 2f);

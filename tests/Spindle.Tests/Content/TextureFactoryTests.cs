@@ -40,9 +40,9 @@ public class TextureFactoryTests
     }
 
     [Fact]
-    public void The_particle_is_a_soft_premultiplied_spot()
+    public void The_soft_dot_is_a_soft_premultiplied_spot()
     {
-        var particle = TextureFactory.BuildParticle(32);
+        var particle = TextureFactory.BuildSoftDot(32);
         Assert.Equal(0f, particle.GetPixel(0, 0).A);
         Assert.True(particle.GetPixel(16, 16).A > 0.9f);
         Assert.True(particle.GetPixel(24, 16).A is > 0.05f and < 0.5f);

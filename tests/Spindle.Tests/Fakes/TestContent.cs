@@ -29,8 +29,7 @@ internal static class TestContent
             Enumerable.Repeat(segmentMeshes, PlatformShapes.Count).ToArray(),
             Triangle("pillar"),
             Enumerable.Range(0, BallMeshFactory.BallCount).Select(i => Triangle($"ball {i}")).ToArray(),
-            Enumerable.Range(0, 4).Select(i => new BallFragment(Triangle($"piece {i}"), new Vector3(0.1f * (i - 1.5f), 0.05f * i, 0f))).ToArray(),
-            new Texture("particle", 1, 1));
+            Enumerable.Range(0, 4).Select(i => new BallFragment(Triangle($"piece {i}"), new Vector3(0.1f * (i - 1.5f), 0.05f * i, 0f))).ToArray());
         return new GameContent(levels, project, new ShopData(), audio, ShippedLooks.Value, words, assets);
     }
 

@@ -1,26 +1,22 @@
 using Microsoft.Xna.Framework.Graphics;
+using Spindle.Content;
 using Xna = Microsoft.Xna.Framework;
 
 namespace Spindle.Platform.Host;
 
 /// <summary>
-/// The interface's shapes, drawn once at start-up from distance functions: an anti-aliased disc for rounded
-/// corners, a blurred one for shadows, and the icons the layout names.
+/// The interface's shapes, made once at start-up: the content's anti-aliased disc for rounded corners and soft
+/// dot for shadows, and the icons the layout names, drawn from distance functions.
 /// </summary>
 public sealed class IconAtlas : IDisposable
 {
     private const int Size = 128;
     private readonly Dictionary<string, Texture2D> icons = new();
 
-    public IconAtlas(GraphicsDevice device)
+    public IconAtlas(GraphicsDevice device, TextureCache textures)
     {
-        Disc = Make(device, (x, y) => Edge(Circle(x, y, 0, 0, 1f)));
-        SoftDisc = Make(device, (x, y) =>
-        {
-            var d = MathF.Sqrt(x * x + y * y);
-            var a = Math.Clamp(1f - d, 0f, 1f);
-            return a * a * (3f - 2f * a);
-        });
+        Disc = textures.Get(TextureFactory.BuildCircle(Size));
+        SoftDisc = textures.Get(TextureFactory.BuildSoftDot(Size));
         Pixel = new Texture2D(device, 1, 1);
         Pixel.SetData(new[] { Xna.Color.White });
         Add(device, "coin", (x, y) => MathF.Max(Edge(Circle(x, y, 0, 0, 0.9f)) - 0.45f * Edge(Ring(x, y, 0.62f, 0.08f)), 0f));
@@ -56,10 +52,10 @@ public sealed class IconAtlas : IDisposable
         Add(device, "check", (x, y) => MathF.Max(Edge(Segment(x, y, -0.6f, 0f, -0.15f, 0.45f, 0.13f)), Edge(Segment(x, y, -0.15f, 0.45f, 0.65f, -0.45f, 0.13f))));
     }
 
-    /// <summary>A white disc filling the texture, for rounded corners.</summary>
+    /// <summary>A white disc filling the texture, for rounded corners (the cache owns it).</summary>
     public Texture2D Disc { get; }
 
-    /// <summary>A disc that fades smoothly to its rim, for shadows and glows.</summary>
+    /// <summary>A disc that fades smoothly to its rim, for shadows, glows and particles (the cache owns it).</summary>
     public Texture2D SoftDisc { get; }
 
     public Texture2D Pixel { get; }
@@ -68,8 +64,6 @@ public sealed class IconAtlas : IDisposable
 
     public void Dispose()
     {
-        Disc.Dispose();
-        SoftDisc.Dispose();
         Pixel.Dispose();
         foreach (var t in icons.Values) t.Dispose();
     }

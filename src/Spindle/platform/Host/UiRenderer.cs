@@ -17,12 +17,12 @@ public sealed class UiRenderer : IDisposable
     private readonly IconAtlas atlas;
     private readonly FontSystem fonts;
 
-    public UiRenderer(GraphicsDevice device, TextureCache textures, byte[] fontData)
+    public UiRenderer(GraphicsDevice device, TextureCache textures, IconAtlas atlas, byte[] fontData)
     {
         this.device = device;
         this.textures = textures;
         batch = new SpriteBatch(device);
-        atlas = new IconAtlas(device);
+        this.atlas = atlas;
         fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 });
         fonts.AddFont(fontData);
     }
@@ -77,7 +77,6 @@ public sealed class UiRenderer : IDisposable
     public void Dispose()
     {
         batch.Dispose();
-        atlas.Dispose();
         fonts.Dispose();
     }
 
