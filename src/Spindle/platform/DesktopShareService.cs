@@ -7,7 +7,8 @@ namespace Spindle.Platform;
 /// Sharing on the desktop: the next drawn frame is saved as "Spindle-yyyyMMdd-HHmmss.png" in the player's
 /// pictures folder (the data folder when there is none), and the message goes on the clipboard so the player
 /// can paste it beside the picture. Where the file went is logged and kept in <see cref="LastMessage"/> for a
-/// toast, which <see cref="Update"/> clears after <see cref="ToastSeconds"/>. Main thread only.
+/// toast, which <see cref="Update"/> clears after <see cref="ToastSeconds"/>. Main thread only; the clipboard
+/// tool runs on a worker, one copy after another, since it can take up to a second to hand the text over.
 /// </summary>
 public sealed class DesktopShareService : IShareService
 {
@@ -19,6 +20,7 @@ public sealed class DesktopShareService : IShareService
     private readonly IReadOnlyList<string?> folders;
     private readonly IClipboard? clipboard;
     private readonly Func<DateTime> now;
+    private readonly Action<Action> inBackground;
     private float toastLeft;
 
     /// <param name="log">The game's log.</param>
@@ -27,12 +29,15 @@ public sealed class DesktopShareService : IShareService
     public DesktopShareService(ILog log, ScreenshotRequest captureNextFrame, string dataFolder)
         : this(log, captureNextFrame, PictureFolders(dataFolder),
             CommandClipboard.Find(Environment.GetEnvironmentVariable("PATH"), !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))),
-            () => DateTime.Now)
+            () => DateTime.Now, InSequence())
     {
     }
 
-    internal DesktopShareService(ILog log, ScreenshotRequest captureNextFrame, IReadOnlyList<string?> folders, IClipboard? clipboard, Func<DateTime> now)
+    /// <param name="inBackground">Runs work off the main thread, in the order given.</param>
+    internal DesktopShareService(ILog log, ScreenshotRequest captureNextFrame, IReadOnlyList<string?> folders, IClipboard? clipboard, Func<DateTime> now,
+        Action<Action> inBackground)
     {
+        this.inBackground = inBackground;
         this.log = log;
         this.captureNextFrame = captureNextFrame;
         this.folders = folders;
@@ -123,14 +128,23 @@ public sealed class DesktopShareService : IShareService
 
     private void CopyToClipboard(string message)
     {
-        if (clipboard is null)
+        if (clipboard is not { } board)
         {
             log.Info("The share message could not be copied: no clipboard tool (xclip, xsel or wl-copy) was found.");
+            return;
         }
-        else if (!clipboard.Copy(message))
+
+        inBackground(() =>
         {
-            log.Warning("The share message could not be copied to the clipboard.");
-        }
+            if (!board.Copy(message)) log.Warning("The share message could not be copied to the clipboard.");
+        });
+    }
+
+    /// <summary>Work on the thread pool, each piece after the one before, so two shares reach the clipboard in order.</summary>
+    private static Action<Action> InSequence()
+    {
+        var last = Task.CompletedTask;
+        return work => last = last.ContinueWith(_ => work(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
     private void Report(string text, LogLevel level)

@@ -11,6 +11,7 @@ public sealed class DesktopShareServiceTests : IDisposable
     private readonly MemoryLog log = new();
     private readonly List<(string Path, Action<bool> Done)> requests = new();
     private readonly FakeClipboard clipboard = new();
+    private readonly Queue<Action> background = new();
 
     public void Dispose()
     {
@@ -18,7 +19,12 @@ public sealed class DesktopShareServiceTests : IDisposable
     }
 
     private DesktopShareService Service(IClipboard? board) =>
-        new(log, (path, done) => requests.Add((path, done)), new[] { folder }, board, () => Moment);
+        new(log, (path, done) => requests.Add((path, done)), new[] { folder }, board, () => Moment, background.Enqueue);
+
+    private void RunBackgroundWork()
+    {
+        while (background.TryDequeue(out var work)) work();
+    }
 
     [Fact]
     public void AShareWaitsForTheNextFrameThenSaysWhereThePictureWentAndCopiesTheMessage()
@@ -38,6 +44,10 @@ public sealed class DesktopShareServiceTests : IDisposable
         Assert.False(share.IsSharing);
         Assert.Equal($"Screenshot saved to {path}", share.LastMessage);
         Assert.Contains((LogLevel.Info, $"Screenshot saved to {path}"), log.Lines);
+
+        // The clipboard tool can take a second: it never runs inside the frame.
+        Assert.Empty(clipboard.Texts);
+        RunBackgroundWork();
         Assert.Equal(new[] { "I smashed 40 platforms!" }, clipboard.Texts);
     }
 
@@ -64,6 +74,7 @@ public sealed class DesktopShareServiceTests : IDisposable
 
         share.Share("message");
         requests[0].Done(true);
+        RunBackgroundWork();
 
         Assert.Contains(log.Lines, l => l.Message.Contains("could not be copied"));
     }
@@ -108,9 +119,10 @@ public sealed class DesktopShareServiceTests : IDisposable
     [Fact]
     public void WithNoFolderAtAllTheShareFailsAtOnce()
     {
-        var share = new DesktopShareService(log, (path, done) => requests.Add((path, done)), Array.Empty<string?>(), clipboard, () => Moment);
+        var share = new DesktopShareService(log, (path, done) => requests.Add((path, done)), Array.Empty<string?>(), clipboard, () => Moment, background.Enqueue);
 
         share.Share("message");
+        RunBackgroundWork();
 
         Assert.Empty(requests);
         Assert.False(share.IsSharing);
