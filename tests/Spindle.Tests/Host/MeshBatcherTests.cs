@@ -1,0 +1,105 @@
+using System.Numerics;
+using Spindle.Engine;
+using Spindle.Engine.Rendering;
+using Spindle.Platform.Host;
+using Spindle.Tests.Engine;
+
+namespace Spindle.Tests.Host;
+
+/// <summary>What the scene hands the GPU: world-space batches, one per look.</summary>
+public sealed class MeshBatcherTests
+{
+    // One triangle facing up and out along +x at 45 degrees.
+    private static readonly Mesh Slope = new("slope",
+        [new Vector3(0, 0, 0), new Vector3(0, 0, -1), new Vector3(-1, 1, 0)],
+        Enumerable.Repeat(Vector3.Normalize(new Vector3(1, 1, 0)), 3).ToArray(),
+        [Vector2.Zero, Vector2.UnitX, Vector2.One],
+        [0, 1, 2]);
+
+    private readonly MeshBatcher batcher = new();
+
+    [Fact]
+    public void NormalsStaySquareToTheSurfaceUnderASquash()
+    {
+        var material = new Material("ball");
+        var scene = new TestWorld(s => Renderer(s, "squashed", material, Vector3.Zero, new Vector3(2f, 1f, 1f))).Scene;
+
+        batcher.Build(scene, 0f);
+
+        var batch = Assert.Single(batcher.Batches);
+        var v = batch.Vertices;
+        // The face after the squash runs through these points; its normal is square to both of its edges.
+        var p0 = ToNum(v[0].Position);
+        var edge1 = ToNum(v[1].Position) - p0;
+        var edge2 = ToNum(v[2].Position) - p0;
+        var normal = ToNum(v[0].Normal);
+        Assert.Equal(0f, Vector3.Dot(normal, edge1), 4);
+        Assert.Equal(0f, Vector3.Dot(normal, edge2), 4);
+        Assert.Equal(1f, normal.Length(), 4);
+        Assert.True(Vector3.Dot(normal, Vector3.Normalize(new Vector3(1, 2, 0))) > 0.999f, $"normal {normal}");
+    }
+
+    [Fact]
+    public void MeshesOfOneLookShareABatchInWorldSpaceAndHiddenOnesAreLeftOut()
+    {
+        var texture = new Texture("stripes", 2, 2);
+        var plain = new Material("plain");
+        var striped = new Material("striped") { MainTexture = texture };
+        var tinted = plain.Clone("tinted");
+        tinted.Color = new Color(1f, 0f, 0f);
+        var scene = new TestWorld(s =>
+        {
+            Renderer(s, "a", plain, new Vector3(1, 0, 0), Vector3.One);
+            Renderer(s, "b", tinted, new Vector3(0, 2, 0), Vector3.One);
+            Renderer(s, "c", striped, Vector3.Zero, Vector3.One);
+            Renderer(s, "hidden", plain, Vector3.Zero, Vector3.One).GameObject.SetActive(false);
+            Renderer(s, "switched off", plain, Vector3.Zero, Vector3.One).Enabled = false;
+        }).Scene;
+
+        batcher.Build(scene, 0f);
+
+        Assert.Equal(2, batcher.Batches.Count);
+        var shared = batcher.Batches.Single(b => b.Look.Texture is null);
+        Assert.Equal((6, 6), (shared.VertexCount, shared.IndexCount));
+        Assert.Equal(new Vector3(1, 0, 0), ToNum(shared.Vertices[0].Position));
+        Assert.Equal(new Vector3(0, 2, 0), ToNum(shared.Vertices[3].Position));
+        Assert.Equal(new short[] { 0, 1, 2, 3, 4, 5 }, shared.Indices[..6]);
+        // Colour goes per vertex, so a tinted copy needs no batch of its own.
+        Assert.Equal(new Microsoft.Xna.Framework.Color(1f, 0f, 0f), shared.Vertices[3].Color);
+        Assert.Same(texture, batcher.Batches.Single(b => b.Look.Texture is not null).Look.Texture);
+
+        // A second build starts from empty batches rather than adding to the last frame's.
+        batcher.Build(scene, 0f);
+        Assert.Equal(6, batcher.Batches.Single(b => b.Look.Texture is null).VertexCount);
+    }
+
+    [Fact]
+    public void AFullBatchOverflowsIntoAnotherOfTheSameLook()
+    {
+        var material = new Material("plain");
+        var count = short.MaxValue / 3 + 10;
+        var scene = new TestWorld(s =>
+        {
+            for (var i = 0; i < count; i++) Renderer(s, $"r{i}", material, new Vector3(i, 0, 0), Vector3.One);
+        }).Scene;
+
+        batcher.Build(scene, 0f);
+
+        Assert.Equal(2, batcher.Batches.Count);
+        Assert.All(batcher.Batches, b => Assert.True(b.VertexCount <= short.MaxValue));
+        Assert.Equal(count * 3, batcher.Batches.Sum(b => b.VertexCount));
+    }
+
+    private static MeshRenderer Renderer(Scene scene, string name, Material material, Vector3 position, Vector3 scale)
+    {
+        var go = scene.CreateObject(name);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalScale = scale;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = Slope;
+        renderer.SharedMaterial = material;
+        return renderer;
+    }
+
+    private static Vector3 ToNum(Microsoft.Xna.Framework.Vector3 v) => new(v.X, v.Y, v.Z);
+}
