@@ -152,6 +152,12 @@ public static class SpindleApp
 
         session.Report(Console.Out);
         if (stats is not null) Console.WriteLine(stats.ToJson("window", host?.DrawCalls ?? 0));
+        if (host?.ScreenshotError is { } error)
+        {
+            Console.Error.WriteLine(error);
+            return 1;
+        }
+
         return 0;
     }
 }

@@ -24,15 +24,11 @@ public sealed class DesktopHost : Game
     private readonly FrameStats? stats;
     private readonly string? screenshotPath;
     private readonly UISystem ui = new();
+    private InputMapper? input;
     private TextureCache? textures;
+    private IconAtlas? atlas;
     private SceneRenderer? sceneRenderer;
     private UiRenderer? uiRenderer;
-    private bool mouseWasDown;
-    private bool holdKeyWasDown;
-    private bool escapeWasDown;
-    private bool fullScreenKeyWasDown;
-    private IPointerHandler[] heldByKey = Array.Empty<IPointerHandler>();
-    private int activeTouchId = -1;
     private bool stopRequested;
     private Engine.Scene? cameraScene;
     private EngineCamera? camera;
@@ -61,6 +57,9 @@ public sealed class DesktopHost : Game
 
     public UISystem UI => ui;
 
+    /// <summary>Why the --screenshot picture could not be written, naming its path; null when it was (or none was asked for).</summary>
+    public string? ScreenshotError { get; private set; }
+
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls => sceneRenderer?.DrawCalls ?? 0;
 
@@ -85,6 +84,7 @@ public sealed class DesktopHost : Game
 
     protected override void Initialize()
     {
+        input = new InputMapper(ui, hooks.Escape, graphics.ToggleFullScreen);
         Window.ClientSizeChanged += OnResize;
         Window.TextInput += (_, e) =>
         {
@@ -97,14 +97,16 @@ public sealed class DesktopHost : Game
     protected override void LoadContent()
     {
         textures = new TextureCache(GraphicsDevice);
-        sceneRenderer = new SceneRenderer(GraphicsDevice, textures);
-        uiRenderer = new UiRenderer(GraphicsDevice, textures, fontData);
+        atlas = new IconAtlas(GraphicsDevice, textures);
+        sceneRenderer = new SceneRenderer(GraphicsDevice, textures, atlas);
+        uiRenderer = new UiRenderer(GraphicsDevice, textures, atlas, fontData);
     }
 
     protected override void UnloadContent()
     {
         uiRenderer?.Dispose();
         sceneRenderer?.Dispose();
+        atlas?.Dispose();
         textures?.Dispose();
     }
 
@@ -157,24 +159,29 @@ public sealed class DesktopHost : Game
         if (pendingScreenshot is { } shot)
         {
             pendingScreenshot = null;
-            bool saved;
-            try
-            {
-                saved = SaveBackBuffer(shot.Path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                saved = false;
-            }
-
-            shot.Done(saved);
+            shot.Done(TrySaveBackBuffer(shot.Path, out _));
         }
 
         stats?.EndFrame();
         if (stopRequested)
         {
-            if (screenshotPath is not null) SaveBackBuffer(screenshotPath);
+            if (screenshotPath is not null && !TrySaveBackBuffer(screenshotPath, out var fault))
+                ScreenshotError = $"Spindle could not save the screenshot to '{screenshotPath}': {fault}";
             Exit();
+        }
+    }
+
+    private bool TrySaveBackBuffer(string path, out string fault)
+    {
+        try
+        {
+            fault = "";
+            return SaveBackBuffer(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            fault = e.Message.ReplaceLineEndings(" ");
+            return false;
         }
     }
 
@@ -190,56 +197,6 @@ public sealed class DesktopHost : Game
 
     private void PollInput()
     {
-        var keys = Keyboard.GetState();
-        var pad = GamePad.GetState(PlayerIndex.One);
-
-        var f11 = keys.IsKeyDown(Keys.F11);
-        if (f11 && !fullScreenKeyWasDown) graphics.ToggleFullScreen();
-        fullScreenKeyWasDown = f11;
-
-        var esc = keys.IsKeyDown(Keys.Escape) || pad.Buttons.Back == ButtonState.Pressed;
-        if (esc && !escapeWasDown) hooks.Escape();
-        escapeWasDown = esc;
-
-        if (IsActive)
-        {
-            var mouse = Mouse.GetState();
-            var down = mouse.LeftButton == ButtonState.Pressed;
-            var inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < GraphicsDevice.Viewport.Width && mouse.Y < GraphicsDevice.Viewport.Height;
-            if (down && !mouseWasDown && inside) ui.PointerDown(mouse.X, mouse.Y);
-            else if (!down && mouseWasDown) ui.PointerUp(mouse.X, mouse.Y);
-            mouseWasDown = down && (mouseWasDown || inside);
-        }
-        else if (mouseWasDown)
-        {
-            // Focus lost mid-press: let go, so the ball never stays held.
-            ui.PointerUp(-1, -1);
-            mouseWasDown = false;
-        }
-
-        PollTouch();
-
-        // Space and gamepad A hold the ball: they press whatever takes presses at the middle of the play area,
-        // which is the touch zone unless a panel covers it.
-        var hold = keys.IsKeyDown(Keys.Space) || pad.Buttons.A == ButtonState.Pressed;
-        if (hold && !holdKeyWasDown)
-        {
-            var vp = GraphicsDevice.Viewport;
-            var hit = ui.HitTest(vp.Width / 2f, vp.Height * 0.6f);
-            heldByKey = hit is null ? Array.Empty<IPointerHandler>() : hit.GameObject.Components.OfType<IPointerHandler>().ToArray();
-            foreach (var h in heldByKey) h.OnPointerDown();
-        }
-        else if (!hold && holdKeyWasDown)
-        {
-            foreach (var h in heldByKey) h.OnPointerUp();
-            heldByKey = Array.Empty<IPointerHandler>();
-        }
-
-        holdKeyWasDown = hold;
-    }
-
-    private void PollTouch()
-    {
         TouchCollection touches;
         try
         {
@@ -247,21 +204,10 @@ public sealed class DesktopHost : Game
         }
         catch (InvalidOperationException)
         {
-            return;
+            touches = default;
         }
 
-        foreach (var t in touches)
-        {
-            if (t.State == TouchLocationState.Pressed && activeTouchId < 0)
-            {
-                activeTouchId = t.Id;
-                ui.PointerDown(t.Position.X, t.Position.Y);
-            }
-            else if (t.State == TouchLocationState.Released && t.Id == activeTouchId)
-            {
-                activeTouchId = -1;
-                ui.PointerUp(t.Position.X, t.Position.Y);
-            }
-        }
+        var vp = GraphicsDevice.Viewport;
+        input!.Apply(Keyboard.GetState(), GamePad.GetState(PlayerIndex.One), IsActive ? Mouse.GetState() : default, touches, IsActive, vp.Width, vp.Height);
     }
 }

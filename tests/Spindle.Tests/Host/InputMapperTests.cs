@@ -1,0 +1,144 @@
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using Spindle.Engine.UI;
+using Spindle.Platform.Host;
+using Spindle.Tests.Engine;
+using Xna = Microsoft.Xna.Framework;
+
+namespace Spindle.Tests.Host;
+
+/// <summary>The desktop's devices as the game sees them: polled states in, presses and releases out.</summary>
+public sealed class InputMapperTests
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    private readonly UISystem ui = new();
+    private readonly TouchRecorder zone;
+    private readonly UIButton button;
+    private readonly InputMapper input;
+    private int escapes;
+    private int fullScreens;
+    private int clicks;
+
+    public InputMapperTests()
+    {
+        TouchRecorder recorder = null!;
+        UIButton closeButton = null!;
+        var scene = new TestWorld(s =>
+        {
+            var canvas = s.CreateObject("Canvas").AddComponent<UICanvas>();
+            var area = s.CreateObject("touch zone", canvas.Transform).AddComponent<UIImage>().Stretch();
+            area.RaycastTarget = true;
+            recorder = area.GameObject.AddComponent<TouchRecorder>();
+            closeButton = s.CreateObject("close", canvas.Transform).AddComponent<UIButton>();
+            closeButton.Place(0, 0, 100, 100, 50, 50);
+        }).Scene;
+        zone = recorder;
+        button = closeButton;
+        button.Click += () => clicks++;
+        ui.Layout(scene, Width, Height);
+        input = new InputMapper(ui, () => escapes++, () => fullScreens++);
+    }
+
+    [Theory]
+    [InlineData("mouse")]
+    [InlineData("touch")]
+    [InlineData("space")]
+    [InlineData("pad A")]
+    public void EveryWayOfHoldingPressesOnceAndReleasesOnce(string device)
+    {
+        Frame(Down(device));
+        Frame(Down(device));
+        Assert.Equal(new[] { "down" }, zone.Calls);
+
+        Frame(Up(device));
+        Frame(default);
+
+        Assert.Equal(new[] { "down", "up" }, zone.Calls);
+    }
+
+    [Fact]
+    public void AMouseButtonDownOutsideTheWindowPressesNothing()
+    {
+        Frame(new Poll { Mouse = Mouse(-10, 300, down: true) });
+        Frame(new Poll { Mouse = Mouse(600, 300, down: true) });
+        Frame(new Poll { Mouse = Mouse(270, 600, down: false) });
+
+        Assert.Empty(zone.Calls);
+    }
+
+    [Fact]
+    public void LosingTheFocusMidPressLetsGo()
+    {
+        Frame(new Poll { Mouse = Mouse(270, 600, down: true) });
+        Frame(new Poll { Mouse = Mouse(270, 600, down: true), Inactive = true });
+
+        Assert.Equal(new[] { "down", "up" }, zone.Calls);
+    }
+
+    [Fact]
+    public void AClickOnAButtonClicksIt()
+    {
+        Frame(new Poll { Mouse = Mouse(50, 50, down: true) });
+        Frame(new Poll { Mouse = Mouse(50, 50, down: false) });
+
+        Assert.Equal(1, clicks);
+        Assert.Empty(zone.Calls);
+    }
+
+    [Fact]
+    public void OnlyTheFirstFingerIsFollowed()
+    {
+        Frame(new Poll { Touches = [new TouchLocation(1, TouchLocationState.Pressed, new Xna.Vector2(270, 600))] });
+        Frame(new Poll { Touches = [new TouchLocation(2, TouchLocationState.Pressed, new Xna.Vector2(50, 50))] });
+        Frame(new Poll { Touches = [new TouchLocation(2, TouchLocationState.Released, new Xna.Vector2(50, 50))] });
+        Assert.Equal(new[] { "down" }, zone.Calls);
+
+        Frame(new Poll { Touches = [new TouchLocation(1, TouchLocationState.Released, new Xna.Vector2(270, 600))] });
+
+        Assert.Equal(new[] { "down", "up" }, zone.Calls);
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
+    public void EscapeAndF11ActOnceAPress()
+    {
+        Frame(new Poll { Keys = [Keys.Escape] });
+        Frame(new Poll { Keys = [Keys.Escape, Keys.F11] });
+        Frame(new Poll { Keys = [Keys.F11] });
+        Frame(default);
+        Frame(new Poll { Pad = Buttons.Back });
+        Frame(new Poll { Keys = [Keys.F11] });
+
+        Assert.Equal(2, escapes);
+        Assert.Equal(2, fullScreens);
+        Assert.Empty(zone.Calls);
+    }
+
+    private static Poll Down(string device) => device switch
+    {
+        "mouse" => new Poll { Mouse = Mouse(270, 600, down: true) },
+        "touch" => new Poll { Touches = [new TouchLocation(5, TouchLocationState.Pressed, new Xna.Vector2(270, 600))] },
+        "space" => new Poll { Keys = [Keys.Space] },
+        _ => new Poll { Pad = Buttons.A },
+    };
+
+    private static Poll Up(string device) => device switch
+    {
+        "mouse" => new Poll { Mouse = Mouse(270, 600, down: false) },
+        "touch" => new Poll { Touches = [new TouchLocation(5, TouchLocationState.Released, new Xna.Vector2(270, 600))] },
+        _ => default,
+    };
+
+    private static MouseState Mouse(int x, int y, bool down) =>
+        new(x, y, 0, down ? ButtonState.Pressed : ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released);
+
+    private void Frame(Poll poll)
+    {
+        var pad = new GamePadState(default, default, new GamePadButtons(poll.Pad), default);
+        input.Apply(new KeyboardState(poll.Keys ?? []), pad, poll.Mouse, new TouchCollection(poll.Touches ?? []), !poll.Inactive, Width, Height);
+    }
+
+    private readonly record struct Poll(Keys[]? Keys, Buttons Pad, MouseState Mouse, TouchLocation[]? Touches, bool Inactive);
+}
