@@ -4,7 +4,7 @@ using Spindle.Tests.Prefs;
 
 namespace Spindle.Tests.Game;
 
-/// <summary>The game as a player starts it: a separate process, with a window under Xvfb where one can be had.</summary>
+/// <summary>The game as a player starts it: a separate process.</summary>
 public sealed class CommandLineTests
 {
     private static readonly string GameDll = typeof(CommandLineTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
@@ -116,49 +116,8 @@ public sealed class CommandLineTests
         Assert.Contains("ok:", output);
     }
 
-    [Fact]
-    public void UnderXvfbTheWindowDrawsTheGameAndSavesAScreenshot()
-    {
-        if (!XvfbAvailable(out var reason))
-        {
-            Assert.True(Environment.GetEnvironmentVariable("CI") is null, reason);
-            return;
-        }
-
-        using var data = new TempFolder();
-        var number = Random.Shared.Next(200, 900);
-        var display = $":{number}";
-        using var xvfb = Process.Start(new ProcessStartInfo("Xvfb") { ArgumentList = { display, "-screen", "0", "720x1280x24" }, RedirectStandardError = true })!;
-        try
-        {
-            // The server is ready once its socket appears.
-            var socket = $"/tmp/.X11-unix/X{number}";
-            for (var waited = 0; waited < 10_000 && !File.Exists(socket) && !xvfb.HasExited; waited += 50) Thread.Sleep(50);
-            Assert.True(File.Exists(socket), $"Xvfb did not start on {display}");
-            var shot = data.File("shot.png");
-            var (code, output) = Run(new Dictionary<string, string?> { ["DISPLAY"] = display, ["ALSOFT_DRIVERS"] = "null" },
-                "--autoplay", "--seed", "3", "--seconds", "1.5", "--screenshot", shot, "--data-dir", data.Path);
-
-            Assert.True(code == 0, output);
-            var png = File.ReadAllBytes(shot);
-            Assert.True(png.Length > 20_000, $"a {png.Length}-byte screenshot is too small to hold the game");
-            Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
-        }
-        finally
-        {
-            xvfb.Kill();
-            xvfb.WaitForExit(5000);
-        }
-    }
-
-    private static bool XvfbAvailable(out string reason)
-    {
-        var onPath = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, "Xvfb")));
-        reason = onPath ? "" : "Xvfb is not installed";
-        return onPath && OperatingSystem.IsLinux();
-    }
-
-    private static (int Code, string Output) Run(Dictionary<string, string?>? env, params string[] args)
+    /// <summary>Runs the game with <paramref name="args"/>; <paramref name="env"/> sets (or, with null, removes) variables.</summary>
+    internal static (int Code, string Output) Run(Dictionary<string, string?>? env, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(GameDll);
