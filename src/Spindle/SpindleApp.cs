@@ -109,7 +109,7 @@ public static class SpindleApp
         var loaded = Create(options, content, log, folder, runtime => new GameServices
         {
             Prefs = prefs,
-            Audio = audio = new MonoGameAudioManager(content.Audio, log, runtime.Random),
+            Audio = audio = new MonoGameAudioManager(content.Audio, new SettingsVolumes(), log, runtime.Random),
             Vibration = vibration,
             Loader = new FadeSceneLoader(runtime, FadeSceneLoader.DefaultFadeSeconds),
             Share = share,

@@ -8,7 +8,7 @@ namespace Spindle.Platform;
 
 /// <summary>
 /// The game's sounds and music through MonoGame. Sounds share <see cref="VoiceCount"/> voices; the music is
-/// one looping track kept under the sounds at <see cref="MusicLevel"/>. Volumes come from the player's settings.
+/// one looping track kept under the sounds at <see cref="MusicLevel"/>. Volumes come from the player's settings, through <see cref="IAudioVolumes"/>.
 /// Without a sound card MonoGame throws at the first sound made: that is logged once and the game runs silent.
 /// Main thread only.
 /// </summary>
@@ -21,6 +21,7 @@ public sealed class MonoGameAudioManager : IAudioManager, IDisposable
     public const float MusicLevel = 0.35f;
 
     private readonly AudioSettings settings;
+    private readonly IAudioVolumes volumes;
     private readonly ILog log;
     private readonly RandomSource random;
     private readonly ISoundOutput output;
@@ -28,14 +29,15 @@ public sealed class MonoGameAudioManager : IAudioManager, IDisposable
     private readonly Dictionary<AudioClip, IVoice?> tracks = new();
     private IVoice? music;
 
-    public MonoGameAudioManager(AudioSettings settings, ILog log, RandomSource random)
-        : this(settings, log, random, new MonoGameSoundOutput(log))
+    public MonoGameAudioManager(AudioSettings settings, IAudioVolumes volumes, ILog log, RandomSource random)
+        : this(settings, volumes, log, random, new MonoGameSoundOutput(log))
     {
     }
 
-    internal MonoGameAudioManager(AudioSettings settings, ILog log, RandomSource random, ISoundOutput output)
+    internal MonoGameAudioManager(AudioSettings settings, IAudioVolumes volumes, ILog log, RandomSource random, ISoundOutput output)
     {
         this.settings = settings;
+        this.volumes = volumes;
         this.log = log;
         this.random = random;
         this.output = output;
@@ -81,13 +83,13 @@ public sealed class MonoGameAudioManager : IAudioManager, IDisposable
         }
     }
 
-    public float GetMusicVolume() => GameSettingsPrefs.Get<float>("music");
+    public float GetMusicVolume() => volumes.Music;
 
-    public float GetSoundVolume() => GameSettingsPrefs.Get<float>("sound");
+    public float GetSoundVolume() => volumes.Sound;
 
     public void SetMusicVolume(float volume)
     {
-        GameSettingsPrefs.Set("music", volume);
+        volumes.Music = volume;
         if (IsSilent || music is null) return;
         try
         {
@@ -101,7 +103,7 @@ public sealed class MonoGameAudioManager : IAudioManager, IDisposable
 
     public void SetSoundVolume(float volume)
     {
-        GameSettingsPrefs.Set("sound", volume);
+        volumes.Sound = volume;
         if (IsSilent) return;
         try
         {

@@ -11,11 +11,13 @@ namespace Spindle.Platform;
 public sealed class SilentAudioManager : IAudioManager
 {
     private readonly AudioSettings settings;
+    private readonly IAudioVolumes volumes;
     private readonly RandomSource random;
 
-    public SilentAudioManager(AudioSettings settings, RandomSource random)
+    public SilentAudioManager(AudioSettings settings, IAudioVolumes volumes, RandomSource random)
     {
         this.settings = settings;
+        this.volumes = volumes;
         this.random = random;
     }
 
@@ -29,11 +31,11 @@ public sealed class SilentAudioManager : IAudioManager
         _ = MusicPick.Draw(settings, random);
     }
 
-    public float GetMusicVolume() => GameSettingsPrefs.Get<float>("music");
+    public float GetMusicVolume() => volumes.Music;
 
-    public float GetSoundVolume() => GameSettingsPrefs.Get<float>("sound");
+    public float GetSoundVolume() => volumes.Sound;
 
-    public void SetMusicVolume(float volume) => GameSettingsPrefs.Set("music", volume);
+    public void SetMusicVolume(float volume) => volumes.Music = volume;
 
-    public void SetSoundVolume(float volume) => GameSettingsPrefs.Set("sound", volume);
+    public void SetSoundVolume(float volume) => volumes.Sound = volume;
 }

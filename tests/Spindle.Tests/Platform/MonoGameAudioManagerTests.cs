@@ -18,7 +18,7 @@ public sealed class MonoGameAudioManagerTests
 
     public MonoGameAudioManagerTests() => GameSettingsPrefs.Bind(store, log);
 
-    private MonoGameAudioManager Manager(AudioSettings settings, int seed = 7) => new(settings, log, new RandomSource(seed), output);
+    private MonoGameAudioManager Manager(AudioSettings settings, int seed = 7) => new(settings, new SettingsVolumes(), log, new RandomSource(seed), output);
 
     [Fact]
     public void ASoundPlaysAtTheSoundVolumeTimesItsOwnAndItsPitchInOctaves()
@@ -127,7 +127,7 @@ public sealed class MonoGameAudioManagerTests
     public void MusicSwitchedOffInTheAssetStartsNothingAndDrawsNothing()
     {
         var random = new RandomSource(5);
-        using var audio = new MonoGameAudioManager(AudioFixture.Settings(music: false), log, random, output);
+        using var audio = new MonoGameAudioManager(AudioFixture.Settings(music: false), new SettingsVolumes(), log, random, output);
 
         audio.PlayRandomMusic();
 
@@ -190,8 +190,8 @@ public sealed class MonoGameAudioManagerTests
         var settings = AudioFixture.Settings();
         var realRandom = new RandomSource(11);
         var silentRandom = new RandomSource(11);
-        using var real = new MonoGameAudioManager(settings, log, realRandom, output);
-        var silent = new SilentAudioManager(settings, silentRandom);
+        using var real = new MonoGameAudioManager(settings, new SettingsVolumes(), log, realRandom, output);
+        var silent = new SilentAudioManager(settings, new SettingsVolumes(), silentRandom);
 
         real.PlayRandomMusic();
         silent.PlayRandomMusic();

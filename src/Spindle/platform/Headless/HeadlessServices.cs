@@ -1,5 +1,6 @@
 using Spindle.Engine;
 using Spindle.Engine.Prefs;
+using Tavolin;
 
 namespace Spindle.Platform.Headless;
 
@@ -9,7 +10,7 @@ public static class HeadlessServices
     public static GameServices Create(Runtime runtime, IPreferenceStore prefs, GameContent content) => new()
     {
         Prefs = prefs,
-        Audio = new SilentAudioManager(content.Audio, runtime.Random),
+        Audio = new SilentAudioManager(content.Audio, new SettingsVolumes(), runtime.Random),
         Vibration = new NullVibration(),
         Loader = new FadeSceneLoader(runtime, 0f),
         Share = new LoggingShareService(runtime.Log),

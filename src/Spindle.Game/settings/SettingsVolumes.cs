@@ -1,0 +1,19 @@
+using Spindle.Platform;
+
+namespace Tavolin;
+
+/// <summary>The volumes as the settings store keeps them, under "music" and "sound".</summary>
+public sealed class SettingsVolumes : IAudioVolumes
+{
+    public float Music
+    {
+        get => GameSettingsPrefs.Get<float>("music");
+        set => GameSettingsPrefs.Set("music", value);
+    }
+
+    public float Sound
+    {
+        get => GameSettingsPrefs.Get<float>("sound");
+        set => GameSettingsPrefs.Set("sound", value);
+    }
+}
