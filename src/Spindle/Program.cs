@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Spindle.Engine.Logging;
+using Spindle.Platform;
 
 /// <summary>Command line: play, or the level authors' sub-commands.</summary>
 public static class Program
@@ -57,6 +58,11 @@ public static class Program
         levelsCommand.Subcommands.Add(stats);
         levelsCommand.Subcommands.Add(generate);
         root.Subcommands.Add(levelsCommand);
+
+        var iconFolder = new Option<string>("--out") { Description = "Folder to write the icon files into", Required = true };
+        var icon = new Command("icon", "Write the game's icon files (window, Linux menu, Windows, macOS)") { iconFolder };
+        icon.SetAction(result => IconFiles.Write(result.GetValue(iconFolder)!, Console.Out));
+        root.Subcommands.Add(icon);
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count == 0) return parsed.Invoke();

@@ -1,0 +1,52 @@
+using System.Buffers.Binary;
+using Spindle.Platform;
+
+namespace Spindle.Tests.Platform;
+
+public sealed class IconFilesTests
+{
+    private static string IconFolder()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Spindle.sln")))
+            folder = folder.Parent;
+        Assert.NotNull(folder);
+        return Path.Combine(folder.FullName, "src", "Spindle", "Icon");
+    }
+
+    [Fact]
+    public void TheCommittedIconFilesAreExactlyWhatTheGameDraws()
+    {
+        // Regenerate with `Spindle icon --out src/Spindle/Icon` after changing the icon's drawing.
+        foreach (var (name, bytes) in IconFiles.All())
+            Assert.True(bytes.AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(IconFolder(), name))), $"{name} differs from what the game draws: regenerate it");
+    }
+
+    [Fact]
+    public void EachFileStartsAsItsFormatRequiresAndHoldsTheIconsSize()
+    {
+        var files = IconFiles.All();
+
+        var png = files["spindle.png"];
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
+        Assert.Equal((256, 256), (BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
+        var bmp = files["Icon.bmp"];
+        Assert.Equal("BM"u8.ToArray(), bmp[..2]);
+        Assert.Equal((64, 64, 32), (BinaryPrimitives.ReadInt32LittleEndian(bmp.AsSpan(18)), BinaryPrimitives.ReadInt32LittleEndian(bmp.AsSpan(22)), (int)BinaryPrimitives.ReadInt16LittleEndian(bmp.AsSpan(28))));
+        Assert.Equal(bmp.Length, BinaryPrimitives.ReadInt32LittleEndian(bmp.AsSpan(2)));
+        var ico = files["spindle.ico"];
+        Assert.Equal(png, ico[22..]);
+        var icns = files["spindle.icns"];
+        Assert.Equal("icns"u8.ToArray(), icns[..4]);
+        Assert.Equal(icns.Length, BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)));
+    }
+
+    [Fact]
+    public void TheIconIsOpaqueInItsMiddleAndClearInItsCorners()
+    {
+        var pixels = Spindle.Content.AppIcon.Render(64);
+
+        Assert.Equal(0f, pixels[0].A);
+        Assert.Equal(1f, pixels[32 * 64 + 32].A, 3);
+    }
+}
