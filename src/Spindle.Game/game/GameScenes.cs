@@ -26,6 +26,7 @@ public sealed class GameScenes
     private readonly GameServices services;
     private readonly bool autoplay;
     private Texture[]? portraits;
+    private Texture? backgroundTexture;
 
     public GameScenes(GameContent content, GameServices services, bool autoplay)
     {
@@ -72,7 +73,7 @@ public sealed class GameScenes
     {
         var looks = content.Looks.MakeMaterials();
 
-        var background = BuildBackground(scene);
+        var background = BuildBackground(scene, backgroundTexture ??= GradientBackground.NewTexture());
         var tower = BuildTower(scene, looks.Pillar, looks.Platform);
         var ball = BuildBall(scene, looks.Balls);
         var camera = BuildCamera(scene, ball.playerTransform, content.Looks);
@@ -153,7 +154,8 @@ public sealed class GameScenes
     private Texture[] BallPortraits() => portraits ??= Enumerable.Range(0, BallMeshFactory.BallCount)
         .Select(k => PlayerController.Portrait(k, content.Assets.BallMeshes, content.Looks.MakeMaterials().Balls, PortraitSize)).ToArray();
 
-    private static GradientBackground BuildBackground(Scene scene)
+    /// <summary>The background; every attempt repaints the run's one gradient <paramref name="texture"/> rather than making another.</summary>
+    private static GradientBackground BuildBackground(Scene scene, Texture texture)
     {
         var canvas = scene.CreateObject("Background Canvas").AddComponent<UICanvas>();
         canvas.SortOrder = -10;
@@ -161,6 +163,7 @@ public sealed class GameScenes
         image.Stretch();
         var gradient = canvas.GameObject.AddComponent<GradientBackground>();
         gradient.backgroundImage = image;
+        gradient.backgroundTexture = texture;
         return gradient;
     }
 

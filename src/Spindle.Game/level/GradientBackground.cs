@@ -14,7 +14,12 @@ public sealed class GradientBackground : Component
     public Color startColor = Color.White;
     public Color endColor = Color.White;
     public bool initAtCreation;
+
+    /// <summary>The texture painted; one is made at creation when none was given.</summary>
     public Texture backgroundTexture = null!;
+
+    /// <summary>A texture of the size and sampling the gradient needs.</summary>
+    public static Texture NewTexture() => new("Background gradient", 1, Height) { Wrap = WrapMode.Clamp, Filter = FilterMode.Bilinear };
 
     /// <summary>Paints <paramref name="color1"/> at the bottom and <paramref name="color2"/> at the top.</summary>
     public void SetColor(Color color1, Color color2)
@@ -30,7 +35,7 @@ public sealed class GradientBackground : Component
     protected override void Awake()
     {
         backgroundImage.Color = Color.White;
-        backgroundTexture = new Texture("Background gradient", 1, Height) { Wrap = WrapMode.Clamp, Filter = FilterMode.Bilinear };
+        backgroundTexture ??= NewTexture();
         if (initAtCreation) SetColor(startColor, endColor);
     }
 }

@@ -21,6 +21,21 @@ public sealed class AutoplayTests
     }
 
     [Fact]
+    public void EveryAttemptRepaintsTheRunsOneBackgroundTexture()
+    {
+        var game = new WholeGame(seed: 1);
+        game.PlayUntilWon(1, maxFrames: 60 * 300);
+        var first = game.App.Scenes.Game!;
+
+        game.PlayUntilWon(2, maxFrames: 60 * 300);
+
+        var last = game.App.Scenes.Game!;
+        Assert.NotSame(first.Scene, last.Scene);
+        Assert.Same(first.Background.backgroundTexture, last.Background.backgroundTexture);
+        Assert.Same(last.Background.backgroundTexture, last.Background.backgroundImage.Texture);
+    }
+
+    [Fact]
     public void TheSmashRisesInPitchFromTheTopOfEachTowerToTheBottom()
     {
         var game = new WholeGame(seed: 2);
