@@ -98,8 +98,6 @@ public abstract class Component
 
     public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
 
-    public void StopAllRoutines() => Scene.Routines.StopAll(this);
-
     internal void Attach(GameObject owner) => GameObject = owner;
 
     /// <summary>Creation step only; used while a scene is being initialised.</summary>

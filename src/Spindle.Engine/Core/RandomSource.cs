@@ -3,7 +3,7 @@ namespace Spindle.Engine;
 /// <summary>All the game's randomness comes from here, so a seed replays a whole session.</summary>
 public sealed class RandomSource
 {
-    private Random random;
+    private readonly Random random;
 
     public RandomSource(int seed) => random = new Random(seed);
 
@@ -16,6 +16,4 @@ public sealed class RandomSource
 
     /// <summary>A float in 0..1.</summary>
     public float Value => (float)random.NextDouble();
-
-    public void Reseed(int seed) => random = new Random(seed);
 }

@@ -52,9 +52,6 @@ public sealed class SectorCollider : Collider
         return new Vector3(q.X, y, q.Y);
     }
 
-    /// <summary>Whether a local direction at <paramref name="degrees"/> passes through the segment.</summary>
-    public bool ContainsAngle(float degrees) => MathUtil.Wrap(degrees - StartAngle) <= SweepAngle;
-
     private Vector2 NearestOnEdge(Vector2 p, float degrees)
     {
         var dir = Direction(degrees);

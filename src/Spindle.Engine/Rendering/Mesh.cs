@@ -35,8 +35,6 @@ public sealed class Mesh
 
     public int[] Indices { get; }
 
-    public int TriangleCount => Indices.Length / 3;
-
     /// <summary>First index of each submesh; submesh i is drawn with material slot i.</summary>
     public int[] SubmeshStarts { get; }
 

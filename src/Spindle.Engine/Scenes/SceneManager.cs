@@ -14,8 +14,6 @@ public sealed class SceneManager
 
     public Scene? Active { get; private set; }
 
-    public int SceneCount => builders.Count;
-
     /// <summary>Raised after a new scene has been built and started.</summary>
     public event Action<Scene>? SceneLoaded;
 

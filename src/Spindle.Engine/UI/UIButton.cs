@@ -12,9 +12,6 @@ public class UIButton : UIElement
     /// <summary>True while the pointer holds it down, for the press look.</summary>
     public bool IsPressed { get; internal set; }
 
-    /// <summary>Key that presses it too (e.g. "Enter"), or null.</summary>
-    public string? Shortcut { get; set; }
-
     public void PerformClick()
     {
         if (Interactable) Click?.Invoke();

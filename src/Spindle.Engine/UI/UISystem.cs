@@ -20,8 +20,6 @@ public sealed class UISystem
     /// <summary>How many leading entries of <see cref="DrawList"/> belong to canvases drawn behind the scene (negative sort order).</summary>
     public int BackgroundCount { get; private set; }
 
-    public UIInputField? Focused => focused;
-
     public void Layout(Scene scene, int screenWidth, int screenHeight)
     {
         drawList.Clear();

@@ -55,8 +55,6 @@ public sealed class DesktopHost : Game
         Window.AllowUserResizing = true;
     }
 
-    public UISystem UI => ui;
-
     /// <summary>Why the --screenshot picture could not be written, naming its path; null when it was (or none was asked for).</summary>
     public string? ScreenshotError { get; private set; }
 
@@ -67,7 +65,7 @@ public sealed class DesktopHost : Game
     public void CaptureNextFrame(string path, Action<bool> done) => pendingScreenshot = (path, done);
 
     /// <summary>Writes the back buffer as a PNG.</summary>
-    public bool SaveBackBuffer(string path)
+    private bool SaveBackBuffer(string path)
     {
         var pp = GraphicsDevice.PresentationParameters;
         var data = new Microsoft.Xna.Framework.Color[pp.BackBufferWidth * pp.BackBufferHeight];
