@@ -14,6 +14,11 @@ public sealed partial class PlayerController
 
     private Quaternion[] destructPlayerRotations = [];
 
+    // The bar is kept as whole smashes and the share drained since, not as a sum of 1 / comboRequireColums:
+    // twelve float additions of 1/12 fall short of 1, and the bar would need a thirteenth smash.
+    private int comboSmashes;
+    private float comboDrained;
+
     /// <summary>Puts the destroyed ball back into play where it was destroyed; the tower is left as it is.</summary>
     public void Revive()
     {
@@ -31,11 +36,11 @@ public sealed partial class PlayerController
         var drain = Time.DeltaTime / comboActiveTime;
         if (!mouseDown)
         {
-            comboTimer -= drain;
+            Drain(drain);
         }
         else if (isComboReached)
         {
-            comboTimer -= drain;
+            Drain(drain);
             if (comboTimer <= ComboWarningLevel) comboWarningObject.SetActive(true);
         }
 
@@ -88,7 +93,8 @@ public sealed partial class PlayerController
             isComboEnabled = true;
         }
 
-        comboTimer += comboTimePerDestruct;
+        comboSmashes++;
+        comboTimer = BarLevel();
         if (comboTimer >= 1f)
         {
             playerTrailParticleSystem.Stop();
@@ -98,6 +104,15 @@ public sealed partial class PlayerController
             comboFillbarImage.FillAmount = 1f;
         }
     }
+
+    private void Drain(float share)
+    {
+        comboDrained += share;
+        comboTimer = BarLevel();
+    }
+
+    // With nothing drained, N smashes of N give exactly 1.
+    private float BarLevel() => (float)comboSmashes / comboRequireColums - comboDrained;
 
     /// <summary>The bar has drained; the bar level stays where it ended, the next combo counts up from it.</summary>
     private void EndCombo()

@@ -35,6 +35,35 @@ public sealed class ComboTests
         Assert.Equal(level, ball.comboTimer);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(12)]
+    [InlineData(19)]
+    [InlineData(20)]
+    [InlineData(23)]
+    [InlineData(27)]
+    [InlineData(28)]
+    [InlineData(31)]
+    [InlineData(33)]
+    [InlineData(37)]
+    [InlineData(40)]
+    public void ExactlyTheRequiredNumberOfSmashesFillsTheBar(int required)
+    {
+        var world = new PlayWorld(Rows(required + 5, 0).ToArray(), p =>
+        {
+            p.comboStartColums = 0;
+            p.comboRequireColums = required;
+        });
+        var ball = world.Ball;
+
+        world.HoldFor(required - 1);
+        Assert.False(ball.isComboReached);
+        world.HoldFor(1);
+        Assert.True(ball.isComboReached);
+        Assert.Equal(1f, ball.comboTimer);
+    }
+
     [Fact]
     public void AFillingBarHoldsWhileHeldAndDrainsAfterTheReleaseUntilTheComboEnds()
     {
