@@ -58,7 +58,7 @@ public sealed class Scene
         return current?.GameObject;
     }
 
-    /// <summary>Every component of type <typeparamref name="T"/> in the scene, active or not.</summary>
+    /// <summary>The first component of type <typeparamref name="T"/> added to the scene and not destroyed, active or not; null if there is none.</summary>
     public T? FindComponent<T>() where T : class
     {
         foreach (var c in components)

@@ -2,7 +2,7 @@ namespace Spindle.Engine.Prefs;
 
 /// <summary>
 /// Persistent key-value store of the player's data: typed int, float and string values.
-/// A write is visible to later reads at once; <see cref="Save"/> makes it survive the process.
+/// A write is visible to later reads at once; <see cref="Save"/> asks for it to outlive the process.
 /// </summary>
 public interface IPreferenceStore
 {
@@ -22,7 +22,11 @@ public interface IPreferenceStore
 
     void DeleteKey(string key);
 
-    /// <summary>Makes every write so far durable. Never stalls the caller on a slow disk.</summary>
+    /// <summary>
+    /// Asks for every write so far to be kept. The store takes them at once but may put them on the disk
+    /// later, behind the caller, so it never stalls on a slow disk; a save that then fails shows in
+    /// <see cref="SaveProblem"/>. Writes made after this call wait for the next one.
+    /// </summary>
     void Save();
 
     /// <summary>
