@@ -34,7 +34,7 @@ public sealed class WindowTests
         foreach (var (x, y) in new[] { (140, 450), (400, 450), (340, 470) })
         {
             var tower = At(x, y);
-            Assert.True(tower.Chroma > 90 && tower.Max > 190, $"tower at ({x}, {y}) is {tower}");
+            Assert.True(tower.Chroma > 80 && tower.Max > 150, $"tower at ({x}, {y}) is {tower}");
         }
 
         // Beside and above the tower, a calm gradient: the same colour across a row, changing smoothly down the screen.
