@@ -116,6 +116,36 @@ public sealed class InputMapperTests
         Assert.Empty(zone.Calls);
     }
 
+    [Fact]
+    public void ATapBetweenTwoPollsStillHoldsForOneFrame()
+    {
+        // Space went down and up again before the frame looked: only the window's key event saw it.
+        input.KeyDown(Keys.Space);
+        Frame(default);
+        Assert.Equal(new[] { "down" }, zone.Calls);
+
+        Frame(default);
+        Frame(default);
+        Assert.Equal(new[] { "down", "up" }, zone.Calls);
+    }
+
+    [Fact]
+    public void AKeyEventForAKeyStillDownActsOnce()
+    {
+        input.KeyDown(Keys.Space);
+        input.KeyDown(Keys.F11);
+        input.KeyDown(Keys.Escape);
+        Frame(new Poll { Keys = [Keys.Space, Keys.F11, Keys.Escape] });
+        // Held keys repeat their events; a repeat is no new press.
+        input.KeyDown(Keys.Space);
+        input.KeyDown(Keys.F11);
+        Frame(new Poll { Keys = [Keys.Space, Keys.F11] });
+        Frame(default);
+
+        Assert.Equal(new[] { "down", "up" }, zone.Calls);
+        Assert.Equal((1, 1), (escapes, fullScreens));
+    }
+
     private static Poll Down(string device) => device switch
     {
         "mouse" => new Poll { Mouse = Mouse(270, 600, down: true) },

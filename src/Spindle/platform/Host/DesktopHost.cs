@@ -83,6 +83,8 @@ public sealed class DesktopHost : Game
     protected override void Initialize()
     {
         input = new InputMapper(ui, hooks.Escape, graphics.ToggleFullScreen);
+        var keys = input;
+        Window.KeyDown += (_, e) => keys.KeyDown(e.Key);
         Window.ClientSizeChanged += OnResize;
         Window.TextInput += (_, e) =>
         {

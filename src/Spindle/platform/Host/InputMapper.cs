@@ -7,7 +7,8 @@ namespace Spindle.Platform.Host;
 /// <summary>
 /// Turns one frame's polled devices into presses and releases for the interface: the left mouse button and a
 /// touch press where they are; Space and gamepad A hold the ball; Esc (or the pad's Back) and F11 on their
-/// first frame down. Keys and buttons are polled, so each acts on the frame its state changes.
+/// first frame down. Keys and buttons are polled, so each acts on the frame its state changes; a key tapped
+/// between two polls comes in through <see cref="KeyDown"/>, so a short tap still counts.
 /// </summary>
 public sealed class InputMapper
 {
@@ -25,6 +26,9 @@ public sealed class InputMapper
     private bool escapeWasDown;
     private bool fullScreenKeyWasDown;
     private int activeTouchId = -1;
+    private bool holdKeyTapped;
+    private bool escapeTapped;
+    private bool fullScreenTapped;
 
     public InputMapper(UISystem ui, Action escape, Action toggleFullScreen)
     {
@@ -33,16 +37,28 @@ public sealed class InputMapper
         this.toggleFullScreen = toggleFullScreen;
     }
 
+    /// <summary>
+    /// A key went down, from the window's key events. Polled once a frame, a Space pressed and released within
+    /// one frame was lost; remembered here until the next <see cref="Apply"/>, it holds the ball for that frame
+    /// and lets go in the next.
+    /// </summary>
+    public void KeyDown(Keys key)
+    {
+        if (key == Keys.Space) holdKeyTapped = true;
+        else if (key == Keys.Escape) escapeTapped = true;
+        else if (key == Keys.F11) fullScreenTapped = true;
+    }
+
     /// <param name="windowActive">Whether the window has the focus; a press never outlives losing it.</param>
     /// <param name="width">Width of the play area in pixels.</param>
     /// <param name="height">Height of the play area in pixels.</param>
     public void Apply(KeyboardState keys, GamePadState pad, MouseState mouse, TouchCollection touches, bool windowActive, int width, int height)
     {
-        var f11 = keys.IsKeyDown(Keys.F11);
+        var f11 = keys.IsKeyDown(Keys.F11) || fullScreenTapped;
         if (f11 && !fullScreenKeyWasDown) toggleFullScreen();
         fullScreenKeyWasDown = f11;
 
-        var esc = keys.IsKeyDown(Keys.Escape) || pad.Buttons.Back == ButtonState.Pressed;
+        var esc = keys.IsKeyDown(Keys.Escape) || escapeTapped || pad.Buttons.Back == ButtonState.Pressed;
         if (esc && !escapeWasDown) escape();
         escapeWasDown = esc;
 
@@ -75,7 +91,8 @@ public sealed class InputMapper
             }
         }
 
-        var hold = keys.IsKeyDown(Keys.Space) || pad.Buttons.A == ButtonState.Pressed;
+        var hold = keys.IsKeyDown(Keys.Space) || holdKeyTapped || pad.Buttons.A == ButtonState.Pressed;
+        (holdKeyTapped, escapeTapped, fullScreenTapped) = (false, false, false);
         if (hold && !holdKeyWasDown) PressHeldByKey(width * HoldPointX, height * HoldPointY);
         else if (!hold && holdKeyWasDown) ReleaseHeldByKey();
         holdKeyWasDown = hold;
