@@ -1,0 +1,89 @@
+using Spindle.Engine.Prefs;
+using Spindle.Tests.Settings;
+
+namespace Spindle.Tests.Flow;
+
+/// <summary>
+/// Whatever ends a piece of play (the ball breaking, a win, a collected payout) leaves nothing in the store
+/// that a crash right after it would lose.
+/// </summary>
+[Collection(GameSettingsPrefsCollection.Name)]
+public sealed class EndOfPlaySaveTests
+{
+    private static readonly Dictionary<string, (Action<MemoryPreferenceStore> Saved, Action<FlowWorld> Play)> Events = new()
+    {
+        ["game over"] = (_ => { }, w => w.Game.GameOver()),
+        ["win"] = (_ => { }, w => w.Game.WinGame()),
+        ["level-complete dialog"] = (_ => { }, w =>
+        {
+            w.Game.WinGame();
+            w.Frames(70);
+        }),
+        ["coin collect"] = (_ => { }, w =>
+        {
+            w.Game.WinGame();
+            w.Frames(70);
+            w.Ui.GainBtn();
+        }),
+        ["triple coins paid"] = (_ => { }, w =>
+        {
+            w.Game.WinGame();
+            w.Frames(70);
+            w.Ui.Get3xCoin();
+            w.Ads.Answer(true);
+        }),
+        ["triple coins unpaid"] = (_ => { }, w =>
+        {
+            w.Game.WinGame();
+            w.Frames(70);
+            w.Ui.Get3xCoin();
+            w.Ads.Answer(false);
+        }),
+        ["coins kept"] = (_ => { }, w =>
+        {
+            GameController.Score = 20;
+            w.Game.GameOver();
+            w.Ui.KeepThisCoin();
+            w.Ads.Answer(true);
+        }),
+        ["smash pays money"] = (_ => { }, Smash),
+        ["smash wears a bought ball"] = (p => p.SetInt(PrefsKeys.ActiveBall, 1), Smash),
+        ["bought ball used up"] = (p =>
+        {
+            p.SetInt(PrefsKeys.ActiveBall, 1);
+            p.SetInt(PrefsKeys.BallBrickCounter, UIController.BallLifetime + 1);
+        }, Smash),
+        ["first-launch gift"] = (_ => { }, w => w.Game.AddFirstScoreC()),
+        ["daily coins"] = (_ => { }, w => w.Game.AddScoreC()),
+        ["daily coins doubled"] = (_ => { }, w =>
+        {
+            w.Game.AddDubbleScoreC();
+            w.Ads.Answer(true);
+        }),
+        ["money gift"] = (_ => { }, w => w.Game.AddScoreP()),
+        ["ball bought"] = (p => p.SetFloat(PrefsKeys.ScoreC, 5000f), w => w.Layout.Shop.BuyButtonClick(1)),
+    };
+
+    public static TheoryData<string> EventNames => new(Events.Keys);
+
+    private static void Smash(FlowWorld world)
+    {
+        world.Parts.Zone.OnPointerDown();
+        world.Runtime.StepFixed(3);
+    }
+
+    [Theory]
+    [MemberData(nameof(EventNames))]
+    public void NothingIsLeftUnsavedAfter(string name)
+    {
+        var (saved, play) = Events[name];
+        var world = new FlowWorld(saved: saved);
+        Assert.False(world.Prefs.HasUnsavedChanges, "the scene start left a write unsaved");
+        var saves = world.Prefs.SaveCount;
+
+        play(world);
+
+        Assert.True(world.Prefs.SaveCount > saves, $"{name} saved nothing");
+        Assert.False(world.Prefs.HasUnsavedChanges, $"{name} left a write unsaved");
+    }
+}
