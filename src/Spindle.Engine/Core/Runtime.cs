@@ -77,6 +77,7 @@ public sealed class Runtime
         Time.FrameDeltaTime = deltaTime;
         Time.Time = Time.FrameTime;
         Time.FrameCount++;
+        Scenes.Persistent.Frame();
         Scenes.Active?.Frame();
         frameClock += deltaTime;
         Time.FrameTime = (float)frameClock;
@@ -96,6 +97,7 @@ public sealed class Runtime
         Time.DeltaTime = Time.FixedDeltaTime;
         Time.Time = Time.FixedTime;
         Time.FixedStepCount++;
+        Scenes.Persistent.FixedStep();
         Scenes.Active?.FixedStep();
         fixedClock += Time.FixedDeltaTime;
         Time.FixedTime = (float)fixedClock;

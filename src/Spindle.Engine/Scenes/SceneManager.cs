@@ -10,9 +10,23 @@ public sealed class SceneManager
     private readonly SortedDictionary<int, (string Name, Action<Scene> Build)> builders = new();
     private int? pending;
 
-    internal SceneManager(Runtime runtime) => this.runtime = runtime;
+    internal SceneManager(Runtime runtime)
+    {
+        this.runtime = runtime;
+        Persistent = new Scene(runtime, PersistentBuildIndex, "Persistent");
+        Persistent.Initialize();
+    }
+
+    /// <summary>Build index of <see cref="Persistent"/>; no loadable scene has it.</summary>
+    public const int PersistentBuildIndex = -1;
 
     public Scene? Active { get; private set; }
+
+    /// <summary>
+    /// Objects that belong to the program rather than to a scene (the ads manager, an ad network's screens): never
+    /// unloaded by a load, updated every frame and fixed step before the active scene. Objects added to it start at once.
+    /// </summary>
+    public Scene Persistent { get; }
 
     /// <summary>Raised after a new scene has been built and started.</summary>
     public event Action<Scene>? SceneLoaded;
