@@ -1,6 +1,7 @@
 using Spindle.Engine;
 using Spindle.Engine.Logging;
 using Spindle.Platform;
+using Spindle.Platform.Ads;
 using Spindle.Content;
 using Tavolin;
 
@@ -10,9 +11,13 @@ using Tavolin;
 /// </summary>
 public sealed class GameContent
 {
-    public GameContent(LevelDatabase levels, ProjectData project, ShopData shop, AudioSettings audio, LooksData looks, ILocalization localization, GameAssets assets)
+    /// <param name="ads">The ads settings and the networks' simulation; those of a newly made asset when null.</param>
+    public GameContent(LevelDatabase levels, ProjectData project, ShopData shop, AudioSettings audio, LooksData looks, ILocalization localization, GameAssets assets,
+        AdsFile? ads = null)
     {
         Looks = looks;
+        Ads = ads?.Settings ?? new AdsData();
+        AdsSimulation = ads?.Simulation ?? new AdsSimulation();
         Levels = levels;
         Project = project;
         Shop = shop;
@@ -34,7 +39,10 @@ public sealed class GameContent
 
     public ILocalization Localization { get; }
 
-    public AdsData Ads { get; } = new();
+    public AdsData Ads { get; }
+
+    /// <summary>How the simulated ad networks behave (a tester can override it from the command line).</summary>
+    public AdsSimulation AdsSimulation { get; }
 
     public GameAssets Assets { get; }
 
@@ -65,7 +73,8 @@ public sealed class GameContent
             gameWinAudioClip = SoundSynth.Win(),
         };
         var localization = JsonLocalization.Load(Path.Combine(contentDir, "lang"), log);
-        return new GameContent(levels, project, shop, audio, looks, localization, GameAssets.Generate());
+        var ads = Check(AdsDataLoader.Load(Path.Combine(contentDir, "ads.json")), log);
+        return new GameContent(levels, project, shop, audio, looks, localization, GameAssets.Generate(), ads);
     }
 
     private static T Check<T>(LevelDataResult<T> result, ILog log) where T : class
