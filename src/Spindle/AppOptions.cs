@@ -15,4 +15,7 @@ public sealed record AppOptions
     public string? Screenshot { get; init; }
 
     public bool Bench { get; init; }
+
+    /// <summary>A preset of the simulated ad networks' behaviour in place of the one in ads.json, or null.</summary>
+    public string? Ads { get; init; }
 }

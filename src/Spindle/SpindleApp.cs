@@ -5,6 +5,7 @@ using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
 using Spindle.Platform;
 using Spindle.Content;
+using Spindle.Platform.Ads;
 using Spindle.Platform.Headless;
 using Spindle.Platform.Host;
 using Tavolin;
@@ -85,7 +86,13 @@ public static class SpindleApp
     private static int RunHeadless(AppOptions options, GameContent content, IPreferenceStore prefs, FrameStats? stats, Stopwatch clock, ILog log, string folder,
         out GameRuntime game)
     {
-        game = Create(options, content, log, folder, runtime => HeadlessServices.Create(runtime, prefs, content));
+        SimulatedAdNetworks? ads = null;
+        game = Create(options, content, log, folder, runtime =>
+        {
+            ads = SimulatedAdNetworks.Install(runtime, content, options.Ads, options.Seed);
+            return ads.AddTo(HeadlessServices.Create(runtime, prefs, content));
+        });
+        using var networks = ads;
         var session = game.Watch(options.Limits);
         game.Start();
         if (stats is not null) stats.StartupMs = clock.Elapsed.TotalMilliseconds;
@@ -106,7 +113,8 @@ public static class SpindleApp
             if (host is null) done(false);
             else host.CaptureNextFrame(path, done);
         }, folder);
-        var loaded = Create(options, content, log, folder, runtime => new GameServices
+        SimulatedAdNetworks? ads = null;
+        var loaded = Create(options, content, log, folder, runtime => (ads = SimulatedAdNetworks.Install(runtime, content, options.Ads, options.Seed)).AddTo(new GameServices
         {
             Prefs = prefs,
             Audio = audio = new MonoGameAudioManager(content.Audio, new SettingsVolumes(), log, runtime.Random),
@@ -115,9 +123,12 @@ public static class SpindleApp
             Share = share,
             Links = new DesktopWebLinks(log),
             Clock = new SystemClock(),
-        });
+        }));
         game = loaded;
         using var audioOutput = audio;
+        using var networks = ads;
+        // A full-screen ad has the player's ears too: the music waits under it.
+        ads!.Overlay.FullScreenChanged += muted => audio!.SetMusicMuted(muted);
         var loader = (FadeSceneLoader)loaded.Services.Loader;
         var session = loaded.Watch(options.Limits);
         try

@@ -47,6 +47,8 @@ public sealed class SceneManager
         pending = null;
         if (!builders.TryGetValue(buildIndex, out var entry))
             throw new ArgumentOutOfRangeException(nameof(buildIndex), $"no scene with build index {buildIndex}");
+        // Whatever the program keeps across scenes has started before any scene relies on it.
+        Persistent.RunPendingStarts();
         Active?.Unload();
         var scene = new Scene(runtime, buildIndex, entry.Name);
         Active = scene;

@@ -1,18 +1,34 @@
+using Spindle.Engine;
+
 namespace Tavolin;
 
-/// <summary>One ad network behind the ads manager.</summary>
+/// <summary>
+/// One ad network behind the ads manager. The manager binds it to the engine, then calls <see cref="Init"/> once,
+/// then the other operations from the main thread.
+/// </summary>
 public abstract class AdvertisingHandler
 {
     /// <summary>Answers a rewarded video once: true when the reward was earned.</summary>
     public delegate void RewardedVideoCallback(bool hasReward);
 
-    protected AdvertisingHandler(AdvertisingModules moduleType) => this.moduleType = moduleType;
-
     protected readonly AdvertisingModules moduleType;
     protected AdsData? adsSettings;
+
+    /// <summary>The pending rewarded answer; null when none is pending. Touched on the main thread only.</summary>
     protected RewardedVideoCallback? rewardedVideoCallback;
 
+    /// <summary>The engine the handler reaches its network, the store and the main thread through.</summary>
+    protected Runtime? runtime;
+
+    protected AdvertisingHandler(AdvertisingModules moduleType) => this.moduleType = moduleType;
+
     public AdvertisingModules ModuleType => moduleType;
+
+    /// <summary>Whether a rewarded answer is pending.</summary>
+    public bool HasPendingCallback => rewardedVideoCallback is not null;
+
+    /// <summary>Gives the handler the engine it runs in; the manager calls it before <see cref="Init"/>.</summary>
+    public void Bind(Runtime engine) => runtime = engine;
 
     public abstract void Init(AdsData adsSettings);
 
@@ -33,4 +49,21 @@ public abstract class AdvertisingHandler
     public abstract void ShowRewardedVideo(RewardedVideoCallback callback);
 
     public abstract bool IsRewardedVideoLoaded();
+
+    /// <summary>Answers the pending rewarded callback, if any, and clears it first so it is answered only once.</summary>
+    protected void AnswerRewarded(bool hasReward)
+    {
+        var callback = rewardedVideoCallback;
+        rewardedVideoCallback = null;
+        callback?.Invoke(hasReward);
+    }
+
+    /// <summary>
+    /// Wraps a network event handler so that it runs on the main thread at the start of the next frame, whatever
+    /// thread the network raised it on: every handler touches the pending callback and the scene.
+    /// </summary>
+    protected EventHandler<T> OnMainThread<T>(Action<object?, T> handler) =>
+        (sender, args) => Runtime.Dispatcher.Post(() => handler(sender, args));
+
+    protected Runtime Runtime => runtime ?? throw new InvalidOperationException($"{GetType().Name} is not bound to the engine");
 }

@@ -1,13 +1,15 @@
 using Spindle.Engine;
 using Spindle.Engine.UI;
 using Spindle.Platform;
+using Spindle.Platform.Ads;
 using Tavolin;
 
 /// <summary>
 /// A careful player for --autoplay: holds while the segment under the ball is breakable, lets go as soon as an
 /// obstacle comes under it (unless the full combo is burning), waits for the tower to turn a breakable segment
-/// under the ball, collects the level's coins, goes on to the next level, and restarts after a loss. It presses
-/// the touch zone and the panels' handlers just as a finger would.
+/// under the ball, collects the level's coins, goes on to the next level, and after a loss pays for a continue with
+/// a rewarded video when one is offered and ready, else restarts. An interstitial it closes after a moment, a rewarded
+/// video once it has paid. It presses the touch zone, the panels' handlers and the ads' close buttons as a finger would.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
@@ -23,7 +25,9 @@ public sealed class AutoPlayer : Component
     private GameController flow = null!;
     private IPointerHandler zone = null!;
     private ISceneLoader? loader;
+    private IAdScreen? adScreen;
     private Action restart = null!;
+    private Action payToContinue = null!;
     private bool holding;
     private float panelTime;
     private GameObject? videoPanel;
@@ -36,12 +40,18 @@ public sealed class AutoPlayer : Component
         flow = game;
         zone = touchZone;
         restart = () => flow.ReplayLevelButton(false);
+        payToContinue = () => flow.ReplayLevelButton(true);
     }
 
-    protected override void Awake() => loader = Runtime.TryGetService<ISceneLoader>();
+    protected override void Awake()
+    {
+        loader = Runtime.TryGetService<ISceneLoader>();
+        adScreen = Runtime.TryGetService<IAdScreen>();
+    }
 
     protected override void Update()
     {
+        if (WatchAd()) return;
         if (loader is { IsLoading: true }) return;
         if (TapPanels()) return;
         if (!ball.isEnabled)
@@ -98,8 +108,27 @@ public sealed class AutoPlayer : Component
         if (ui.reviveGameOverPanel.ActiveInHierarchy)
             return (ui.reviveGameOverPanel, flow.ReviveAdsButton, ui.skipReviveButton.ActiveSelf ? ui.SkipRevive : null);
         if (ui.DeadCoinDialog.ActiveInHierarchy) return (ui.DeadCoinDialog, ui.KeepThisCoin, ui.GiveUp);
-        if (ui.gameOverPanel.ActiveInHierarchy) return (ui.gameOverPanel, null, restart);
+        if (ui.gameOverPanel.ActiveInHierarchy)
+            return (ui.gameOverPanel, ui.defaultGameOverPanel.ActiveInHierarchy && ContinueRule.IsOffered(GameController.Score) && ContinueRule.IsPaid(flow.CONTINUE_COUNT) ? payToContinue : null, restart);
         return (null, null, null);
+    }
+
+    /// <summary>While an ad is up the game hears nothing: the bot lets go and waits, then closes the ad as a player would.</summary>
+    private bool WatchAd()
+    {
+        if (adScreen is not { IsShowing: true } ad) return false;
+        Release();
+        if (ad.IsRewarded && !ad.RewardEarned)
+        {
+            panelTime = 0;
+            return true;
+        }
+
+        panelTime += Time.FrameDeltaTime;
+        if (panelTime < PanelDelay) return true;
+        panelTime = 0;
+        ad.PressClose();
+        return true;
     }
 
     private void Press()

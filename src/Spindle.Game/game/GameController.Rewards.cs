@@ -82,7 +82,7 @@ public sealed partial class GameController
     public void AddDubbleScoreC()
     {
         Log.Info("AddDubbleScoreC: double the gift for a rewarded video");
-        AdsManager.ShowRewardBasedVideo(AdvertisingModules.AdMob, hasReward =>
+        AdsManager.instance?.ShowRewardBasedVideo(AdvertisingModules.AdMob, hasReward =>
         {
             if (!hasReward)
             {

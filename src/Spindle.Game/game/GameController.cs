@@ -84,7 +84,7 @@ public sealed partial class GameController : Component
 
     public void NextLevelButton()
     {
-        if (!GameSettingsPrefs.Get<bool>("no_ads")) AdsManager.ShowInterstitial(adsSettings.interstitialType);
+        if (!GameSettingsPrefs.Get<bool>("no_ads")) AdsManager.instance?.ShowInterstitial(adsSettings.interstitialType);
         AdsManager.RequestInterstitial(adsSettings.interstitialType);
         sceneLoader.ReloadWithFade();
     }
@@ -117,7 +117,7 @@ public sealed partial class GameController : Component
                 if (ContinueRule.IsPaid(CONTINUE_COUNT))
                 {
                     Log.Info("ReplayLevelButton: continue for a rewarded video");
-                    AdsManager.ShowRewardBasedVideo(AdvertisingModules.AdMob, OnContinueVideo);
+                    AdsManager.instance?.ShowRewardBasedVideo(AdvertisingModules.AdMob, OnContinueVideo);
                 }
                 else
                 {
@@ -131,7 +131,7 @@ public sealed partial class GameController : Component
             if (INTER_COUNT < 2)
             {
                 INTER_COUNT++;
-                AdsManager.ShowInterstitial(adsSettings.interstitialType);
+                AdsManager.instance?.ShowInterstitial(adsSettings.interstitialType);
             }
         }
 
@@ -143,7 +143,7 @@ public sealed partial class GameController : Component
     {
         AdsManager.DestroyBanner(adsSettings.bannerType);
         Log.Info("ReviveAdsButton: revive for a rewarded video");
-        AdsManager.ShowRewardBasedVideo(AdvertisingModules.AdMob, OnReviveVideo);
+        AdsManager.instance?.ShowRewardBasedVideo(AdvertisingModules.AdMob, OnReviveVideo);
     }
 
     protected override void Awake()

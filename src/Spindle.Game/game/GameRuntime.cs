@@ -36,6 +36,9 @@ public sealed class GameRuntime
         runtime.AddService(made.Links);
         runtime.AddService(made.Clock);
         runtime.AddService(content.Localization);
+        if (made.MobileAds is { } adMob) runtime.AddService(adMob);
+        if (made.OrviaAds is { } orvia) runtime.AddService(orvia);
+        if (made.AdScreen is { } adScreen) runtime.AddService(adScreen);
         var scenes = new GameScenes(content, made, autoplay);
         scenes.Register(runtime);
         return new GameRuntime(runtime, made, scenes);

@@ -1,6 +1,5 @@
 using Spindle.Engine;
 using Spindle.Engine.Rendering;
-using Tavolin;
 
 /// <summary>The game scene as <see cref="GameScenes"/> built it: the components it wired, for the hosts and the tests to reach.</summary>
 public sealed record GameSceneParts(
@@ -15,6 +14,5 @@ public sealed record GameSceneParts(
     CameraFollow Follow,
     ParticleSystem Confetti,
     GradientBackground Background,
-    AdsManager Ads,
     GameLooks Looks,
     AutoPlayer? Bot);

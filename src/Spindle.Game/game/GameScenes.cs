@@ -42,6 +42,7 @@ public sealed class GameScenes
     {
         runtime.Scenes.Register(LaunchScene, "Launch", BuildLaunch);
         runtime.Scenes.Register(GameScene, "Game", scene => Game = BuildGame(scene));
+        AddAdsManager(runtime);
     }
 
     /// <summary>A check, made once per scene, of whether that scene's tower has been smashed to the bottom.</summary>
@@ -63,11 +64,20 @@ public sealed class GameScenes
         else if (ui.SettingsWindow.IsOpened) ui.SettingsWindow.SetState(false);
     }
 
-    private static void BuildLaunch(Scene scene)
+    /// <summary>The launch scene: the consent screen, which opens the game scene once consent is settled.</summary>
+    private void BuildLaunch(Scene scene)
     {
-        var launcher = scene.CreateObject("Launcher");
-        launcher.AddComponent<LaunchSceneStarter>();
+        var consent = ConsentScreenBuilder.Build(scene, content.Ads, content.Localization);
+        if (autoplay) scene.CreateObject("Autoplay").AddComponent(new AutoConsent { consent = consent });
     }
+
+    /// <summary>
+    /// The ads manager among the program's persistent objects, over the services' networks: it starts before any
+    /// scene loads and keeps its rotation from level to level, as a phone's ad SDK outlives the game's scenes.
+    /// </summary>
+    private void AddAdsManager(Runtime runtime) =>
+        runtime.Scenes.Persistent.CreateObject("Ads Manager")
+            .AddComponent(new AdsManager { settings = content.Ads, advertisingModules = services.AdNetworks.ToArray() });
 
     private GameSceneParts BuildGame(Scene scene)
     {
@@ -101,10 +111,6 @@ public sealed class GameScenes
         ui.Controller.playerController = ball;
         ui.Controller.BaseMat = looks.Platform;
 
-        var ads = scene.CreateObject("Ads Manager").AddComponent<AdsManager>();
-        ads.settings = content.Ads;
-        ads.advertisingModules = services.AdNetworks.ToArray();
-
         var flow = scene.CreateObject("Game Controller").AddComponent<GameController>();
         flow.playerController = ball;
         flow.levelController = tower;
@@ -135,7 +141,7 @@ public sealed class GameScenes
             bot.Wire(ball, tower, ui.Controller, flow, zone);
         }
 
-        return new GameSceneParts(scene, flow, tower, ball, hits, zone, ui, camera.Camera, camera.Follow, camera.Confetti, background, ads, looks, bot);
+        return new GameSceneParts(scene, flow, tower, ball, hits, zone, ui, camera.Camera, camera.Follow, camera.Confetti, background, looks, bot);
     }
 
     /// <summary>The gift dialogs belong to the game flow; the shop's prices come from the shop file.</summary>

@@ -1,5 +1,6 @@
 using Spindle.Engine.Prefs;
 using Spindle.Platform;
+using Spindle.Platform.Ads;
 using Tavolin;
 
 /// <summary>The services the game reaches the machine through; <see cref="GameRuntime"/> registers them all.</summary>
@@ -21,4 +22,13 @@ public sealed record GameServices
 
     /// <summary>The ad networks the ads manager rotates through; with none, every ad call shows nothing.</summary>
     public IReadOnlyList<AdvertisingHandler> AdNetworks { get; init; } = [];
+
+    /// <summary>The AdMob SDK its handler drives; needed only with an <see cref="AdMobHandler"/> among the networks.</summary>
+    public IMobileAds? MobileAds { get; init; }
+
+    /// <summary>The second network's SDK; needed only with an <see cref="OrviaAdsHandler"/> among the networks.</summary>
+    public IOrviaAds? OrviaAds { get; init; }
+
+    /// <summary>Where the networks show their full-screen ads, for the autoplay bot; null without networks.</summary>
+    public IAdScreen? AdScreen { get; init; }
 }

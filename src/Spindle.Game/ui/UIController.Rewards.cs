@@ -45,7 +45,7 @@ public sealed partial class UIController
     public void Get3xCoin()
     {
         Log.Info("Get3xCoin: triple the coins for a rewarded video");
-        AdsManager.ShowRewardBasedVideo(AdvertisingModules.AdMob, hasReward =>
+        AdsManager.instance?.ShowRewardBasedVideo(AdvertisingModules.AdMob, hasReward =>
         {
             if (hasReward)
             {
@@ -70,7 +70,7 @@ public sealed partial class UIController
     public void KeepThisCoin()
     {
         Log.Info("KeepThisCoin: keep the coins for a rewarded video");
-        AdsManager.ShowRewardBasedVideo(AdvertisingModules.AdMob, hasReward =>
+        AdsManager.instance?.ShowRewardBasedVideo(AdvertisingModules.AdMob, hasReward =>
         {
             if (hasReward)
             {

@@ -28,6 +28,7 @@ public sealed class MonoGameAudioManager : IAudioManager, IDisposable
     private readonly VoicePool sounds;
     private readonly Dictionary<AudioClip, IVoice?> tracks = new();
     private IVoice? music;
+    private bool musicMuted;
 
     public MonoGameAudioManager(AudioSettings settings, IAudioVolumes volumes, ILog log, RandomSource random)
         : this(settings, volumes, log, random, new MonoGameSoundOutput(log))
@@ -74,7 +75,7 @@ public sealed class MonoGameAudioManager : IAudioManager, IDisposable
             music?.Stop();
             music = voice;
             if (voice is null) return;
-            voice.Volume = AudioLevel.Clamp(GetMusicVolume() * MusicLevel);
+            voice.Volume = MusicVolumeNow(GetMusicVolume());
             voice.Play();
         }
         catch (Exception e) when (IsSoundCardFailure(e))
@@ -93,7 +94,22 @@ public sealed class MonoGameAudioManager : IAudioManager, IDisposable
         if (IsSilent || music is null) return;
         try
         {
-            music.Volume = AudioLevel.Clamp(volume * MusicLevel);
+            music.Volume = MusicVolumeNow(volume);
+        }
+        catch (Exception e) when (IsSoundCardFailure(e))
+        {
+            GoSilent(e);
+        }
+    }
+
+    /// <summary>Keeps the music quiet while a full-screen ad is up, without touching the player's setting.</summary>
+    public void SetMusicMuted(bool muted)
+    {
+        musicMuted = muted;
+        if (IsSilent || music is null) return;
+        try
+        {
+            music.Volume = MusicVolumeNow(GetMusicVolume());
         }
         catch (Exception e) when (IsSoundCardFailure(e))
         {
@@ -173,4 +189,6 @@ public sealed class MonoGameAudioManager : IAudioManager, IDisposable
     private static bool IsSoundCardFailure(Exception e) =>
         e is NoAudioHardwareException or InstancePlayLimitException or TypeInitializationException
             or DllNotFoundException or EntryPointNotFoundException;
+
+    private float MusicVolumeNow(float volume) => musicMuted ? 0f : AudioLevel.Clamp(volume * MusicLevel);
 }

@@ -15,7 +15,8 @@ public sealed class CommandLineTests
     {
         using var data = new TempFolder();
 
-        var (code, output) = Run(null, "--headless", "--frames", "300", "--seed", "4", "--data-dir", data.Path);
+        // The bot answers the consent screen of a first launch, so the game scene opens.
+        var (code, output) = Run(null, "--headless", "--autoplay", "--frames", "300", "--seed", "4", "--data-dir", data.Path);
 
         Assert.True(code == 0, output);
         var json = File.ReadAllText(data.File("prefs.json"));

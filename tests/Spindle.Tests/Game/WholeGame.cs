@@ -1,6 +1,7 @@
 using Spindle.Engine;
 using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
+using Spindle.Platform.Ads;
 using Spindle.Platform.Headless;
 using Spindle.Platform.Host;
 using Spindle.Tests.Fakes;
@@ -13,15 +14,22 @@ namespace Spindle.Tests.Game;
 /// </summary>
 internal sealed class WholeGame
 {
-    public WholeGame(int seed, bool autoplay = true)
+    /// <param name="adsPreset">How the simulated ad networks behave (<see cref="AdsPreset"/>); null: as shipped.</param>
+    public WholeGame(int seed, bool autoplay = true, string? adsPreset = null)
     {
         Content = GameContent.Load(AppContext.BaseDirectory, seed, Log);
-        App = GameRuntime.Create(Log, seed, Content, autoplay,
-            runtime => HeadlessServices.Create(runtime, Prefs, Content) with { Audio = Audio, Vibration = new FakeVibration() });
+        App = GameRuntime.Create(Log, seed, Content, autoplay, runtime =>
+        {
+            Ads = SimulatedAdNetworks.Install(runtime, Content, adsPreset, seed);
+            return Ads.AddTo(HeadlessServices.Create(runtime, Prefs, Content) with { Audio = Audio, Vibration = new FakeVibration() });
+        });
         App.Start();
     }
 
     public MemoryLog Log { get; } = new();
+
+    /// <summary>The simulated ad networks the game runs on.</summary>
+    public SimulatedAdNetworks Ads { get; private set; } = null!;
 
     public GameContent Content { get; }
 

@@ -1,0 +1,201 @@
+using Spindle.Engine.Prefs;
+using Spindle.Platform.Ads;
+
+namespace Tavolin;
+
+/// <summary>
+/// AdMob behind the ads manager: one banner view, two interstitial units (the rotation's first and third slots) and
+/// the SDK's rewarded-video object, whose events give the pending rewarded callback its one answer. Every request
+/// names the test device in test mode and asks for non-personalised ads unless the player consented.
+/// SDK events are handled on the main thread, whatever thread raised them.
+/// </summary>
+public sealed class AdMobHandler : AdvertisingHandler
+{
+    private IBannerView? bannerView;
+    private IInterstitialAd? interstitial;
+    private IInterstitialAd? interstitial2;
+    private IRewardBasedVideoAd? rewardBasedVideo;
+    private IRewardBasedVideoAd? rewardBasedVideo2;
+    private IMobileAds? sdk;
+
+    public AdMobHandler(AdvertisingModules moduleType)
+        : base(moduleType)
+    {
+    }
+
+    private AdsData Settings => adsSettings ?? throw new InvalidOperationException("AdMobHandler is not initialised");
+
+    private IMobileAds Sdk => sdk ??= Runtime.GetService<IMobileAds>();
+
+    public override void Init(AdsData adsSettings)
+    {
+        this.adsSettings = adsSettings;
+        Sdk.Initialize(GetAppID());
+        rewardBasedVideo = Sdk.RewardBasedVideo;
+        rewardBasedVideo2 = rewardBasedVideo;
+        rewardBasedVideo.OnAdLoaded += OnMainThread<EventArgs>(HandleRewardBasedVideoLoaded);
+        rewardBasedVideo.OnAdFailedToLoad += OnMainThread<AdFailedToLoadEventArgs>(HandleRewardBasedVideoFailedToLoad);
+        rewardBasedVideo.OnAdOpening += OnMainThread<EventArgs>(HandleRewardBasedVideoOpened);
+        rewardBasedVideo.OnAdStarted += OnMainThread<EventArgs>(HandleRewardBasedVideoStarted);
+        rewardBasedVideo.OnAdRewarded += OnMainThread<Reward>(HandleRewardBasedVideoRewarded);
+        rewardBasedVideo.OnAdClosed += OnMainThread<EventArgs>(HandleRewardBasedVideoClosed);
+        rewardBasedVideo.OnAdLeavingApplication += OnMainThread<EventArgs>(HandleRewardBasedVideoLeftApplication);
+        RequestRewardedVideo();
+        Runtime.Log.Info("[AdsManager]: AdMob inited!");
+    }
+
+    public AdRequest CreateAdRequest()
+    {
+        var builder = new AdRequestBuilder();
+        if (Settings.testMode) builder.AddTestDevice("*");
+        if (!(Settings.enableGDPR && GDPRController.GetGDPRState(Runtime.GetService<IPreferenceStore>())))
+            builder.AddExtra("npa", "1");
+        return builder.Build();
+    }
+
+    public string GetAppID() => Settings.testMode ? Settings.TestandroidAppID : Settings.androidAppID;
+
+    public string GetBannerID() => Settings.testMode ? Settings.TestandroidBannerID : Settings.androidBannerID;
+
+    public string GetInterstitialID()
+    {
+        Runtime.Log.Info("@Ads GetInterstitialID Test Mode -->" + Settings.testMode);
+        return Settings.testMode ? Settings.TestandroidInterstitialID : Settings.androidInterstitialID;
+    }
+
+    public string GetInterstitialID2()
+    {
+        Runtime.Log.Info("@Ads GetInterstitialID2 Test Mode -->" + Settings.testMode);
+        return Settings.testMode ? Settings.TestandroidInterstitialID : Settings.androidInterstitialID2;
+    }
+
+    public string GetRewardedVideoID()
+    {
+        Runtime.Log.Info("@Ads GetRewardedVideoID Test Mode -->" + Settings.testMode);
+        return Settings.testMode ? Settings.TestandroidRewardedVideoID : Settings.androidRewardedVideoID;
+    }
+
+    public override void ShowBanner()
+    {
+        bannerView?.Destroy();
+        var size = Settings.adSizeType switch
+        {
+            AdSizeType.MediumRectangle => AdSize.MediumRectangle,
+            AdSizeType.IABBanner => AdSize.IABBanner,
+            AdSizeType.Leaderboard => AdSize.Leaderboard,
+            AdSizeType.SmartBanner => AdSize.SmartBanner,
+            _ => AdSize.Banner,
+        };
+        var position = Settings.adPosition == BannerPosition.Top ? AdPosition.Top : AdPosition.Bottom;
+        bannerView = Sdk.CreateBannerView(GetBannerID(), size, position);
+        bannerView.OnAdLoaded += OnMainThread<EventArgs>(HandleAdLoaded);
+        bannerView.OnAdFailedToLoad += OnMainThread<AdFailedToLoadEventArgs>(HandleAdFailedToLoad);
+        bannerView.OnAdOpening += OnMainThread<EventArgs>(HandleAdOpened);
+        bannerView.OnAdClosed += OnMainThread<EventArgs>(HandleAdClosed);
+        bannerView.OnAdLeavingApplication += OnMainThread<EventArgs>(HandleAdLeftApplication);
+        bannerView.LoadAd(CreateAdRequest());
+    }
+
+    public override void HideBanner() => bannerView?.Hide();
+
+    // The field stays set: the next ShowBanner destroys the view again before making a new one.
+    public override void DestroyBanner() => bannerView?.Destroy();
+
+    public override void RequestInterstitial()
+    {
+        interstitial?.Destroy();
+        interstitial2?.Destroy();
+        Runtime.Log.Info("@Ads Request Interstitial id : " + GetInterstitialID());
+        Runtime.Log.Info("@Ads Inter Order no : " + (AdsManager.instance?.InterAdsOrderId ?? 1));
+        interstitial = MakeInterstitial(GetInterstitialID());
+        interstitial2 = MakeInterstitial(GetInterstitialID2());
+    }
+
+    /// <summary>The second unit in the rotation's third slot, else the first; the manager moves its counter after this.</summary>
+    public override void ShowInterstitial()
+    {
+        if (AdsManager.instance?.InterAdsOrderId == 3) interstitial2?.Show();
+        else interstitial?.Show();
+    }
+
+    public override bool IsInterstitialLoaded() => interstitial is not null && interstitial.IsLoaded();
+
+    public override void RequestRewardedVideo()
+    {
+        Runtime.Log.Info("@Ads Request RewardedVideo id : " + GetRewardedVideoID());
+        Runtime.Log.Info("@Ads Reward Order no : " + (AdsManager.instance?.RewardAdsOrderId ?? 1));
+        rewardBasedVideo?.LoadAd(CreateAdRequest(), GetRewardedVideoID());
+    }
+
+    public override void ShowRewardedVideo(RewardedVideoCallback callback)
+    {
+        rewardedVideoCallback = callback;
+        rewardBasedVideo?.Show();
+    }
+
+    public override bool IsRewardedVideoLoaded() => rewardBasedVideo is not null && rewardBasedVideo.IsLoaded();
+
+    public void HandleAdLoaded(object? sender, EventArgs args) => Echo("[AdsManager]: HandleAdLoaded event received");
+
+    public void HandleAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args) =>
+        Echo("[AdsManager]: HandleFailedToReceiveAd event received with message: " + args.Message);
+
+    public void HandleAdOpened(object? sender, EventArgs args) => Echo("[AdsManager]: HandleAdOpened event received");
+
+    public void HandleAdClosed(object? sender, EventArgs args) => Echo("[AdsManager]: HandleAdClosed event received");
+
+    public void HandleAdLeftApplication(object? sender, EventArgs args) => Echo("[AdsManager]: HandleAdLeftApplication event received");
+
+    public void HandleInterstitialLoaded(object? sender, EventArgs args) => Echo("[AdsManager]: HandleInterstitialLoaded event received");
+
+    public void HandleInterstitialFailedToLoad(object? sender, AdFailedToLoadEventArgs args) =>
+        Echo("[AdsManager]: HandleInterstitialFailedToLoad event received with message: " + args.Message);
+
+    public void HandleInterstitialOpened(object? sender, EventArgs args) => Echo("[AdsManager]: HandleInterstitialOpened event received");
+
+    public void HandleInterstitialClosed(object? sender, EventArgs args) => Echo("[AdsManager]: HandleInterstitialClosed event received");
+
+    public void HandleInterstitialLeftApplication(object? sender, EventArgs args) =>
+        Echo("[AdsManager]: HandleInterstitialLeftApplication event received");
+
+    public void HandleRewardBasedVideoLoaded(object? sender, EventArgs args) => Echo("[AdsManager]: HandleRewardBasedVideoLoaded event received");
+
+    public void HandleRewardBasedVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args)
+    {
+        AnswerRewarded(false);
+        Echo("[AdsManager]: HandleRewardBasedVideoFailedToLoad event received with message: " + args.Message);
+    }
+
+    public void HandleRewardBasedVideoOpened(object? sender, EventArgs args) => Echo("[AdsManager]: HandleRewardBasedVideoOpened event received");
+
+    public void HandleRewardBasedVideoStarted(object? sender, EventArgs args) => Echo("[AdsManager]: HandleRewardBasedVideoStarted event received");
+
+    public void HandleRewardBasedVideoRewarded(object? sender, Reward args)
+    {
+        AnswerRewarded(true);
+        Echo(FormattableString.Invariant($"[AdsManager]: HandleRewardBasedVideoRewarded event received for {args.Amount} {args.Type}"));
+    }
+
+    public void HandleRewardBasedVideoClosed(object? sender, EventArgs args)
+    {
+        AnswerRewarded(false);
+        Echo("[AdsManager]: HandleRewardBasedVideoClosed event received");
+    }
+
+    public void HandleRewardBasedVideoLeftApplication(object? sender, EventArgs args) =>
+        Echo("[AdsManager]: HandleRewardBasedVideoLeftApplication event received");
+
+    private IInterstitialAd MakeInterstitial(string unitId)
+    {
+        var ad = Sdk.CreateInterstitial(unitId);
+        ad.OnAdLoaded += OnMainThread<EventArgs>(HandleInterstitialLoaded);
+        ad.OnAdFailedToLoad += OnMainThread<AdFailedToLoadEventArgs>(HandleInterstitialFailedToLoad);
+        ad.OnAdOpening += OnMainThread<EventArgs>(HandleInterstitialOpened);
+        ad.OnAdClosed += OnMainThread<EventArgs>(HandleInterstitialClosed);
+        ad.OnAdLeavingApplication += OnMainThread<EventArgs>(HandleInterstitialLeftApplication);
+        ad.LoadAd(CreateAdRequest());
+        return ad;
+    }
+
+    private void Echo(string line) => Runtime.Log.Info(line);
+}

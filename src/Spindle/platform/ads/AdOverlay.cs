@@ -1,0 +1,205 @@
+using Spindle.Engine;
+using Spindle.Engine.UI;
+using static System.FormattableString;
+
+namespace Spindle.Platform.Ads;
+
+/// <summary>
+/// Where the simulated networks draw their ads: a canvas of its own in the program's persistent objects, so an ad
+/// stays up through a scene load, drawn over the game and given the pointer first. Banners are strips at the top or
+/// bottom; a full-screen ad covers everything, takes every press and keeps the game from hearing any input until it
+/// is closed. It also keeps the networks' clock: their loads finish after a delay of game time.
+/// </summary>
+public sealed class AdOverlay : Component, IAdScreen
+{
+    /// <summary>Design units per density-independent pixel: the 540-unit-wide screen stands for a 360 dp phone.</summary>
+    public const float UnitsPerDp = 1.5f;
+
+    private static readonly Color Ink = new(0.14f, 0.15f, 0.21f);
+
+    private readonly List<(double Due, Action Action)> timers = new();
+    private readonly Dictionary<string, (UIImage Strip, UIText Text)> banners = new();
+    private UICanvas canvas = null!;
+    private Transform bannerLayer = null!;
+    private GameObject screen = null!;
+    private UIImage creativeImage = null!;
+    private UIText tag = null!;
+    private UIText headline = null!;
+    private UIText line = null!;
+    private UIText countdown = null!;
+    private UIButton closeButton = null!;
+    private UIText closeLabel = null!;
+    private FullScreenAd? showing;
+    private double elapsed;
+    private double clock;
+
+    /// <summary>Raised with true when a full-screen ad comes up and false when it goes (the music keeps quiet meanwhile).</summary>
+    public event Action<bool>? FullScreenChanged;
+
+    public bool IsShowing => showing is not null;
+
+    public bool IsRewarded => showing?.Rewarded ?? false;
+
+    public bool RewardEarned { get; private set; }
+
+    /// <summary>Seconds the ad on screen has been up.</summary>
+    public double Elapsed => elapsed;
+
+    public void PressClose() => closeButton.PerformClick();
+
+    /// <summary>Runs <paramref name="action"/> on the main thread after <paramref name="seconds"/> of game time.</summary>
+    internal void After(double seconds, Action action) => timers.Add((clock + seconds, action));
+
+    internal void ShowBanner(string network, AdCreative creative, float widthDp, float heightDp, bool top)
+    {
+        if (!banners.TryGetValue(network, out var banner))
+        {
+            var strip = Image(network + " Banner", bannerLayer, creative.Color);
+            strip.RaycastTarget = true;
+            var text = Label("Banner Text", strip.GameObject, "", 20f, Color.White, true);
+            text.Stretch(6f);
+            banner = (strip, text);
+            banners[network] = banner;
+        }
+
+        // A banner wider than the screen is scaled down to fit, as the phone's density would.
+        var width = widthDp <= 0 ? UICanvas.ReferenceWidth : widthDp * UnitsPerDp;
+        var height = heightDp * UnitsPerDp;
+        if (width > UICanvas.ReferenceWidth) (width, height) = (UICanvas.ReferenceWidth, height * UICanvas.ReferenceWidth / width);
+        banner.Strip.Place(0.5f, top ? 0f : 1f, width, height, 0f, top ? height / 2f : -height / 2f);
+        banner.Strip.Color = creative.Color;
+        banner.Text.Text = $"TEST AD · {network} — {creative.Headline}";
+        banner.Strip.GameObject.SetActive(true);
+    }
+
+    internal void HideBanner(string network)
+    {
+        if (banners.TryGetValue(network, out var banner)) banner.Strip.GameObject.SetActive(false);
+    }
+
+    internal bool IsBannerShowing(string network) => banners.TryGetValue(network, out var b) && b.Strip.GameObject.ActiveSelf;
+
+    /// <summary>Puts a full-screen ad up; false when another one is still showing.</summary>
+    internal bool ShowFullScreen(FullScreenAd ad)
+    {
+        if (showing is not null) return false;
+        showing = ad;
+        elapsed = 0;
+        RewardEarned = false;
+        creativeImage.Color = ad.Creative.Color;
+        tag.Text = $"TEST AD · {ad.Network}" + (ad.Rewarded ? " rewarded video" : "");
+        headline.Text = ad.Creative.Headline;
+        line.Text = ad.Creative.Line;
+        UpdateCountdown();
+        screen.SetActive(true);
+        FullScreenChanged?.Invoke(true);
+        return true;
+    }
+
+    protected override void Awake()
+    {
+        canvas = GameObject.AddComponent<UICanvas>();
+        canvas.SortOrder = 1000;
+        // Banners under the full-screen ad: children draw in order.
+        var layer = Scene.CreateObject("Banners", Transform);
+        layer.AddComponent<UIElement>().Stretch();
+        bannerLayer = layer.Transform;
+
+        screen = Scene.CreateObject("Ad Screen", Transform);
+        var backdrop = screen.AddComponent<UIImage>();
+        backdrop.Color = new Color(0.05f, 0.05f, 0.08f, 0.96f);
+        backdrop.Stretch();
+        backdrop.RaycastTarget = true;
+
+        var card = Image("Card", screen.Transform, Color.White);
+        card.CornerRadius = 24f;
+        card.Stretch(28f);
+        creativeImage = Image("Creative", card.Transform, Color.White);
+        creativeImage.CornerRadius = 20f;
+        creativeImage.Place(0.5f, 0.42f, 440f, 420f);
+        headline = Label("Headline", creativeImage.GameObject, "", 44f, Color.White, true);
+        headline.Place(0.5f, 0.42f, 400f, 60f);
+        line = Label("Line", creativeImage.GameObject, "", 24f, Color.White, false);
+        line.Place(0.5f, 0.58f, 400f, 36f);
+
+        tag = Label("Test Ad Tag", card.GameObject, "", 22f, Ink, true);
+        tag.Align = TextAlign.Left;
+        tag.Place(0f, 0f, 340f, 40f, 24f + 170f, 40f);
+        countdown = Label("Countdown", card.GameObject, "", 28f, Ink, true);
+        countdown.Place(0.5f, 0.8f, 420f, 44f);
+
+        var close = Image("Close Button", card.Transform, new Color(0.92f, 0.93f, 0.96f));
+        close.CornerRadius = 26f;
+        close.Place(1f, 0f, 120f, 52f, -24f - 60f, 40f);
+        closeButton = close.GameObject.AddComponent<UIButton>();
+        closeButton.Click += () => End(brokeOff: false);
+        closeLabel = Label("Close Label", close.GameObject, "Close", 22f, Ink, true);
+        closeLabel.Stretch();
+        screen.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        clock += Time.FrameDeltaTime;
+        for (var i = 0; i < timers.Count; i++)
+        {
+            if (timers[i].Due > clock) continue;
+            var action = timers[i].Action;
+            timers.RemoveAt(i--);
+            action();
+        }
+
+        if (showing is not { } ad) return;
+        elapsed += Time.FrameDeltaTime;
+        if (ad.BreaksOffAt is { } breakAt && elapsed >= breakAt && !RewardEarned)
+        {
+            End(brokeOff: true);
+            return;
+        }
+
+        if (ad.Rewarded && !RewardEarned && elapsed >= ad.Seconds)
+        {
+            RewardEarned = true;
+            ad.RewardEarned();
+        }
+
+        UpdateCountdown();
+    }
+
+    private void End(bool brokeOff)
+    {
+        if (showing is not { } ad) return;
+        var watched = elapsed >= ad.Seconds;
+        showing = null;
+        screen.SetActive(false);
+        FullScreenChanged?.Invoke(false);
+        ad.Closed(watched, brokeOff);
+    }
+
+    private void UpdateCountdown()
+    {
+        if (showing is not { } ad) return;
+        var left = Math.Max(0, (int)Math.Ceiling(ad.Seconds - elapsed));
+        countdown.Text = ad.Rewarded
+            ? RewardEarned ? "Reward earned — you can close the ad" : Invariant($"Reward in {left} s")
+            : left > 0 ? Invariant($"Ad ends in {left} s") : "Ad finished";
+        closeLabel.Text = ad.Rewarded && !RewardEarned ? "Skip" : "Close";
+    }
+
+    private UIImage Image(string name, Transform parent, Color color)
+    {
+        var image = Scene.CreateObject(name, parent).AddComponent<UIImage>();
+        image.Color = color;
+        return image;
+    }
+
+    private UIText Label(string name, GameObject parent, string text, float size, Color color, bool bold)
+    {
+        var label = Scene.CreateObject(name, parent.Transform).AddComponent<UIText>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Bold = bold;
+        return label;
+    }
+}

@@ -1,0 +1,22 @@
+namespace Spindle.Platform.Ads;
+
+/// <summary>One full-screen ad for the overlay: who shows it, what it shows, and what the network hears of it.</summary>
+internal sealed class FullScreenAd
+{
+    public required string Network { get; init; }
+
+    public required AdCreative Creative { get; init; }
+
+    public bool Rewarded { get; init; }
+
+    /// <summary>The video's length; a rewarded video pays at its end.</summary>
+    public double Seconds { get; init; }
+
+    /// <summary>When the video breaks off by itself, in seconds from its start; null when it plays through.</summary>
+    public double? BreaksOffAt { get; init; }
+
+    public Action RewardEarned { get; init; } = () => { };
+
+    /// <summary>The ad went away: (whether it was watched to its end, whether it broke off by itself).</summary>
+    public Action<bool, bool> Closed { get; init; } = (_, _) => { };
+}

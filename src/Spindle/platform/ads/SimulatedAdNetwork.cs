@@ -1,0 +1,57 @@
+using Spindle.Engine;
+
+namespace Spindle.Platform.Ads;
+
+/// <summary>
+/// What both simulated networks share: loads that take a delay of game time and fill or not, ads that may break
+/// off, and the thread their events come on. Their state is kept on the main thread; only the events travel.
+/// </summary>
+public abstract class SimulatedAdNetwork : IDisposable
+{
+    private readonly AdEventThread events;
+
+    internal SimulatedAdNetwork(string name, AdOverlay overlay, AdNetworkSimulation simulation, int seed)
+    {
+        Name = name;
+        Overlay = overlay;
+        Simulation = simulation;
+        Random = new RandomSource(seed);
+        events = new AdEventThread(name, simulation.eventThread == "worker");
+    }
+
+    /// <summary>The network's name on its test ads.</summary>
+    public string Name { get; }
+
+    internal AdOverlay Overlay { get; }
+
+    internal AdNetworkSimulation Simulation { get; }
+
+    internal RandomSource Random { get; }
+
+    /// <summary>Waits until every event raised so far has reached its listeners (for tests).</summary>
+    public void FlushEvents() => events.Flush();
+
+    public void Dispose() => events.Dispose();
+
+    internal void Raise(Action raise) => events.Raise(raise);
+
+    /// <summary>After the load delay, tells <paramref name="done"/> whether the load filled.</summary>
+    internal void Load(Action<bool> done)
+    {
+        var delay = Simulation.loadDelayMin + Random.Value * (Simulation.loadDelayMax - Simulation.loadDelayMin);
+        var filled = Random.Value < Simulation.fillRate;
+        Overlay.After(delay, () => done(filled));
+    }
+
+    /// <summary>A full-screen ad of this network, which may break off by itself somewhere before its end.</summary>
+    internal FullScreenAd FullScreen(bool rewarded, Action rewardEarned, Action<bool, bool> closed) => new()
+    {
+        Network = Name,
+        Creative = AdCreative.Pick(Random),
+        Rewarded = rewarded,
+        Seconds = rewarded ? Simulation.videoSeconds : Math.Min(3.0, Simulation.videoSeconds),
+        BreaksOffAt = Random.Value < Simulation.earlyCloseRate ? Random.Value * Simulation.videoSeconds * 0.9 : null,
+        RewardEarned = rewardEarned,
+        Closed = closed,
+    };
+}
