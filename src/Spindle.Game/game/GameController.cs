@@ -238,6 +238,8 @@ public sealed partial class GameController : Component
     {
         AdsManager.ShowBanner(adsSettings.bannerType);
         uiController.defaultGameOverPanel.SetActive(false);
+        // The game over already put this attempt's points into the stored total; the running total must keep them.
+        TotalScore = prefs.GetInt(TOTAL_SCORE_PREFS_NAME);
         Score = 0;
         InitDisplay(false);
         playerController.Revive();

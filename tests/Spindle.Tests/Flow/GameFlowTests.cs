@@ -228,10 +228,16 @@ public sealed class GameFlowTests
         Assert.False(world.Ui.defaultGameOverPanel.ActiveSelf);
         Assert.False(world.Ui.gameOverPanel.ActiveSelf);
         Assert.Equal("0", world.Ui.scoreText.Text);
-        Assert.Equal("100", world.Ui.TotalScoreText.Text);
+        // The running total keeps the 25 points of the attempt before the continue.
+        Assert.Equal(125, GameController.TotalScore);
+        Assert.Equal("125", world.Ui.TotalScoreText.Text);
         Assert.Equal(banners + 1, world.Ads.CountOf("ShowBanner"));
         Assert.Equal(rewardedRequests + 1, world.Requests("RewardBasedVideo"));
         Assert.Equal(0, world.Loader.Reloads);
+
+        GameController.Score = 5;
+        world.Game.GameOver();
+        Assert.Equal(130, world.Prefs.GetInt(PrefsKeys.TotalPlayerScore));
     }
 
     [Fact]
