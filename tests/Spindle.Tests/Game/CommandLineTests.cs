@@ -117,6 +117,10 @@ public sealed class CommandLineTests
         Assert.Contains("ok:", output);
     }
 
+    /// <summary>Saved data of a player who has already answered the consent question (refused), so a run opens the game at once.</summary>
+    internal static void ConsentAnswered(TempFolder data) =>
+        File.WriteAllText(data.File("prefs.json"), "{ \"GDPR\": { \"type\": \"int\", \"value\": 0 } }");
+
     /// <summary>Runs the game with <paramref name="args"/>; <paramref name="env"/> sets (or, with null, removes) variables.</summary>
     internal static (int Code, string Output) Run(Dictionary<string, string?>? env, params string[] args)
     {

@@ -15,6 +15,7 @@ public sealed class WindowTests
     {
         using var data = new TempFolder();
         var shot = data.File("shot.png");
+        CommandLineTests.ConsentAnswered(data);
         // A first launch greets the player with a gift over the tower; the second launch of the day starts clear.
         var (first, firstOutput) = CommandLineTests.Run(null, "--headless", "--frames", "5", "--data-dir", data.Path);
         Assert.True(first == 0, firstOutput);
@@ -60,6 +61,7 @@ public sealed class WindowTests
         // A folder where the file should be: no one can write it, not even root.
         var shot = data.File("taken.png");
         Directory.CreateDirectory(shot);
+        CommandLineTests.ConsentAnswered(data);
         int code;
         string output;
         using (var xvfb = XvfbServer.Start(720, 1280))
