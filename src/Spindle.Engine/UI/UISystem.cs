@@ -20,28 +20,29 @@ public sealed class UISystem
     /// <summary>How many leading entries of <see cref="DrawList"/> belong to canvases drawn behind the scene (negative sort order).</summary>
     public int BackgroundCount { get; private set; }
 
-    public void Layout(Scene scene, int screenWidth, int screenHeight)
+    /// <summary>Where the entries of the overlay's canvases begin in <see cref="DrawList"/>; the count when there are none.</summary>
+    public int OverlayStart { get; private set; }
+
+    /// <param name="overlay">
+    /// Objects drawn over the scene and given the pointer before it (an ad network's screens), whatever their
+    /// canvases' sort order; null for none.
+    /// </param>
+    public void Layout(Scene scene, int screenWidth, int screenHeight, Scene? overlay = null)
     {
         drawList.Clear();
-        canvases.Clear();
-        foreach (var root in scene.Roots)
-        {
-            var canvas = root.GetComponent<UICanvas>();
-            if (canvas is not null && root.ActiveInHierarchy) canvases.Add(canvas);
-        }
-
-        canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        CollectCanvases(scene);
         BackgroundCount = 0;
         foreach (var canvas in canvases)
         {
             if (canvas.SortOrder >= 0 && BackgroundCount == 0) BackgroundCount = drawList.Count;
-            canvas.LayoutFor(screenWidth, screenHeight);
-            PixelScale = canvas.PixelScale;
-            drawList.Add(canvas);
-            LayoutChildren(canvas.Transform, canvas.Rect, canvas.EffectiveAlpha);
+            LayoutCanvas(canvas, screenWidth, screenHeight);
         }
 
         if (canvases.Count > 0 && canvases[^1].SortOrder < 0) BackgroundCount = drawList.Count;
+        OverlayStart = drawList.Count;
+        if (overlay is null) return;
+        CollectCanvases(overlay);
+        foreach (var canvas in canvases) LayoutCanvas(canvas, screenWidth, screenHeight);
     }
 
     /// <summary>The topmost raycast target at a screen point, or null.</summary>
@@ -96,6 +97,26 @@ public sealed class UISystem
         if (focused is not null) focused.IsFocused = false;
         focused = field;
         if (field is not null) field.IsFocused = true;
+    }
+
+    private void CollectCanvases(Scene scene)
+    {
+        canvases.Clear();
+        foreach (var root in scene.Roots)
+        {
+            var canvas = root.GetComponent<UICanvas>();
+            if (canvas is not null && root.ActiveInHierarchy) canvases.Add(canvas);
+        }
+
+        canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+    }
+
+    private void LayoutCanvas(UICanvas canvas, int screenWidth, int screenHeight)
+    {
+        canvas.LayoutFor(screenWidth, screenHeight);
+        PixelScale = canvas.PixelScale;
+        drawList.Add(canvas);
+        LayoutChildren(canvas.Transform, canvas.Rect, canvas.EffectiveAlpha);
     }
 
     private List<IPointerHandler> HandlersOf(GameObject go)

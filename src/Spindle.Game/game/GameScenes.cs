@@ -4,6 +4,7 @@ using Spindle.Engine;
 using Spindle.Engine.Physics;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
+using Spindle.Platform.Ads;
 using Tavolin;
 using Color = Spindle.Engine.Color;
 
@@ -57,6 +58,8 @@ public sealed class GameScenes
     public void CloseTopPanel(Runtime runtime)
     {
         if (Game is not { } game || game.Scene != runtime.ActiveScene) return;
+        // A full-screen ad has all the input: Esc must not close a panel hidden under it.
+        if (runtime.TryGetService<IAdScreen>() is { IsShowing: true }) return;
         var ui = game.Ui;
         if (ui.CashOut.PaypalDialog.ActiveInHierarchy) ui.CashOut.OpenPaypleDialog(false);
         else if (ui.CashOut.PaypalScreen.ActiveInHierarchy) ui.CashOut.OnBackBtnClick();

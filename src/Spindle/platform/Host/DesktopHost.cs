@@ -118,7 +118,7 @@ public sealed class DesktopHost : Game
         var scene = runtime.ActiveScene;
         if (scene is not null)
         {
-            ui.Layout(scene, GraphicsDevice.Viewport.Width, GraphicsDevice.Viewport.Height);
+            ui.Layout(scene, GraphicsDevice.Viewport.Width, GraphicsDevice.Viewport.Height, runtime.Scenes.Persistent);
             PollInput();
         }
 
@@ -142,10 +142,10 @@ public sealed class DesktopHost : Game
         GraphicsDevice.Clear(new Microsoft.Xna.Framework.Color(clear.R, clear.G, clear.B));
         if (scene is not null && uiRenderer is not null && sceneRenderer is not null)
         {
-            ui.Layout(scene, GraphicsDevice.Viewport.Width, GraphicsDevice.Viewport.Height);
+            ui.Layout(scene, GraphicsDevice.Viewport.Width, GraphicsDevice.Viewport.Height, runtime.Scenes.Persistent);
             uiRenderer.Draw(ui, 0, ui.BackgroundCount);
             if (camera is not null) sceneRenderer.Draw(scene, camera, runtime.FixedStepProgress);
-            uiRenderer.Draw(ui, ui.BackgroundCount, ui.DrawList.Count);
+            uiRenderer.Draw(ui, ui.BackgroundCount, ui.OverlayStart);
             if (hooks.Toast() is { } toast)
             {
                 var vp = GraphicsDevice.Viewport;
@@ -153,6 +153,8 @@ public sealed class DesktopHost : Game
             }
 
             uiRenderer.DrawOverlay(hooks.Overlay());
+            // The ad networks' screens are no part of the game: over everything, the scene fade included.
+            uiRenderer.Draw(ui, ui.OverlayStart, ui.DrawList.Count);
         }
 
         base.Draw(gameTime);
