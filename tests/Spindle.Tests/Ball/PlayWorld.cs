@@ -1,8 +1,6 @@
 using Spindle.Engine;
-using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
 using Spindle.Engine.Rendering;
-using Spindle.Platform.Headless;
 using Spindle.Tests.Fakes;
 using Tavolin;
 using AudioSettings = Tavolin.AudioSettings;
@@ -10,11 +8,11 @@ using AudioSettings = Tavolin.AudioSettings;
 namespace Spindle.Tests.Ball;
 
 /// <summary>
-/// The game scene on the manual clock, built by the game's own builder over a tower of test platforms (a ring of
-/// equal sector segments) made from byte rows, with fakes for sound, vibration and the store. The tower does
-/// not turn unless <see cref="ProjectData.platformsRotationSpeed"/> is set, so the segment under the ball stays put.
+/// The game scene over one level of test platforms (rings of equal sector segments) made from byte rows. The
+/// tower does not turn unless <see cref="ProjectData.platformsRotationSpeed"/> is set, so the segment under the
+/// ball stays put.
 /// </summary>
-internal sealed class PlayWorld
+internal sealed class PlayWorld : GameWorld
 {
     public const int Segments = TestContent.Segments;
 
@@ -35,44 +33,14 @@ internal sealed class PlayWorld
             levelColorPresets = [new LevelColorPreset()],
             random = new RandomSource(3),
         };
-        Content = TestContent.Make(database, Project, Sounds, new FakeLocalization());
-        App = GameRuntime.Create(Log, 11, Content, autoplay: false, _ => new GameServices
-        {
-            Prefs = Prefs,
-            Audio = Audio,
-            Vibration = Vibration,
-            Loader = new FakeSceneLoader(),
-            Share = new FakeShareService(),
-            Links = new LoggingWebLinks(Log),
-            Clock = new FakeClock(),
-        });
-        Scene = Runtime.Scenes.LoadNow(GameScenes.GameScene);
-        Parts = App.Scenes.Game!;
+        Start(TestContent.Make(database, Project, Sounds, new FakeLocalization()));
     }
-
-    public MemoryLog Log { get; } = new();
-
-    public FakeAudioManager Audio { get; } = new();
-
-    public FakeVibration Vibration { get; } = new();
-
-    public MemoryPreferenceStore Prefs { get; } = new();
 
     public ProjectData Project { get; }
 
     public Level Level { get; }
 
     public AudioSettings Sounds { get; } = AudioFixture.Settings();
-
-    public GameContent Content { get; }
-
-    public GameRuntime App { get; }
-
-    public Runtime Runtime => App.Runtime;
-
-    public Scene Scene { get; }
-
-    public GameSceneParts Parts { get; }
 
     public PlayerController Ball => Parts.Ball;
 

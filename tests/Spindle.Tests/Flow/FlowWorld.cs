@@ -1,19 +1,15 @@
 using Spindle.Engine;
-using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
 using Spindle.Engine.Rendering;
-using Spindle.Platform.Headless;
 using Spindle.Tests.Fakes;
 using Tavolin;
 
 namespace Spindle.Tests.Flow;
 
 /// <summary>
-/// The game scene on the manual clock, built by the game's own builder, with an ads manager over one fake
-/// network and a memory store. The store and fakes outlive <see cref="Reload"/>, as the real ones outlive a
-/// scene load.
+/// The game scene over a few levels of breakable rows, with an ads manager over one fake network.
 /// </summary>
-internal sealed class FlowWorld
+internal sealed class FlowWorld : GameWorld
 {
     /// <param name="now">The wall clock at the first scene start.</param>
     public FlowWorld(int levelCount = 3, int rows = 30, Action<MemoryPreferenceStore>? saved = null, DateTime? now = null)
@@ -21,19 +17,7 @@ internal sealed class FlowWorld
         saved?.Invoke(Prefs);
         if (now is { } time) Clock.Now = time;
         Levels = MakeLevels(levelCount, rows);
-        Content = TestContent.Make(Levels, Project, AudioSettings, Words);
-        App = GameRuntime.Create(Log, 11, Content, autoplay: false, _ => new GameServices
-        {
-            Prefs = Prefs,
-            Audio = Audio,
-            Vibration = new FakeVibration(),
-            Loader = Loader,
-            Share = Share,
-            Links = new LoggingWebLinks(Log),
-            Clock = Clock,
-            AdNetworks = [Ads],
-        });
-        Reload();
+        Start(TestContent.Make(Levels, Project, AudioSettings, Words), Ads);
     }
 
     /// <summary>Saved data of a player whose first launch was today and whose gifts are all collected.</summary>
@@ -43,22 +27,10 @@ internal sealed class FlowWorld
         prefs.SetInt(PrefsKeys.DayKey(0), 1);
     }
 
-    public MemoryLog Log { get; } = new();
-
-    public MemoryPreferenceStore Prefs { get; } = new();
-
-    public FakeAudioManager Audio { get; } = new();
-
-    public FakeSceneLoader Loader { get; } = new();
-
-    public FakeClock Clock { get; } = new();
-
     public FakeLocalization Words { get; } = new()
     {
         Words = { ["game.level"] = "Level {0}", ["game.restart"] = "Restart", ["game.continue"] = "Continue" },
     };
-
-    public FakeShareService Share { get; } = new();
 
     public FakeAdHandler Ads { get; } = new();
 
@@ -69,16 +41,6 @@ internal sealed class FlowWorld
     public AudioSettings AudioSettings { get; } = AudioFixture.Settings();
 
     public LevelDatabase Levels { get; }
-
-    public GameContent Content { get; }
-
-    public GameRuntime App { get; }
-
-    public Runtime Runtime => App.Runtime;
-
-    public Scene Scene { get; private set; } = null!;
-
-    public GameSceneParts Parts { get; private set; } = null!;
 
     public GameController Game => Parts.Flow;
 
@@ -91,13 +53,6 @@ internal sealed class FlowWorld
     public Camera Camera => Parts.Camera;
 
     public GradientBackground Background => Parts.Background;
-
-    /// <summary>What a scene reload does: a fresh scene with fresh components over the same store.</summary>
-    public void Reload()
-    {
-        Scene = Runtime.Scenes.LoadNow(GameScenes.GameScene);
-        Parts = App.Scenes.Game!;
-    }
 
     public void Frames(int count, float deltaTime = 1f / 60f)
     {
