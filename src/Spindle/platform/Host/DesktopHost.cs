@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using Runtime = Spindle.Engine.Runtime;
+using Spindle.Engine.Prefs;
 using Spindle.Engine.UI;
 using EngineCamera = Spindle.Engine.Rendering.Camera;
 
@@ -17,6 +18,9 @@ public sealed class DesktopHost : Game
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    /// <summary>Frames after which the window manager has put the window where it goes.</summary>
+    private const int SettleFrames = 20;
+
     private readonly Runtime runtime;
     private readonly GraphicsDeviceManager graphics;
     private readonly byte[] fontData;
@@ -24,12 +28,18 @@ public sealed class DesktopHost : Game
     private readonly FrameStats? stats;
     private readonly string? screenshotPath;
     private readonly UISystem ui = new();
+    private readonly IPreferenceStore prefs;
+    private readonly WindowPlacement placement;
     private InputMapper? input;
     private TextureCache? textures;
     private IconAtlas? atlas;
     private SceneRenderer? sceneRenderer;
     private UiRenderer? uiRenderer;
     private bool stopRequested;
+    private bool switchingMode;
+    private int framesShown;
+    private Point? placedAt;
+    private Point frameOffset;
     private Engine.Scene? cameraScene;
     private EngineCamera? camera;
     private (string Path, Action<bool> Done)? pendingScreenshot;
@@ -41,10 +51,14 @@ public sealed class DesktopHost : Game
         this.hooks = hooks;
         this.stats = stats;
         this.screenshotPath = screenshotPath;
+        prefs = runtime.GetService<IPreferenceStore>();
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        placement = WindowPlacement.Load(prefs, display.Width, display.Height);
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = DefaultWidth,
-            PreferredBackBufferHeight = DefaultHeight,
+            PreferredBackBufferWidth = placement.Width,
+            PreferredBackBufferHeight = placement.Height,
+            IsFullScreen = placement.FullScreen,
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = stats is null,
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -82,7 +96,7 @@ public sealed class DesktopHost : Game
 
     protected override void Initialize()
     {
-        input = new InputMapper(ui, hooks.Escape, graphics.ToggleFullScreen);
+        input = new InputMapper(ui, hooks.Escape, ToggleFullScreen);
         var keys = input;
         Window.KeyDown += (_, e) => keys.KeyDown(e.Key);
         Window.ClientSizeChanged += OnResize;
@@ -92,6 +106,14 @@ public sealed class DesktopHost : Game
             ui.TextInput(e.Character);
         };
         base.Initialize();
+        if (!placement.FullScreen) Window.Position = (placedAt = new Point(placement.X, placement.Y)).Value;
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        RememberWindow();
+        placement.Save(prefs);
+        base.OnExiting(sender, args);
     }
 
     protected override void LoadContent()
@@ -113,6 +135,7 @@ public sealed class DesktopHost : Game
     protected override void Update(GameTime gameTime)
     {
         stats?.BeginFrame();
+        MeasureFrameOffset();
         var dt = (float)Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 0.1);
         if (stats is not null) dt = 1f / 60f;
         var scene = runtime.ActiveScene;
@@ -187,10 +210,51 @@ public sealed class DesktopHost : Game
         }
     }
 
+    /// <summary>F11: full screen keeps the windowed size and place, and leaving it gives them back.</summary>
+    private void ToggleFullScreen()
+    {
+        RememberWindow();
+        // The sizes the window passes through on the way are not the player's choice.
+        switchingMode = true;
+        placement.FullScreen = !graphics.IsFullScreen;
+        graphics.IsFullScreen = placement.FullScreen;
+        if (!placement.FullScreen)
+        {
+            graphics.PreferredBackBufferWidth = placement.Width;
+            graphics.PreferredBackBufferHeight = placement.Height;
+        }
+
+        graphics.ApplyChanges();
+        if (!placement.FullScreen) Window.Position = new Point(placement.X, placement.Y);
+        switchingMode = false;
+    }
+
+    private void RememberWindow()
+    {
+        if (graphics.IsFullScreen || switchingMode) return;
+        var bounds = Window.ClientBounds;
+        var at = Window.Position - frameOffset;
+        placement.Windowed(at.X, at.Y, bounds.Width, bounds.Height);
+    }
+
+    /// <summary>
+    /// A window manager places the frame where the window asks to be and reports where its inside ended up, a
+    /// title bar lower; once the window has settled, that difference is measured so a saved place does not creep
+    /// down the screen launch after launch.
+    /// </summary>
+    private void MeasureFrameOffset()
+    {
+        if (framesShown++ != SettleFrames || placedAt is not { } asked) return;
+        var offset = Window.Position - asked;
+        // More than a frame's width means the player moved the window already.
+        if (Math.Abs(offset.X) <= 64 && Math.Abs(offset.Y) <= 64) frameOffset = offset;
+    }
+
     private void OnResize(object? sender, EventArgs e)
     {
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        RememberWindow();
         if (graphics.PreferredBackBufferWidth == bounds.Width && graphics.PreferredBackBufferHeight == bounds.Height) return;
         graphics.PreferredBackBufferWidth = bounds.Width;
         graphics.PreferredBackBufferHeight = bounds.Height;
