@@ -18,4 +18,7 @@ public sealed record AppOptions
 
     /// <summary>A preset of the simulated ad networks' behaviour in place of the one in ads.json, or null.</summary>
     public string? Ads { get; init; }
+
+    /// <summary>Run an empty window instead of the game, timed as --bench times the game.</summary>
+    public bool BenchEmpty { get; init; }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Xna.Framework.Graphics;
 using Spindle.Engine;
 using Spindle.Engine.Logging;
@@ -15,12 +14,13 @@ public static class SpindleApp
 {
     public static int Run(AppOptions options)
     {
-        var clock = Stopwatch.StartNew();
         if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
             return 2;
         }
+
+        if (options.BenchEmpty) return RunEmpty(options.Limits);
 
         if (options.Headless && options.Screenshot is not null)
         {
@@ -65,14 +65,33 @@ public static class SpindleApp
         try
         {
             return options.Headless
-                ? RunHeadless(options, content, prefs, stats, clock, log, folder, out game)
-                : RunWindowed(options, content, font, prefs, stats, clock, log, folder, out game);
+                ? RunHeadless(options, content, prefs, stats, log, folder, out game)
+                : RunWindowed(options, content, font, prefs, stats, log, folder, out game);
         }
         finally
         {
             game?.Runtime.Scenes.UnloadActive();
             prefs.Save();
             prefs.Flush();
+        }
+    }
+
+    /// <summary>An empty window timed as the game is, until the frame or second limit (default: 600 frames).</summary>
+    private static int RunEmpty(RunLimits limits)
+    {
+        var stats = new FrameStats();
+        var frames = limits.Frames ?? (limits.Seconds is { } s ? (long)Math.Ceiling(s * 60) : 600);
+        try
+        {
+            using var host = new EmptyHost(stats, frames);
+            host.Run();
+            Console.WriteLine(stats.ToJson("empty", host.Renderer, host.Size.Width, host.Size.Height));
+            return 0;
+        }
+        catch (NoSuitableGraphicsDeviceException e)
+        {
+            Console.Error.WriteLine($"Spindle cannot start OpenGL: {e.Message}");
+            return 2;
         }
     }
 
@@ -83,7 +102,7 @@ public static class SpindleApp
         return game;
     }
 
-    private static int RunHeadless(AppOptions options, GameContent content, IPreferenceStore prefs, FrameStats? stats, Stopwatch clock, ILog log, string folder,
+    private static int RunHeadless(AppOptions options, GameContent content, IPreferenceStore prefs, FrameStats? stats, ILog log, string folder,
         out GameRuntime game)
     {
         SimulatedAdNetworks? ads = null;
@@ -95,14 +114,13 @@ public static class SpindleApp
         using var networks = ads;
         var session = game.Watch(options.Limits);
         game.Start();
-        if (stats is not null) stats.StartupMs = clock.Elapsed.TotalMilliseconds;
         new HeadlessHost(game, session, stats).Run();
         session.Report(Console.Out);
-        if (stats is not null) Console.WriteLine(stats.ToJson("headless", 0));
+        if (stats is not null) Console.WriteLine(stats.ToJson("headless", "none", 0, 0));
         return 0;
     }
 
-    private static int RunWindowed(AppOptions options, GameContent content, byte[] font, IPreferenceStore prefs, FrameStats? stats, Stopwatch clock, ILog log, string folder,
+    private static int RunWindowed(AppOptions options, GameContent content, byte[] font, IPreferenceStore prefs, FrameStats? stats, ILog log, string folder,
         out GameRuntime game)
     {
         var vibration = new GamepadVibration();
@@ -148,7 +166,6 @@ public static class SpindleApp
                 Toast = () => share.LastMessage,
             }, stats, options.Screenshot);
             loaded.Start();
-            if (stats is not null) stats.StartupMs = clock.Elapsed.TotalMilliseconds;
             host.Run();
         }
         catch (NoSuitableGraphicsDeviceException e)
@@ -162,7 +179,7 @@ public static class SpindleApp
         }
 
         session.Report(Console.Out);
-        if (stats is not null) Console.WriteLine(stats.ToJson("window", host?.DrawCalls ?? 0));
+        if (stats is not null) Console.WriteLine(stats.ToJson("window", host.Renderer, host.Size.Width, host.Size.Height));
         if (host?.ScreenshotError is { } error)
         {
             Console.Error.WriteLine(error);

@@ -72,8 +72,11 @@ public sealed class DesktopHost : Game
     /// <summary>Why the --screenshot picture could not be written, naming its path; null when it was (or none was asked for).</summary>
     public string? ScreenshotError { get; private set; }
 
-    /// <summary>Draw calls of the last frame.</summary>
-    public int DrawCalls => sceneRenderer?.DrawCalls ?? 0;
+    /// <summary>What OpenGL says it is, read once the device is up.</summary>
+    public string Renderer { get; private set; } = "unknown";
+
+    /// <summary>The back buffer's size at the last frame.</summary>
+    public (int Width, int Height) Size { get; private set; }
 
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>, then reports whether it worked.</summary>
     public void CaptureNextFrame(string path, Action<bool> done) => pendingScreenshot = (path, done);
@@ -118,6 +121,7 @@ public sealed class DesktopHost : Game
 
     protected override void LoadContent()
     {
+        Renderer = GlInfo.Renderer();
         textures = new TextureCache(GraphicsDevice);
         atlas = new IconAtlas(GraphicsDevice, textures);
         sceneRenderer = new SceneRenderer(GraphicsDevice, textures, atlas);
@@ -149,6 +153,7 @@ public sealed class DesktopHost : Game
         hooks.AfterFrame(dt);
         if (hooks.ShouldStop()) stopRequested = true;
         base.Update(gameTime);
+        stats?.EndUpdate();
     }
 
     protected override void Draw(GameTime gameTime)
@@ -187,13 +192,22 @@ public sealed class DesktopHost : Game
             shot.Done(TrySaveBackBuffer(shot.Path, out _));
         }
 
-        stats?.EndFrame();
+        stats?.EndDraw();
         if (stopRequested)
         {
             if (screenshotPath is not null && !TrySaveBackBuffer(screenshotPath, out var fault))
                 ScreenshotError = $"Spindle could not save the screenshot to '{screenshotPath}': {fault}";
             Exit();
         }
+    }
+
+    protected override void EndDraw()
+    {
+        // Present clears the device's counters: read them first.
+        var metrics = GraphicsDevice.Metrics;
+        Size = (GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        base.EndDraw();
+        stats?.EndPresent(metrics.DrawCount, metrics.PrimitiveCount);
     }
 
     private bool TrySaveBackBuffer(string path, out string fault)

@@ -3,55 +3,114 @@ using System.Text.Json;
 
 namespace Spindle.Platform.Host;
 
-/// <summary>Frame times, allocations and collections of a run, printed as JSON by --bench.</summary>
+/// <summary>
+/// The figures of a run for --bench and --bench-empty: whole frames from one Update start to the next (so Present
+/// is in), with update, draw and present timed apart; median, p99 and max after a warm-up; bytes allocated on all
+/// threads per frame and collections per generation; draw calls and triangles per frame from the device's own
+/// counters. Histograms keep the memory the same however long the run.
+/// </summary>
 public sealed class FrameStats
 {
-    private readonly List<double> frameMs = new();
-    private readonly Stopwatch watch = new();
-    private long allocatedAtWarmup = -1;
-    private int gcAtWarmup;
-    private int warmupFrames;
+    private const double BucketMs = 0.01;
+    private const int TimeBuckets = 50_000;
 
-    public FrameStats(int warmupFrames = 120) => this.warmupFrames = warmupFrames;
+    private readonly Histogram frame = new(BucketMs, TimeBuckets);
+    private readonly Histogram update = new(BucketMs, TimeBuckets);
+    private readonly Histogram draw = new(BucketMs, TimeBuckets);
+    private readonly Histogram present = new(BucketMs, TimeBuckets);
+    private readonly Histogram drawCalls = new(1, 4096);
+    private readonly Histogram triangles = new(16, 65_536);
+    private readonly int[] collectionsAtWarmup = new int[3];
+    private int warmupLeft;
+    private long frameStart = -1;
+    private long phaseStart;
+    private long allocatedAtWarmup;
+    private long measuredFrames;
 
-    public double StartupMs { get; set; }
+    public FrameStats(int warmupFrames = 120) => warmupLeft = warmupFrames;
 
-    public void BeginFrame() => watch.Restart();
+    /// <summary>From the process's start to the end of the first Present (or the first headless frame).</summary>
+    public double StartupMs { get; private set; } = -1;
 
-    public void EndFrame()
+    private bool Measuring => warmupLeft <= 0;
+
+    /// <summary>An Update begins: the frame before it ends here.</summary>
+    public void BeginFrame()
     {
-        watch.Stop();
-        if (warmupFrames > 0)
+        var now = Stopwatch.GetTimestamp();
+        if (frameStart >= 0)
         {
-            warmupFrames--;
-            if (warmupFrames == 0)
+            if (Measuring)
             {
-                allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
-                gcAtWarmup = GC.CollectionCount(0);
+                frame.Add(Ms(frameStart, now));
+                measuredFrames++;
             }
-
-            return;
+            else if (--warmupLeft == 0)
+            {
+                allocatedAtWarmup = GC.GetTotalAllocatedBytes(precise: true);
+                for (var g = 0; g < 3; g++) collectionsAtWarmup[g] = GC.CollectionCount(g);
+            }
         }
 
-        frameMs.Add(watch.Elapsed.TotalMilliseconds);
+        frameStart = now;
+        phaseStart = now;
     }
 
-    public string ToJson(string mode, int drawCalls)
+    public void EndUpdate() => Phase(update);
+
+    public void EndDraw() => Phase(draw);
+
+    /// <summary>Present has returned; <paramref name="calls"/> and <paramref name="triangleCount"/> are the device's counts for the frame.</summary>
+    public void EndPresent(long calls, long triangleCount)
     {
-        var sorted = frameMs.OrderBy(x => x).ToArray();
-        double Pct(double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
-        var allocated = allocatedAtWarmup < 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup;
+        Phase(present);
+        if (StartupMs < 0) StartupMs = SinceProcessStart();
+        if (!Measuring) return;
+        drawCalls.Add(calls);
+        triangles.Add(triangleCount);
+    }
+
+    /// <summary>A headless frame has run: it stands for the first presented frame.</summary>
+    public void EndHeadlessFrame()
+    {
+        EndUpdate();
+        if (StartupMs < 0) StartupMs = SinceProcessStart();
+    }
+
+    public string ToJson(string mode, string renderer, int width, int height)
+    {
+        var allocated = Measuring ? GC.GetTotalAllocatedBytes(precise: true) - allocatedAtWarmup : 0;
+        int Collections(int g) => !Measuring ? 0 : GC.CollectionCount(g) - collectionsAtWarmup[g] - (g < 2 ? GC.CollectionCount(g + 1) - collectionsAtWarmup[g + 1] : 0);
+        object Times(Histogram h) => new { medianMs = Round(h.Percentile(0.5)), p99Ms = Round(h.Percentile(0.99)), maxMs = Round(h.Max) };
         return JsonSerializer.Serialize(new
         {
             mode,
-            frames = sorted.Length,
+            renderer,
+            width,
+            height,
+            frames = measuredFrames,
             startupMs = Math.Round(StartupMs, 1),
-            medianMs = Math.Round(Pct(0.5), 3),
-            p99Ms = Math.Round(Pct(0.99), 3),
-            maxMs = Math.Round(sorted.Length == 0 ? 0 : sorted[^1], 3),
-            allocatedBytesPerFrame = sorted.Length == 0 ? 0 : allocated / sorted.Length,
-            gen0Collections = allocatedAtWarmup < 0 ? 0 : GC.CollectionCount(0) - gcAtWarmup,
-            drawCalls,
+            frame = Times(frame),
+            update = Times(update),
+            draw = Times(draw),
+            present = Times(present),
+            allocatedBytesPerFrame = measuredFrames == 0 ? 0 : allocated / measuredFrames,
+            collections = new { gen0 = Collections(0), gen1 = Collections(1), gen2 = Collections(2) },
+            drawCalls = new { median = Math.Floor(drawCalls.Percentile(0.5)), max = drawCalls.Max },
+            triangles = new { median = Math.Round(triangles.Percentile(0.5)), max = triangles.Max },
         });
     }
+
+    private void Phase(Histogram into)
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (Measuring && frameStart >= 0) into.Add(Ms(phaseStart, now));
+        phaseStart = now;
+    }
+
+    private static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+
+    private static double Round(double ms) => Math.Round(ms, 3);
+
+    private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 }

@@ -25,7 +25,7 @@ public sealed class HeadlessHost
             game.Runtime.Frame(FrameLength);
             game.AfterFrame(FrameLength);
             session.AfterFrame(FrameLength);
-            stats?.EndFrame();
+            stats?.EndHeadlessFrame();
         }
     }
 }
