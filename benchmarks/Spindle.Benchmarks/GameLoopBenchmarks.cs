@@ -6,10 +6,11 @@ using Spindle.Platform.Headless;
 
 namespace Spindle.Benchmarks;
 
-/// <summary>A fixed step and a whole frame of the real game scene, with the bot playing.</summary>
+/// <summary>A fixed step and a whole frame of the real game scene as a run without a window plays it, with the bot playing.</summary>
 [MemoryDiagnoser]
 public class GameLoopBenchmarks
 {
+    private HeadlessGame game = null!;
     private Runtime runtime = null!;
 
     [GlobalSetup]
@@ -18,11 +19,14 @@ public class GameLoopBenchmarks
         var log = new MemoryLog();
         var content = GameContent.Load(AppContext.BaseDirectory, 1, log);
         var prefs = new MemoryPreferenceStore();
-        var game = GameRuntime.Create(log, 1, content, autoplay: true, r => HeadlessServices.Create(r, prefs, content));
-        game.Start();
-        runtime = game.Runtime;
+        game = HeadlessGame.Create(log, 1, content, autoplay: true, prefs, adsPreset: null);
+        game.App.Start();
+        runtime = game.App.Runtime;
         for (var i = 0; i < 120; i++) runtime.Frame(1f / 60f);
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => game.Dispose();
 
     [Benchmark]
     public void FixedStep() => runtime.StepFixed();

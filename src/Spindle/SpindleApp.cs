@@ -105,13 +105,9 @@ public static class SpindleApp
     private static int RunHeadless(AppOptions options, GameContent content, IPreferenceStore prefs, FrameStats? stats, ILog log, string folder,
         out GameRuntime game)
     {
-        SimulatedAdNetworks? ads = null;
-        game = Create(options, content, log, folder, runtime =>
-        {
-            ads = SimulatedAdNetworks.Install(runtime, content, options.Ads, options.Seed);
-            return ads.AddTo(HeadlessServices.Create(runtime, prefs, content));
-        });
-        using var networks = ads;
+        using var headless = HeadlessGame.Create(log, options.Seed, content, options.Autoplay, prefs, options.Ads);
+        game = headless.App;
+        log.Info($"Spindle starting: data in {folder}, seed {options.Seed}");
         var session = game.Watch(options.Limits);
         game.Start();
         new HeadlessHost(game, session, stats).Run();

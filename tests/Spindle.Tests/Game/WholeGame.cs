@@ -18,18 +18,15 @@ internal sealed class WholeGame
     public WholeGame(int seed, bool autoplay = true, string? adsPreset = null)
     {
         Content = GameContent.Load(AppContext.BaseDirectory, seed, Log);
-        App = GameRuntime.Create(Log, seed, Content, autoplay, runtime =>
-        {
-            Ads = SimulatedAdNetworks.Install(runtime, Content, adsPreset, seed);
-            return Ads.AddTo(HeadlessServices.Create(runtime, Prefs, Content) with { Audio = Audio, Vibration = new FakeVibration() });
-        });
+        var game = HeadlessGame.Create(Log, seed, Content, autoplay, Prefs, adsPreset, s => s with { Audio = Audio, Vibration = new FakeVibration() });
+        (App, Ads) = (game.App, game.Ads);
         App.Start();
     }
 
     public MemoryLog Log { get; } = new();
 
     /// <summary>The simulated ad networks the game runs on.</summary>
-    public SimulatedAdNetworks Ads { get; private set; } = null!;
+    public SimulatedAdNetworks Ads { get; }
 
     public GameContent Content { get; }
 
