@@ -40,16 +40,28 @@ public sealed class IconAtlas : IDisposable
             var gap = x > 0 && y < 0 && y > -0.55f ? 0f : 1f;
             return MathF.Max(ring * gap, Edge(Triangle((x - 0.58f) * 2.6f, (y + 0.15f) * 2.6f + 0.4f)));
         });
-        Add(device, "music", (x, y) => MathF.Max(MathF.Max(Edge(Circle(x, y, -0.35f, 0.5f, 0.26f)), Edge(Circle(x, y, 0.45f, 0.35f, 0.26f))),
+        Func<float, float, float> music = (x, y) => MathF.Max(MathF.Max(Edge(Circle(x, y, -0.35f, 0.5f, 0.26f)), Edge(Circle(x, y, 0.45f, 0.35f, 0.26f))),
             MathF.Max(MathF.Max(Edge(Segment(x, y, -0.12f, 0.5f, -0.12f, -0.65f, 0.08f)), Edge(Segment(x, y, 0.68f, 0.35f, 0.68f, -0.8f, 0.08f))),
-                Edge(Segment(x, y, -0.12f, -0.65f, 0.68f, -0.8f, 0.12f)))));
-        Add(device, "sound", (x, y) => MathF.Max(Edge(Speaker(x, y)), MathF.Max(Edge(Arc(x, y, 0.45f)), Edge(Arc(x, y, 0.75f)))));
+                Edge(Segment(x, y, -0.12f, -0.65f, 0.68f, -0.8f, 0.12f))));
+        Add(device, "music", music);
+        Func<float, float, float> sound = (x, y) => MathF.Max(Edge(Speaker(x, y)), MathF.Max(Edge(Arc(x, y, 0.45f)), Edge(Arc(x, y, 0.75f))));
+        Add(device, "sound", sound);
+        // Switched off: the same picture struck through, with a gap either side of the stroke.
+        Add(device, "music_off", (x, y) => StruckThrough(music, x, y));
+        Add(device, "sound_off", (x, y) => StruckThrough(sound, x, y));
         Add(device, "vibration", (x, y) => MathF.Max(Edge(RoundBox(x, y, 0.32f, 0.7f, 0.1f)) - Edge(RoundBox(x, y, 0.2f, 0.56f, 0.05f)),
             MathF.Max(Edge(Segment(x, y, -0.6f, -0.35f, -0.6f, 0.35f, 0.07f)), Edge(Segment(x, y, 0.6f, -0.35f, 0.6f, 0.35f, 0.07f)))));
         Add(device, "share", (x, y) => MathF.Max(MathF.Max(Edge(Circle(x, y, 0.55f, -0.55f, 0.22f)), Edge(Circle(x, y, 0.55f, 0.55f, 0.22f))),
             MathF.Max(Edge(Circle(x, y, -0.55f, 0f, 0.22f)), MathF.Max(Edge(Segment(x, y, -0.55f, 0f, 0.55f, -0.55f, 0.07f)), Edge(Segment(x, y, -0.55f, 0f, 0.55f, 0.55f, 0.07f))))));
         Add(device, "video", (x, y) => MathF.Max(Edge(RoundBox(x + 0.2f, y, 0.6f, 0.5f, 0.12f)), Edge(Triangle((x - 0.62f) * -2.2f, y * 2.2f))));
         Add(device, "check", (x, y) => MathF.Max(Edge(Segment(x, y, -0.6f, 0f, -0.15f, 0.45f, 0.13f)), Edge(Segment(x, y, -0.15f, 0.45f, 0.65f, -0.45f, 0.13f))));
+    }
+
+    private static float StruckThrough(Func<float, float, float> icon, float x, float y)
+    {
+        var stroke = Edge(Segment(x, y, -0.8f, -0.8f, 0.8f, 0.8f, 0.09f));
+        var gap = Edge(Segment(x, y, -0.8f, -0.8f, 0.8f, 0.8f, 0.2f));
+        return MathF.Max(stroke, MathF.Min(icon(x, y), 1f - gap));
     }
 
     /// <summary>A white disc filling the texture, for rounded corners (the cache owns it).</summary>
