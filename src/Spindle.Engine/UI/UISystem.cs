@@ -86,11 +86,53 @@ public sealed class UISystem
         foreach (var h in HandlersOf(target)) h.OnPointerUp();
     }
 
-    /// <summary>Gives typed characters to the focused text box.</summary>
+    /// <summary>Gives a typed character to the focused text box; Tab moves the focus to the next box on screen.</summary>
     public void TextInput(char c)
     {
+        if (c == '\t')
+        {
+            FocusNext();
+            return;
+        }
+
         if (focused is { IsActiveAndEnabled: true }) focused.Type(c);
     }
+
+    /// <summary>Gives pasted text to the focused text box.</summary>
+    public void Paste(string text)
+    {
+        if (focused is { IsActiveAndEnabled: true }) focused.Paste(text);
+    }
+
+    /// <summary>Moves the caret of the focused text box.</summary>
+    public void KeyDown(UIKey key)
+    {
+        if (focused is { IsActiveAndEnabled: true }) focused.MoveCaret(key);
+    }
+
+    /// <summary>Focus to the text box after the focused one in drawing order, round to the first.</summary>
+    public void FocusNext()
+    {
+        UIInputField? first = null;
+        var passed = focused is null;
+        foreach (var e in drawList)
+        {
+            if (e is not UIInputField { IsActiveAndEnabled: true } field) continue;
+            first ??= field;
+            if (passed)
+            {
+                SetFocus(field);
+                return;
+            }
+
+            passed = field == focused;
+        }
+
+        if (first is not null) SetFocus(first);
+    }
+
+    /// <summary>The text box that takes typing, or null.</summary>
+    public UIInputField? Focused => focused;
 
     public void SetFocus(UIInputField? field)
     {

@@ -108,6 +108,7 @@ public sealed class DesktopHost : Game
             if (e.Character == '\r' || e.Character == '\n') return;
             ui.TextInput(e.Character);
         };
+        Window.KeyDown += (_, e) => TextBoxKey(e.Key);
         base.Initialize();
         if (!placement.FullScreen) Window.Position = (placedAt = new Point(placement.X, placement.Y)).Value;
     }
@@ -262,6 +263,30 @@ public sealed class DesktopHost : Game
         var offset = Window.Position - asked;
         // More than a frame's width means the player moved the window already.
         if (Math.Abs(offset.X) <= 64 && Math.Abs(offset.Y) <= 64) frameOffset = offset;
+    }
+
+    /// <summary>The caret keys and paste for the focused text box; typed characters come through the window's text input.</summary>
+    private void TextBoxKey(Keys key)
+    {
+        switch (key)
+        {
+            case Keys.Left:
+                ui.KeyDown(UIKey.Left);
+                break;
+            case Keys.Right:
+                ui.KeyDown(UIKey.Right);
+                break;
+            case Keys.Home:
+                ui.KeyDown(UIKey.Home);
+                break;
+            case Keys.End:
+                ui.KeyDown(UIKey.End);
+                break;
+            case Keys.V when Keyboard.GetState() is var k && (k.IsKeyDown(Keys.LeftControl) || k.IsKeyDown(Keys.RightControl)):
+            case Keys.Insert when Keyboard.GetState().IsKeyDown(Keys.LeftShift):
+                if (ui.Focused is not null && SdlClipboard.Text() is { } text) ui.Paste(text);
+                break;
+        }
     }
 
     private void OnResize(object? sender, EventArgs e)

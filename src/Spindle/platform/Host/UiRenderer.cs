@@ -166,15 +166,25 @@ public sealed class UiRenderer : IDisposable
         var inner = new Xna.Rectangle(r.X + (int)(2 * scale), r.Y + (int)(2 * scale), r.Width - (int)(4 * scale), r.Height - (int)(4 * scale));
         RoundRect(atlas.Disc, inner, 12f * scale, ToXna(Engine.Color.White, alpha));
         var font = fonts.GetFont(MathF.Max(6f, MathF.Round(field.FontSize * scale)));
-        var shown = field.Text.Length == 0 ? field.Placeholder : field.Text;
-        var color = field.Text.Length == 0 ? new Engine.Color(0.55f, 0.57f, 0.62f) : new Engine.Color(0.12f, 0.13f, 0.16f);
         var pos = new Xna.Vector2(inner.X + 14f * scale, MathF.Round(inner.Y + (inner.Height - font.LineHeight) / 2f));
-        font.DrawText(batch, shown, pos, ToXna(color, alpha));
-        if (field.IsFocused && (Environment.TickCount64 / 500) % 2 == 0)
+        var room = inner.Width - 28f * scale;
+        if (field.Text.Length == 0)
         {
-            var caretX = pos.X + (field.Text.Length == 0 ? 0 : font.MeasureString(field.Text).X) + 2;
-            batch.Draw(atlas.Pixel, new Xna.Rectangle((int)caretX, (int)pos.Y, Math.Max(1, (int)(2 * scale)), (int)font.LineHeight), ToXna(new Engine.Color(0.2f, 0.4f, 1f), alpha));
+            font.DrawText(batch, field.Placeholder, pos, ToXna(new Engine.Color(0.55f, 0.57f, 0.62f), alpha));
         }
+        else
+        {
+            // A long address scrolls so the caret stays in the box.
+            var start = 0;
+            while (start < field.Caret && font.MeasureString(field.Text[start..field.Caret]).X > room) start++;
+            var end = field.Text.Length;
+            while (end > field.Caret && font.MeasureString(field.Text[start..end]).X > room) end--;
+            font.DrawText(batch, field.Text[start..end], pos, ToXna(new Engine.Color(0.12f, 0.13f, 0.16f), alpha));
+            pos.X += font.MeasureString(field.Text[start..field.Caret]).X;
+        }
+
+        if (field.IsFocused && (Environment.TickCount64 / 500) % 2 == 0)
+            batch.Draw(atlas.Pixel, new Xna.Rectangle((int)pos.X + 1, (int)pos.Y, Math.Max(1, (int)(2 * scale)), (int)font.LineHeight), ToXna(new Engine.Color(0.2f, 0.4f, 1f), alpha));
     }
 
     /// <summary>A rectangle with corners cut from a disc texture: four corners, then the cross between them.</summary>
