@@ -95,13 +95,6 @@ public static class SpindleApp
         }
     }
 
-    private static GameRuntime Create(AppOptions options, GameContent content, ILog log, string folder, Func<Runtime, GameServices> services)
-    {
-        var game = GameRuntime.Create(log, options.Seed, content, options.Autoplay, services);
-        log.Info($"Spindle starting: data in {folder}, seed {options.Seed}");
-        return game;
-    }
-
     private static int RunHeadless(AppOptions options, GameContent content, IPreferenceStore prefs, FrameStats? stats, ILog log, string folder,
         out GameRuntime game)
     {
@@ -128,7 +121,7 @@ public static class SpindleApp
             else host.CaptureNextFrame(path, done);
         }, folder);
         SimulatedAdNetworks? ads = null;
-        var loaded = Create(options, content, log, folder, runtime => (ads = SimulatedAdNetworks.Install(runtime, content, options.Ads, options.Seed)).AddTo(new GameServices
+        var loaded = GameRuntime.Create(log, options.Seed, content, options.Autoplay, runtime => (ads = SimulatedAdNetworks.Install(runtime, content, options.Ads, options.Seed)).AddTo(new GameServices
         {
             Prefs = prefs,
             Audio = audio = new MonoGameAudioManager(content.Audio, new SettingsVolumes(), log, runtime.Random),
@@ -139,6 +132,7 @@ public static class SpindleApp
             Clock = new SystemClock(),
         }));
         game = loaded;
+        log.Info($"Spindle starting: data in {folder}, seed {options.Seed}");
         using var audioOutput = audio;
         using var networks = ads;
         // A full-screen ad has the player's ears too: the music waits under it.
