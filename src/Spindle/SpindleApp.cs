@@ -146,6 +146,7 @@ public static class SpindleApp
                 AfterFrame = dt =>
                 {
                     loaded.AfterFrame(dt);
+                    audio?.Update();
                     vibration.Update(dt);
                     share.Update(dt);
                     session.AfterFrame(dt);

@@ -124,6 +124,14 @@ public static class SoundSynth
         if (track < 0 || track >= tracks.Length)
             throw new ArgumentOutOfRangeException(nameof(track), $"there is no music track {track}; tracks are 0 to {tracks.Length - 1}");
         var tune = tracks[track];
+        // Half a second of work a track: made on first use, or ahead of it by the audio output's worker.
+        return new AudioClip(tune.Name, SampleRate, () => Dsp.Normalize(Compose(tune), MusicPeak));
+    }
+
+    public static AudioClip[] MusicTracks() => Enumerable.Range(0, MusicTrackCount).Select(Music).ToArray();
+
+    private static float[] Compose(MusicTrack tune)
+    {
         var beat = 60.0 / tune.Bpm;
         var samples = new float[Dsp.Samples(tune.Bars * 4 * beat)];
         ReadOnlySpan<float> pad = [1f, 0.3f, 0.1f];
@@ -151,10 +159,8 @@ public static class SoundSynth
             }
         }
 
-        return Clip(tune.Name, samples, MusicPeak);
+        return samples;
     }
-
-    public static AudioClip[] MusicTracks() => Enumerable.Range(0, MusicTrackCount).Select(Music).ToArray();
 
     private static AudioClip Clip(string name, float[] samples, float peak) => new(name, SampleRate, Dsp.Normalize(samples, peak));
 }

@@ -28,6 +28,7 @@ public sealed class MonoGameAudioManager : IAudioManager, IDisposable
     private readonly VoicePool sounds;
     private readonly Dictionary<AudioClip, IVoice?> tracks = new();
     private IVoice? music;
+    private AudioClip? waitingTrack;
     private bool musicMuted;
 
     public MonoGameAudioManager(AudioSettings settings, IAudioVolumes volumes, ILog log, RandomSource random)
@@ -44,6 +45,9 @@ public sealed class MonoGameAudioManager : IAudioManager, IDisposable
         this.output = output;
         sounds = new VoicePool(VoiceCount, output.CreateVoice);
         if (settings.isAudioEnabled) PrepareSounds();
+        if (settings.isMusicEnabled)
+            foreach (var track in settings.musicAudioClips)
+                track.SynthesiseInBackground();
     }
 
     /// <summary>True once the sound card has failed; from then on nothing plays.</summary>
@@ -68,6 +72,27 @@ public sealed class MonoGameAudioManager : IAudioManager, IDisposable
     {
         // Drawn even without a sound card, so a seed plays the same game with and without one.
         if (MusicPick.Draw(settings, random) is not { } track || IsSilent) return;
+        if (!track.IsReady)
+        {
+            // Still being made on the worker: it starts once it is done, rather than holding up this frame.
+            waitingTrack = track;
+            return;
+        }
+
+        waitingTrack = null;
+        Start(track);
+    }
+
+    /// <summary>Once a frame: starts a track that was picked before it was made.</summary>
+    public void Update()
+    {
+        if (waitingTrack is not { IsReady: true } track || IsSilent) return;
+        waitingTrack = null;
+        Start(track);
+    }
+
+    private void Start(AudioClip track)
+    {
         try
         {
             var voice = TrackVoice(track);

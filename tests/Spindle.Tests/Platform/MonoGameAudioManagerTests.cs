@@ -95,6 +95,32 @@ public sealed class MonoGameAudioManagerTests
     }
 
     [Fact]
+    public void ATrackStillBeingMadeStartsOnceItIsDoneWithoutHoldingUpTheFrame()
+    {
+        using var gate = new ManualResetEventSlim();
+        var track = new Spindle.Engine.Audio.AudioClip("slow", 44100, () =>
+        {
+            gate.Wait();
+            return new float[441];
+        });
+        var settings = AudioFixture.Settings();
+        settings.musicAudioClips = new[] { track };
+        using var audio = Manager(settings);
+
+        audio.PlayRandomMusic();
+        audio.Update();
+        Assert.Empty(output.Voices);
+
+        gate.Set();
+        _ = track.Samples;
+        audio.Update();
+
+        var voice = Assert.Single(output.Voices);
+        Assert.True(voice.IsPlaying);
+        Assert.True(voice.IsLooped);
+    }
+
+    [Fact]
     public void MusicMutedByThePlayerStillStartsSoTheSwitchCanBringItBack()
     {
         using var audio = Manager(AudioFixture.Settings());
