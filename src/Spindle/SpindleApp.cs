@@ -139,6 +139,7 @@ public static class SpindleApp
         ads!.Overlay.FullScreenChanged += muted => audio!.SetMusicMuted(muted);
         var loader = (FadeSceneLoader)loaded.Services.Loader;
         var session = loaded.Watch(options.Limits);
+        var saveNotice = new SaveNotice(loaded.Services.Prefs, content.Localization);
         try
         {
             host = new DesktopHost(loaded.Runtime, font, new HostHooks
@@ -149,12 +150,13 @@ public static class SpindleApp
                     audio?.Update();
                     vibration.Update(dt);
                     share.Update(dt);
+                    saveNotice.Update(dt);
                     session.AfterFrame(dt);
                 },
                 Overlay = () => loader.OverlayColor,
                 Escape = () => loaded.Scenes.CloseTopPanel(loaded.Runtime),
                 ShouldStop = session.ShouldStop,
-                Toast = () => share.LastMessage,
+                Toast = () => share.LastMessage ?? saveNotice.Message,
             }, stats, options.Screenshot);
             loaded.Start();
             host.Run();

@@ -175,11 +175,7 @@ public sealed class DesktopHost : Game
             uiRenderer.Draw(ui, 0, ui.BackgroundCount);
             if (camera is not null) sceneRenderer.Draw(scene, camera, runtime.FixedStepProgress);
             uiRenderer.Draw(ui, ui.BackgroundCount, ui.OverlayStart);
-            if (hooks.Toast() is { } toast)
-            {
-                var vp = GraphicsDevice.Viewport;
-                uiRenderer.DrawLabel(toast, 16 * ui.PixelScale, vp.Height - 60 * ui.PixelScale, 20 * ui.PixelScale, Engine.Color.White);
-            }
+            if (hooks.Toast() is { } toast) uiRenderer.DrawToast(toast, ui.PixelScale);
 
             uiRenderer.DrawOverlay(hooks.Overlay());
             // The ad networks' screens are no part of the game: over everything, the scene fade included.

@@ -17,6 +17,9 @@ public sealed class UiRenderer : IDisposable
     private readonly IconAtlas atlas;
     private readonly FontSystem fonts;
 
+    /// <summary>Height kept clear at the foot of the screen for a banner, in layout units.</summary>
+    private const float BannerRoom = 96f;
+
     public UiRenderer(GraphicsDevice device, TextureCache textures, IconAtlas atlas, byte[] fontData)
     {
         this.device = device;
@@ -65,12 +68,24 @@ public sealed class UiRenderer : IDisposable
         batch.End();
     }
 
-    /// <summary>One line of text at a screen position, for messages outside the scene (toasts, statistics).</summary>
-    public void DrawLabel(string text, float x, float y, float size, Engine.Color color)
+    /// <summary>
+    /// A short message at the foot of the screen (where a screenshot went, that progress cannot be saved): white
+    /// on a dark card, so it reads on every background, and shortened in the middle to fit the window.
+    /// </summary>
+    public void DrawToast(string text, float scale)
     {
+        var vp = device.Viewport;
+        var font = fonts.GetFont(MathF.Max(8f, MathF.Round(20f * scale)));
+        var pad = 12f * scale;
+        var margin = 12f * scale;
+        var shown = TextElision.Middle(text, vp.Width - 2f * (margin + pad), t => font.MeasureString(t).X);
+        var size = font.MeasureString(shown);
+        // Above the foot of the screen, where a banner ad may sit.
+        var card = new Xna.Rectangle((int)((vp.Width - size.X) / 2f - pad), (int)(vp.Height - BannerRoom * scale - font.LineHeight - 2f * pad * 0.6f),
+            (int)(size.X + 2f * pad), (int)(font.LineHeight + 2f * pad * 0.6f));
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
-        var font = fonts.GetFont(MathF.Max(6f, MathF.Round(size)));
-        font.DrawText(batch, text, new Xna.Vector2(x, y), ToXna(color, 1f));
+        RoundRect(atlas.Disc, card, card.Height / 2f, ToXna(new Engine.Color(0.08f, 0.09f, 0.12f, 0.86f), 1f));
+        font.DrawText(batch, shown, new Xna.Vector2(MathF.Round(card.X + pad), MathF.Round(card.Y + pad * 0.6f)), ToXna(Engine.Color.White, 1f));
         batch.End();
     }
 
