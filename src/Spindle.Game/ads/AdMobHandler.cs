@@ -129,7 +129,7 @@ public sealed class AdMobHandler : AdvertisingHandler
 
     public override void ShowRewardedVideo(RewardedVideoCallback callback)
     {
-        rewardedVideoCallback = callback;
+        BeginRewardedShow(callback);
         rewardBasedVideo?.Show();
     }
 

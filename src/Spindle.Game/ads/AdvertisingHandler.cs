@@ -20,6 +20,10 @@ public abstract class AdvertisingHandler
     /// <summary>The engine the handler reaches its network, the store and the main thread through.</summary>
     protected Runtime? runtime;
 
+    // Counts rewarded shows; an event raised during an earlier show must not answer a later one's callback.
+    private int showSerial;
+    private bool handlingStaleEvent;
+
     protected AdvertisingHandler(AdvertisingModules moduleType) => this.moduleType = moduleType;
 
     public AdvertisingModules ModuleType => moduleType;
@@ -50,9 +54,20 @@ public abstract class AdvertisingHandler
 
     public abstract bool IsRewardedVideoLoaded();
 
-    /// <summary>Answers the pending rewarded callback, if any, and clears it first so it is answered only once.</summary>
+    /// <summary>Makes <paramref name="callback"/> the pending one (an earlier pending one is dropped unanswered).</summary>
+    protected void BeginRewardedShow(RewardedVideoCallback callback)
+    {
+        rewardedVideoCallback = callback;
+        Interlocked.Increment(ref showSerial);
+    }
+
+    /// <summary>
+    /// Answers the pending rewarded callback, if any, and clears it first so it is answered only once. An event the
+    /// network raised before the pending show began belongs to an earlier video and answers nothing.
+    /// </summary>
     protected void AnswerRewarded(bool hasReward)
     {
+        if (handlingStaleEvent) return;
         var callback = rewardedVideoCallback;
         rewardedVideoCallback = null;
         callback?.Invoke(hasReward);
@@ -62,8 +77,25 @@ public abstract class AdvertisingHandler
     /// Wraps a network event handler so that it runs on the main thread at the start of the next frame, whatever
     /// thread the network raised it on: every handler touches the pending callback and the scene.
     /// </summary>
-    protected EventHandler<T> OnMainThread<T>(Action<object?, T> handler) =>
-        (sender, args) => Runtime.Dispatcher.Post(() => handler(sender, args));
+    protected EventHandler<T> OnMainThread<T>(Action<object?, T> handler) => (sender, args) => PostFromNetwork(() => handler(sender, args));
+
+    /// <summary>Runs a network report on the main thread, marked stale there if a new rewarded show began since it was raised.</summary>
+    protected void PostFromNetwork(Action report)
+    {
+        var raisedDuring = Volatile.Read(ref showSerial);
+        Runtime.Dispatcher.Post(() =>
+        {
+            handlingStaleEvent = raisedDuring != showSerial;
+            try
+            {
+                report();
+            }
+            finally
+            {
+                handlingStaleEvent = false;
+            }
+        });
+    }
 
     protected Runtime Runtime => runtime ?? throw new InvalidOperationException($"{GetType().Name} is not bound to the engine");
 }

@@ -68,7 +68,7 @@ public sealed class OrviaAdsHandler : AdvertisingHandler, IOrviaAdsListener
 
     public override void ShowRewardedVideo(RewardedVideoCallback callback)
     {
-        rewardedVideoCallback = callback;
+        BeginRewardedShow(callback);
         Sdk.Show(GetOrviaAdsRewardedVideoID());
     }
 
@@ -87,7 +87,7 @@ public sealed class OrviaAdsHandler : AdvertisingHandler, IOrviaAdsListener
         if (placementId == GetOrviaAdsRewardedVideoID()) AnswerRewarded(showResult == ShowResult.Finished);
     });
 
-    private void Post(Action action) => Runtime.Dispatcher.Post(action);
+    private void Post(Action action) => PostFromNetwork(action);
 
     private void Echo(string line) => Runtime.Log.Info(line);
 }
