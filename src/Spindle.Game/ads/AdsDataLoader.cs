@@ -23,21 +23,7 @@ public static class AdsDataLoader
         Converters = { new JsonStringEnumConverter() },
     };
 
-    public static LevelDataResult<AdsFile> Load(string file)
-    {
-        try
-        {
-            return Parse(File.ReadAllText(file), file);
-        }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return Fail($"{file}: not found");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return Fail($"{file}: cannot be read: {ex.Message}");
-        }
-    }
+    public static LevelDataResult<AdsFile> Load(string file) => DataFile.Load(file, Parse);
 
     /// <summary>Checks ads settings already in memory; <paramref name="file"/> is the name the messages give.</summary>
     public static LevelDataResult<AdsFile> Parse(string json, string file)

@@ -14,12 +14,7 @@ public static class TuningLoader
 
     public static string ShippedAudioFile => Path.Combine(AppContext.BaseDirectory, "Content", "audio.json");
 
-    public static LevelDataResult<LooksData> LoadLooks(string file)
-    {
-        var problems = new List<LevelDataProblem>();
-        var json = DataFile.Read(file, problems);
-        return json is null ? new(null, problems) : ParseLooks(json, file);
-    }
+    public static LevelDataResult<LooksData> LoadLooks(string file) => DataFile.Load(file, ParseLooks);
 
     public static LevelDataResult<LooksData> ParseLooks(string json, string file)
     {
@@ -42,12 +37,7 @@ public static class TuningLoader
         return new(looks, problems);
     }
 
-    public static LevelDataResult<AudioTuning> LoadAudio(string file)
-    {
-        var problems = new List<LevelDataProblem>();
-        var json = DataFile.Read(file, problems);
-        return json is null ? new(null, problems) : ParseAudio(json, file);
-    }
+    public static LevelDataResult<AudioTuning> LoadAudio(string file) => DataFile.Load(file, ParseAudio);
 
     public static LevelDataResult<AudioTuning> ParseAudio(string json, string file)
     {

@@ -10,7 +10,16 @@ public static class DataFile
     /// <summary>The level file's reading rules, and colours written as "#RRGGBB" or "#RRGGBBAA".</summary>
     internal static readonly JsonSerializerOptions Options = new(LevelFile.JsonOptions) { Converters = { new HexColorConverter() } };
 
-    public static string? Read(string file, List<LevelDataProblem> problems)
+    /// <summary>Reads <paramref name="file"/> and checks it with <paramref name="parse"/> (text, file name); a file that cannot be read is one problem.</summary>
+    public static LevelDataResult<T> Load<T>(string file, Func<string, string, LevelDataResult<T>> parse)
+        where T : class
+    {
+        var problems = new List<LevelDataProblem>();
+        var json = Read(file, problems);
+        return json is null ? new(null, problems) : parse(json, file);
+    }
+
+    private static string? Read(string file, List<LevelDataProblem> problems)
     {
         if (string.IsNullOrWhiteSpace(file))
         {

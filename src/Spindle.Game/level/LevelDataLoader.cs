@@ -18,12 +18,7 @@ public static class LevelDataLoader
 
     public static string ShippedProjectFile => Path.Combine(AppContext.BaseDirectory, "Content", "project.json");
 
-    public static LevelDataResult<LevelDatabase> LoadLevels(string file)
-    {
-        var problems = new List<LevelDataProblem>();
-        var json = DataFile.Read(file, problems);
-        return json is null ? new(null, problems) : ParseLevels(json, file);
-    }
+    public static LevelDataResult<LevelDatabase> LoadLevels(string file) => DataFile.Load(file, ParseLevels);
 
     /// <summary>Checks level data already in memory; <paramref name="file"/> is the name the messages give.</summary>
     public static LevelDataResult<LevelDatabase> ParseLevels(string json, string file)
@@ -44,12 +39,7 @@ public static class LevelDataLoader
         return new(database, problems);
     }
 
-    public static LevelDataResult<ProjectData> LoadProject(string file)
-    {
-        var problems = new List<LevelDataProblem>();
-        var json = DataFile.Read(file, problems);
-        return json is null ? new(null, problems) : ParseProject(json, file);
-    }
+    public static LevelDataResult<ProjectData> LoadProject(string file) => DataFile.Load(file, ParseProject);
 
     /// <summary>Checks tuning already in memory; a field the text leaves out keeps its default.</summary>
     public static LevelDataResult<ProjectData> ParseProject(string json, string file)
@@ -73,12 +63,7 @@ public static class LevelDataLoader
         return new(data, problems);
     }
 
-    public static LevelDataResult<ShopData> LoadShop(string file)
-    {
-        var problems = new List<LevelDataProblem>();
-        var json = DataFile.Read(file, problems);
-        return json is null ? new(null, problems) : ParseShop(json, file);
-    }
+    public static LevelDataResult<ShopData> LoadShop(string file) => DataFile.Load(file, ParseShop);
 
     public static LevelDataResult<ShopData> ParseShop(string json, string file)
     {
