@@ -1,0 +1,124 @@
+using Spindle.Engine.Logging;
+using Spindle.Engine.UI;
+using Spindle.Tests.Flow;
+using Spindle.Tests.Settings;
+
+namespace Spindle.Tests.Rewards;
+
+/// <summary>Money for every smashed platform, the level's coins with the triple offer, and the coins kept after a skipped revive.</summary>
+[Collection(GameSettingsPrefsCollection.Name)]
+public sealed class PayoutTests
+{
+    private static UIText Label(Spindle.Engine.GameObject dialog, int index) =>
+        dialog.Transform.GetChild(0).GetChild(index).GameObject.GetComponent<UIText>()!;
+
+    [Theory]
+    [InlineData(0, 0, 0f)]
+    [InlineData(-5, 0, 0f)]
+    [InlineData(1, 0, 0.05f)]
+    [InlineData(100, 0, 0.05f)]
+    [InlineData(101, 0, 0.03f)]
+    [InlineData(200, 0, 0.03f)]
+    [InlineData(201, 0, 0.01f)]
+    [InlineData(500, 0, 0.01f)]
+    [InlineData(501, 0, 0.008f)]
+    [InlineData(1000, 0, 0.008f)]
+    [InlineData(1001, 0, 0.002f)]
+    [InlineData(5000, 0, 0.002f)]
+    [InlineData(5001, 0, 0.0005f)]
+    [InlineData(10000, 0, 0.0005f)]
+    [InlineData(10001, 0, 0.0001f)]
+    [InlineData(100000, 0, 0.0001f)]
+    [InlineData(100001, 0, 0.00001f)]
+    [InlineData(500000, 0, 0.00001f)]
+    [InlineData(500001, 0, 0f)]
+    [InlineData(1, 1, 0.1f)]
+    [InlineData(1, 2, 0.15f)]
+    [InlineData(1, 3, 0.05f)]
+    [InlineData(1, 7, 0.05f)]
+    [InlineData(101, 1, 0.06f)]
+    [InlineData(101, 2, 0.09f)]
+    [InlineData(500000, 2, 0.00003f)]
+    [InlineData(500001, 2, 0f)]
+    public void APlatformPaysTheRateOfItsBandTimesTheBallsMultiplier(int totalScore, int ball, float money)
+    {
+        var world = new FlowWorld(saved: p => p.SetInt(PrefsKeys.ActiveBall, ball));
+        Assert.Equal(money, world.Ui.GetScoreP(totalScore), 1e-7f);
+    }
+
+    [Fact]
+    public void EverySmashedPlatformAddsItsMoneyToTheBalance()
+    {
+        var world = new FlowWorld(saved: p => p.SetInt(PrefsKeys.TotalPlayerScore, 99));
+        for (var i = 1; i <= 3; i++)
+        {
+            GameController.Score = i;
+            world.Ui.OnPlayerDestructPlatform(null!);
+        }
+
+        // 100 pays 0.05, 101 and 102 pay 0.03.
+        Assert.Equal(0.11f, world.Prefs.GetFloat(PrefsKeys.ScoreP), 1e-6f);
+        Assert.Equal("0.11", world.Ui.Paisa.Text);
+        Assert.False(world.Prefs.HasUnsavedChanges);
+    }
+
+    [Theory]
+    [InlineData(true, 75f, 1)]
+    [InlineData(false, 25f, 0)]
+    public void AWinOffersItsScoreAndTripleForAVideo(bool paid, float coins, int rewards)
+    {
+        var world = new FlowWorld(saved: FlowWorld.GiftsCollected);
+        GameController.Score = 25;
+        world.Game.WinGame();
+        world.Frames(61);
+
+        var dialog = world.Ui.CompleteLvlCoinDialog;
+        Assert.True(dialog.ActiveSelf);
+        Assert.Equal("25", Label(dialog, 0).Text);
+        Assert.Equal("75", Label(dialog, 1).Text);
+
+        world.Ui.Get3xCoin();
+        world.Ads.Answer(paid);
+        Assert.Equal(coins, world.Prefs.GetFloat(PrefsKeys.ScoreC));
+        Assert.Equal(rewards, world.Game.REWARD_COUNTER);
+        Assert.False(dialog.ActiveSelf);
+        Assert.True(world.Ui.winPanel.ActiveSelf);
+        Assert.Equal(!paid, world.Log.Contains(LogLevel.Info, "Reward Faild"));
+    }
+
+    [Fact]
+    public void AfterTwoPaidVideosAWinOffersThePlainCoinsOnly()
+    {
+        var world = new FlowWorld(saved: FlowWorld.GiftsCollected);
+        world.Game.REWARD_COUNTER = 2;
+        GameController.Score = 25;
+        world.Game.WinGame();
+        world.Frames(61);
+
+        Assert.False(world.Ui.CompleteLvlCoinDialog.ActiveSelf);
+        Assert.True(world.Ui.CompleteLvlCoinDialog2.ActiveSelf);
+        Assert.Equal("25", Label(world.Ui.CompleteLvlCoinDialog2, 0).Text);
+        world.Ui.GainBtn();
+        Assert.Equal(25f, world.Prefs.GetFloat(PrefsKeys.ScoreC));
+    }
+
+    [Theory]
+    [InlineData(true, 3.7f)]
+    [InlineData(false, 0f)]
+    public void TheCoinsOfASkippedReviveAreKeptForAVideo(bool paid, float coins)
+    {
+        var world = new FlowWorld(saved: FlowWorld.GiftsCollected);
+        GameController.Score = 37;
+        world.Game.GameOver();
+        world.Ui.SkipRevive();
+        Assert.Equal("3.7", Label(world.Ui.DeadCoinDialog, 0).Text);
+
+        world.Ui.KeepThisCoin();
+        world.Ads.Answer(paid);
+
+        Assert.Equal(coins, world.Prefs.GetFloat(PrefsKeys.ScoreC), 1e-6f);
+        Assert.False(world.Ui.DeadCoinDialog.ActiveSelf);
+        Assert.True(world.Ui.defaultGameOverPanel.ActiveSelf);
+        Assert.False(world.Prefs.HasUnsavedChanges);
+    }
+}
