@@ -1,46 +1,54 @@
+using System.Text;
+
 namespace Spindle.Engine.Logging;
 
 /// <summary>
 /// Writes the log to the console and to Spindle.log in the data folder; the previous run's file is kept as
-/// Spindle.old.log. Lines are flushed as they are written, so a crash loses nothing. A file that can no longer be
-/// written (a full disk) is given up with one warning on the console: the log never throws into the game.
+/// Spindle.old.log. Lines go to the file as they are written, so a crash loses nothing.
+/// <para>
+/// The log never takes the game down: a line that cannot be written (a full disk) is counted, the first
+/// failure is told once on the console, the count at the end, and the game plays on. Control characters
+/// in a message (which may carry a value read from the save file) are escaped, so that nothing logged can
+/// steer the terminal or forge a line.
+/// </para>
 /// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
+    public const string FileName = "Spindle.log";
+
     private readonly object gate = new();
-    private StreamWriter? file;
+    private readonly Stream? file;
     private readonly TextWriter console;
+    private int lostLines;
+    private bool disposed;
 
     public FileLog(string folder, TextWriter? console = null, bool echoInfo = true)
+        : this(Open(folder, console ?? Console.Error), console ?? Console.Error, echoInfo)
     {
-        this.console = console ?? Console.Error;
-        EchoInfo = echoInfo;
-        try
-        {
-            Directory.CreateDirectory(folder);
-            var path = Path.Combine(folder, "Spindle.log");
-            if (File.Exists(path)) File.Move(path, Path.Combine(folder, "Spindle.old.log"), overwrite: true);
-            file = new StreamWriter(path, append: false) { AutoFlush = true };
-        }
-        catch (IOException e)
-        {
-            this.console.WriteLine($"warning: cannot write the log file in {folder}: {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            this.console.WriteLine($"warning: cannot write the log file in {folder}: {e.Message}");
-        }
     }
 
-    /// <summary>A log into an open <paramref name="file"/>, for tests of a file that fails.</summary>
-    internal FileLog(StreamWriter file, TextWriter console)
+    /// <summary>A log over any stream; tests give one that fails.</summary>
+    internal FileLog(Stream? file, TextWriter console, bool echoInfo)
     {
         this.file = file;
         this.console = console;
+        EchoInfo = echoInfo;
     }
 
     /// <summary>Whether normal lines go to the console too (warnings and errors always do).</summary>
     public bool EchoInfo { get; set; }
+
+    /// <summary>How many lines could not be written to the file.</summary>
+    public int LostLines
+    {
+        get
+        {
+            lock (gate)
+            {
+                return lostLines;
+            }
+        }
+    }
 
     public void Write(LogLevel level, string message)
     {
@@ -50,17 +58,27 @@ public sealed class FileLog : ILog, IDisposable
             LogLevel.Error => "error: ",
             _ => string.Empty,
         };
+        var line = prefix + LogText.Escape(message);
         lock (gate)
         {
-            if (EchoInfo || level != LogLevel.Info) console.WriteLine(prefix + message);
-            if (file is null) return;
-            try
+            if (file is not null && !disposed)
             {
-                file.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {prefix}{message}");
+                try
+                {
+                    file.Write(Encoding.UTF8.GetBytes($"{DateTime.Now:HH:mm:ss.fff} {line}\n"));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+                {
+                    if (lostLines++ == 0)
+                    {
+                        ToConsole($"warning: cannot write to {FileName} ({LogText.Escape(e.Message)}); the game goes on, logging to the console only.");
+                    }
+                }
             }
-            catch (IOException e)
+
+            if (EchoInfo || level != LogLevel.Info)
             {
-                GiveUpFile(e);
+                ToConsole(line);
             }
         }
     }
@@ -69,31 +87,61 @@ public sealed class FileLog : ILog, IDisposable
     {
         lock (gate)
         {
+            if (disposed)
+            {
+                return;
+            }
+
+            disposed = true;
+            if (lostLines > 0)
+            {
+                ToConsole($"warning: {lostLines} log lines could not be written to {FileName}.");
+            }
+
             try
             {
                 file?.Dispose();
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // What could not be flushed is lost; the run itself is over.
+                // Nothing is buffered (each line went out as it came), so nothing is lost here.
             }
-
-            file = null;
         }
     }
 
-    private void GiveUpFile(IOException e)
+    private static Stream? Open(string folder, TextWriter console)
     {
-        console.WriteLine($"warning: the log file can no longer be written ({e.Message}); the log goes on here only.");
         try
         {
-            file?.Dispose();
-        }
-        catch (IOException)
-        {
-            // Its last lines cannot be flushed either.
-        }
+            Directory.CreateDirectory(folder);
+            var path = Path.Combine(folder, FileName);
+            if (File.Exists(path))
+            {
+                File.Move(path, Path.Combine(folder, "Spindle.old.log"), overwrite: true);
+            }
 
-        file = null;
+            // Unbuffered: each line is one write, and nothing is left to fail at exit.
+            return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            WriteSafely(console, $"warning: cannot write the log file in {LogText.Escape(folder)}: {LogText.Escape(e.Message)}");
+            return null;
+        }
+    }
+
+    private void ToConsole(string line) => WriteSafely(console, line);
+
+    // A console redirected to a full disk fails too; the game does not stop for that.
+    private static void WriteSafely(TextWriter writer, string line)
+    {
+        try
+        {
+            writer.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // Nowhere left to say it.
+        }
     }
 }

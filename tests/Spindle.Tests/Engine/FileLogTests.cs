@@ -1,26 +1,108 @@
 using Spindle.Engine.Logging;
+using Spindle.Tests.Prefs;
 
 namespace Spindle.Tests.Engine;
 
 public sealed class FileLogTests
 {
     [Fact]
-    public void ALogFileThatCanNoLongerBeWrittenIsGivenUpWithoutThrowing()
+    public void AFullDiskIsToldOnceAndTheGamePlaysOn()
+    {
+        var console = new StringWriter();
+        var file = new FileLog(new FullDiskStream(), console, echoInfo: false);
+        ILog log = file;
+        for (var i = 0; i < 50; i++)
+        {
+            log.Info($"line {i}");
+        }
+
+        log.Error("Preferences: could not save prefs.json: No space left on device");
+        file.Dispose();
+        file.Dispose();
+
+        Assert.Equal(51, file.LostLines);
+        var lines = console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.StartsWith("warning: cannot write to Spindle.log (No space left on device)", lines[0]);
+        Assert.Equal("error: Preferences: could not save prefs.json: No space left on device", lines[1]);
+        Assert.Equal("warning: 51 log lines could not be written to Spindle.log.", lines[2]);
+    }
+
+    [Fact]
+    public void ARealFullDiskDoesNotThrowIntoTheGame()
     {
         // Every write to /dev/full fails as a full disk does.
         if (!File.Exists("/dev/full")) return;
         var console = new StringWriter();
-        var log = new FileLog(new StreamWriter(new FileStream("/dev/full", FileMode.Open, FileAccess.Write)) { AutoFlush = true }, console);
+        var file = new FileLog(new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0), console, echoInfo: false);
 
-        log.Write(LogLevel.Info, "a line the disk has no room for");
-        log.Write(LogLevel.Warning, "still told on the console");
-        log.Dispose();
+        file.Write(LogLevel.Info, "a line the disk has no room for");
+        file.Write(LogLevel.Warning, "still told on the console");
+        file.Dispose();
 
         Assert.Equal(
             [
-                "warning: the log file can no longer be written (No space left on device : '/dev/full'); the log goes on here only.",
+                "warning: cannot write to Spindle.log (No space left on device : '/dev/full'); the game goes on, logging to the console only.",
                 "warning: still told on the console",
+                "warning: 2 log lines could not be written to Spindle.log.",
             ],
             console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void ControlCharactersCannotForgeALineNorSteerTheTerminal()
+    {
+        using var folder = new TempFolder();
+        var console = new StringWriter();
+        using (var file = new FileLog(folder.Path, console))
+        {
+            ((ILog)file).Warning("Preferences: \"name\nerror: forged\" holds \u001b[2J\u009b31m\r");
+        }
+
+        const string Escaped = @"warning: Preferences: ""name\nerror: forged"" holds \u001b[2J\u009b31m\r";
+        Assert.Equal(Escaped + Environment.NewLine, console.ToString());
+        var written = File.ReadAllLines(folder.File("Spindle.log"));
+        Assert.EndsWith(" " + Escaped, Assert.Single(written));
+    }
+
+    [Fact]
+    public void TheLastRunsLogIsKept()
+    {
+        using var folder = new TempFolder();
+        using (var first = new FileLog(folder.Path, TextWriter.Null))
+        {
+            ((ILog)first).Info("first run");
+        }
+
+        using (var second = new FileLog(folder.Path, TextWriter.Null))
+        {
+            ((ILog)second).Info("second run");
+        }
+
+        Assert.EndsWith("first run", File.ReadAllText(folder.File("Spindle.old.log")).TrimEnd());
+        Assert.EndsWith("second run", File.ReadAllText(folder.File("Spindle.log")).TrimEnd());
+    }
+
+    private sealed class FullDiskStream : Stream
+    {
+        public override bool CanRead => false;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => true;
+
+        public override long Length => 0;
+
+        public override long Position { get => 0; set => throw new NotSupportedException(); }
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device", 28);
+
+        public override void Flush() => throw new IOException("No space left on device", 28);
+
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
     }
 }
