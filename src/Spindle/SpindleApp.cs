@@ -28,10 +28,13 @@ public static class SpindleApp
             return 2;
         }
 
+        using var signals = TerminationSignals.Listen();
         string folder;
+        DataFolderLock? folderLock;
         try
         {
             folder = DataFolder.Resolve(options.DataDir);
+            folderLock = DataFolderLock.TryTake(folder, warning => Console.Error.WriteLine("warning: " + warning));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -39,6 +42,14 @@ public static class SpindleApp
             return 2;
         }
 
+        // Two copies on one folder would save over each other; the second one leaves everything as it is.
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"Spindle is already running with the data folder {folder}.");
+            return 2;
+        }
+
+        using var heldLock = folderLock;
         using var fileLog = new FileLog(folder, echoInfo: false);
         ILog log = fileLog;
         GameContent content;
@@ -64,9 +75,10 @@ public static class SpindleApp
         GameRuntime? game = null;
         try
         {
-            return options.Headless
-                ? RunHeadless(options, content, prefs, stats, log, folder, out game)
-                : RunWindowed(options, content, font, prefs, stats, log, folder, out game);
+            var code = options.Headless
+                ? RunHeadless(options, content, prefs, stats, log, folder, signals, out game)
+                : RunWindowed(options, content, font, prefs, stats, log, folder, signals, out game);
+            return signals.ExitCode ?? code;
         }
         finally
         {
@@ -96,12 +108,13 @@ public static class SpindleApp
     }
 
     private static int RunHeadless(AppOptions options, GameContent content, IPreferenceStore prefs, FrameStats? stats, ILog log, string folder,
-        out GameRuntime game)
+        TerminationSignals signals, out GameRuntime game)
     {
         using var headless = HeadlessGame.Create(log, options.Seed, content, options.Autoplay, prefs, options.Ads);
         game = headless.App;
         log.Info($"Spindle starting: data in {folder}, seed {options.Seed}");
         var session = game.Watch(options.Limits);
+        signals.OnSignal(session.StopNow);
         game.Start();
         new HeadlessHost(game, session, stats).Run();
         session.Report(Console.Out);
@@ -110,7 +123,7 @@ public static class SpindleApp
     }
 
     private static int RunWindowed(AppOptions options, GameContent content, byte[] font, IPreferenceStore prefs, FrameStats? stats, ILog log, string folder,
-        out GameRuntime game)
+        TerminationSignals signals, out GameRuntime game)
     {
         var vibration = new GamepadVibration();
         DesktopHost? host = null;
@@ -140,6 +153,7 @@ public static class SpindleApp
         var loader = (FadeSceneLoader)loaded.Services.Loader;
         var session = loaded.Watch(options.Limits);
         var saveNotice = new SaveNotice(loaded.Services.Prefs, content.Localization);
+        signals.OnSignal(session.StopNow);
         try
         {
             host = new DesktopHost(loaded.Runtime, font, new HostHooks

@@ -156,10 +156,10 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
             return;
         }
 
-        if (!refused && (Changed || !Flush()))
+        var saved = !refused && ((!Changed && Flush()) || SaveAndFlush());
+        if (saved)
         {
-            Save();
-            Flush();
+            log.Info($"Preferences: everything is saved in {path}.");
         }
 
         disposed = true;
@@ -172,6 +172,12 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
         writer?.Join();
         ReportNotices();
         json.Dispose();
+    }
+
+    private bool SaveAndFlush()
+    {
+        Save();
+        return Flush();
     }
 
     private void Load()

@@ -12,6 +12,7 @@ public sealed class Session
     private Scene? watchedScene;
     private Func<bool> isWon = static () => false;
     private bool counted;
+    private volatile bool stopNow;
 
     /// <param name="watchFor">Gives, once per scene, a check of whether that scene's level has been won.</param>
     public Session(Runtime runtime, RunLimits limits, Func<Scene, Func<bool>> watchFor)
@@ -47,7 +48,11 @@ public sealed class Session
         }
     }
 
+    /// <summary>Ends the run at the next frame, whatever the limits (a termination signal); safe from any thread.</summary>
+    public void StopNow() => stopNow = true;
+
     public bool ShouldStop() =>
+        stopNow ||
         (limits.Frames is { } f && Frames >= f) ||
         (limits.Seconds is { } s && Seconds >= s) ||
         (limits.Levels is { } l && LevelsWon >= l);

@@ -100,7 +100,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
                     $"{values[i].ToString("R", CultureInfo.InvariantCulture)} came back as {read.ToString("R", CultureInfo.InvariantCulture)}");
             }
 
-            Assert.Empty(log.Lines);
+            Assert.DoesNotContain(log.Lines, l => l.Level != LogLevel.Info);
         }
         finally
         {

@@ -92,7 +92,7 @@ public sealed class FilePreferenceStoreTortureTests
             store.Dispose();
         }
 
-        Assert.Empty(log.Lines);
+        Assert.DoesNotContain(log.Lines, l => l.Level != LogLevel.Info);
     }
 
     // Reads each key as the type it holds; reads across types are the conversion table's business.
