@@ -4,7 +4,9 @@ namespace Spindle.Engine;
 
 /// <summary>
 /// Placement of a scene object: local position, rotation and scale relative to the parent, and the
-/// world placement derived from them. Children keep their order.
+/// world placement derived from them. Children keep their order. The world matrix, its inverse and the world
+/// rotation are each worked out once after a change, however often they are read: tweens write world
+/// positions every frame, and each write needs the parent's inverse.
 /// </summary>
 public sealed class Transform
 {
@@ -13,7 +15,11 @@ public sealed class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    private Matrix4x4 inverseWorldMatrix = Matrix4x4.Identity;
+    private Quaternion worldRotation = Quaternion.Identity;
     private bool dirty = true;
+    private bool inverseDirty = true;
+    private bool rotationDirty = true;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -68,15 +74,40 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The inverse of <see cref="LocalToWorld"/>: world space into this transform's space.</summary>
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            if (dirty || inverseDirty)
+            {
+                inverseWorldMatrix = Inverse(LocalToWorld);
+                inverseDirty = false;
+            }
+
+            return inverseWorldMatrix;
+        }
+    }
+
     public Vector3 Position
     {
         get => LocalToWorld.Translation;
-        set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Inverse(Parent.LocalToWorld));
+        set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocal);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Quaternion.Concatenate(localRotation, Parent.Rotation));
+        get
+        {
+            if (rotationDirty)
+            {
+                worldRotation = Parent is null ? localRotation : Quaternion.Normalize(Quaternion.Concatenate(localRotation, Parent.Rotation));
+                rotationDirty = false;
+            }
+
+            return worldRotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
     }
 
@@ -133,7 +164,7 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, Inverse(LocalToWorld));
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
     public Transform? Find(string name)
     {
@@ -146,8 +177,10 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        if (dirty && children.Count == 0) return;
+        if (dirty && rotationDirty && children.Count == 0) return;
         dirty = true;
-        foreach (var child in children) child.MarkDirty();
+        inverseDirty = true;
+        rotationDirty = true;
+        for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 }

@@ -66,7 +66,6 @@ public sealed partial class PlayerController : Component
     public Material[] Mat = [];
     public Mesh[] RoundMesh = [];
 
-    private readonly List<Collider> probeHits = new();
     private int downParameterHash;
     private RoutineHandle? jumpRoutine;
     private Tween? movementTween;
@@ -138,13 +137,20 @@ public sealed partial class PlayerController : Component
         mouseDown = false;
     }
 
-    /// <summary>Whether an obstacle segment lies right under the ball at the height of <paramref name="platform"/>.</summary>
+    /// <summary>
+    /// Whether an obstacle segment lies right under the ball at the height of <paramref name="platform"/>. The probe
+    /// is smaller than the gap between platforms, so only that platform's segments can touch it: they alone are asked.
+    /// </summary>
     public bool CheckPlatformGround(Platform platform)
     {
         var probe = playerTransform.Position with { Y = platform.Transform.Position.Y };
-        Scene.Physics.OverlapSphere(probe, ProbeRadius, probeHits);
-        foreach (var hit in probeHits)
-            if (hit.GameObject.CompareTag(Platform.ObstacleTag)) return true;
+        var colliders = platform.platformColliders;
+        for (var i = 0; i < colliders.Length; i++)
+        {
+            var c = colliders[i];
+            if (c.IsActiveAndEnabled && c.GameObject.CompareTag(Platform.ObstacleTag) && c.OverlapsSphere(probe, ProbeRadius)) return true;
+        }
+
         return false;
     }
 
