@@ -1,4 +1,10 @@
 using System.Numerics;
+using Spindle.Engine;
+using Spindle.Engine.Logging;
+using Spindle.Engine.Physics;
+using Spindle.Engine.Prefs;
+using Spindle.Platform;
+using Spindle.Tests.Fakes;
 using Spindle.Tests.Settings;
 using static Spindle.Tests.Ball.PlayWorld;
 
@@ -37,6 +43,37 @@ public sealed class DestructionTests
         Assert.True(world.Ui.Controller.gameOverPanel.ActiveSelf);
         world.Step(8);
         Assert.True(Vector3.Distance(Platform.SCALE_POSITION, world.Tower.NextPlatform!.Transform.LocalScale) < 1e-4f);
+    }
+
+    [Fact]
+    public void PiecesSwitchedOffUnderTheBrokenBallAreNotAmongItsPieces()
+    {
+        // The game's broken ball has every piece on; an authored one may switch some off, directly or by a parent.
+        var runtime = new Runtime(new MemoryLog(), 1);
+        runtime.AddService<IAudioManager>(new FakeAudioManager());
+        runtime.AddService<IVibration>(new FakeVibration());
+        runtime.AddService<IPreferenceStore>(new MemoryPreferenceStore());
+        PlayerController ball = null!;
+        runtime.Scenes.Register(0, "Broken ball", scene =>
+        {
+            var broken = scene.CreateObject("Broken Ball");
+            var group = scene.CreateObject("Switched-off group", broken.Transform);
+            scene.CreateObject("Piece in the group", group.Transform).AddComponent<Rigidbody>();
+            group.SetActive(false);
+            var off = scene.CreateObject("Switched-off piece", broken.Transform);
+            off.AddComponent<Rigidbody>();
+            off.SetActive(false);
+            scene.CreateObject("Piece 1", broken.Transform).AddComponent<Rigidbody>();
+            scene.CreateObject("Piece 2", broken.Transform).AddComponent<Rigidbody>();
+            broken.SetActive(false);
+            ball = scene.CreateObject("Player").AddComponent<PlayerController>();
+            ball.playerDestructedModel = broken;
+            ball.projectData = new ProjectData();
+        });
+
+        runtime.Scenes.LoadNow(0);
+
+        Assert.Equal(["Piece 1", "Piece 2"], ball.destructRigidbodies.Select(b => b.GameObject.Name));
     }
 
     [Fact]
