@@ -39,9 +39,9 @@ public sealed class HoldTrial
         var game = GameRuntime.Create(NullLog.Instance, levelIndex, content, autoplay: false, runtime => HeadlessServices.Create(runtime, prefs, content));
         var runtime = game.Runtime;
         runtime.Scenes.LoadNow(GameScenes.GameScene);
-        var scene = runtime.ActiveScene!;
-        var won = game.Scenes.WinWatch(scene);
-        var ball = game.Scenes.Game!.Ball;
+        var parts = game.Scenes.Game!;
+        var tower = parts.Tower;
+        var ball = parts.Ball;
         try
         {
             for (var t = 0f; t < wait; t += Frame) runtime.Frame(Frame);
@@ -49,7 +49,7 @@ public sealed class HoldTrial
             for (var frame = 0; frame < MaxHeldFrames; frame++)
             {
                 runtime.Frame(Frame);
-                if (won()) return true;
+                if (tower.PlatformsQueueCount == 0) return true;
                 if (!ball.isEnabled) return false;
             }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Spindle.Engine;
 using Spindle.Engine.Pooling;
 using Spindle.Engine.Prefs;
@@ -47,6 +48,7 @@ public sealed partial class GameController : Component
     private int totalScore;
     private int bestScore;
     private int currentLevelIndex;
+    private float levelStartTime;
     private IPreferenceStore prefs = null!;
     private IAudioManager audio = null!;
     private ISceneLoader sceneLoader = null!;
@@ -74,6 +76,7 @@ public sealed partial class GameController : Component
 
     public void WinGame()
     {
+        LogEnd("won");
         audio.PlaySound(audioSettings.gameWinAudioClip, 1f);
         StoreEndOfAttempt();
         prefs.SetInt(LAST_LEVEL_PREFS_NAME, currentLevelIndex + 1);
@@ -91,6 +94,7 @@ public sealed partial class GameController : Component
 
     public void GameOver()
     {
+        LogEnd("lost");
         if (score > bestScore)
         {
             bestScore = score;
@@ -164,6 +168,8 @@ public sealed partial class GameController : Component
         audio.PlayRandomMusic();
 
         if (!ChooseLevel()) return;
+        levelStartTime = Time.Time;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Level {currentLevelIndex + 1} started"));
         var pool = new ObjectPool(Scene, "Platform", level.levelPlatformType!.template!, 20, true, null);
         levelController.Init(pool, level);
         levelController.SpawnPlatforms(PLATFORMS_ON_START);
@@ -188,6 +194,9 @@ public sealed partial class GameController : Component
         AdsManager.DestroyBanner(adsSettings.bannerType);
         if (instance == this) instance = null!;
     }
+
+    private void LogEnd(string how) =>
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Level {currentLevelIndex + 1} {how}: score {score}, {Time.Time - levelStartTime:0.0} s"));
 
     /// <summary>The level from "lastLevel"; past the last level the game starts again from the first.</summary>
     private bool ChooseLevel()

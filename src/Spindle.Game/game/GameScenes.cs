@@ -46,12 +46,17 @@ public sealed class GameScenes
         AddAdsManager(runtime);
     }
 
-    /// <summary>A check, made once per scene, of whether that scene's tower has been smashed to the bottom.</summary>
+    /// <summary>
+    /// A check, made once per scene, of whether that scene's level is won and done with: its tower smashed to the
+    /// bottom and its coins collected (the win panel is up, or the player has already gone on from it), so a run
+    /// stopped after it keeps them.
+    /// </summary>
     public Func<bool> WinWatch(Scene scene)
     {
         if (Game is not { } game || game.Scene != scene) return static () => false;
         var tower = game.Tower;
-        return () => tower.level is not null && tower.PlatformsQueueCount == 0;
+        var winPanel = game.Ui.Controller.winPanel;
+        return () => tower.level is not null && tower.PlatformsQueueCount == 0 && (winPanel.ActiveSelf || scene.IsUnloaded);
     }
 
     /// <summary>Esc: closes the topmost open panel that has a way out (cash-out form, cash-out screen, shop, settings).</summary>

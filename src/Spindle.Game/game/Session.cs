@@ -1,8 +1,9 @@
+using System.Globalization;
 using Spindle.Engine;
 
 /// <summary>
 /// Watches a run for its stop conditions: frames drawn, game seconds passed, levels won. A level counts as won
-/// once per scene load, when its tower has been smashed to the bottom.
+/// once per scene load, when its tower has been smashed to the bottom and its coins collected.
 /// </summary>
 public sealed class Session
 {
@@ -36,16 +37,21 @@ public sealed class Session
         if (scene is null) return;
         if (scene != watchedScene)
         {
+            // The scene just left may have been won within this frame, the player going on at once.
+            CountWin();
             watchedScene = scene;
             isWon = watchFor(scene);
             counted = false;
         }
 
-        if (!counted && isWon())
-        {
-            counted = true;
-            LevelsWon++;
-        }
+        CountWin();
+    }
+
+    private void CountWin()
+    {
+        if (counted || !isWon()) return;
+        counted = true;
+        LevelsWon++;
     }
 
     /// <summary>Ends the run at the next frame, whatever the limits (a termination signal); safe from any thread.</summary>
@@ -57,9 +63,13 @@ public sealed class Session
         (limits.Seconds is { } s && Seconds >= s) ||
         (limits.Levels is { } l && LevelsWon >= l);
 
+    /// <summary>What the run came to, for the console and the log.</summary>
+    public string Summary => string.Create(CultureInfo.InvariantCulture, $"Spindle ran {Frames} frames, {Seconds:0.0} s of game time, {LevelsWon} levels won.");
+
+    /// <summary>Logs the summary, and prints it when the run had a stop condition (scripts read it).</summary>
     public void Report(TextWriter output)
     {
-        if (limits.HasAny)
-            output.WriteLine($"Spindle ran {Frames} frames, {Seconds:0.0} s of game time, {LevelsWon} levels won.");
+        runtime.Log.Info(Summary);
+        if (limits.HasAny) output.WriteLine(Summary);
     }
 }

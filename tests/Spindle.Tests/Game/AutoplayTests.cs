@@ -21,6 +21,20 @@ public sealed class AutoplayTests
     }
 
     [Fact]
+    public void ARunStoppedAfterItsLastLevelHasCollectedThatLevelsCoinsAndLoggedTheStory()
+    {
+        var game = new WholeGame(seed: 1);
+
+        game.PlayUntilWon(1, maxFrames: 60 * 300);
+
+        var parts = game.App.Scenes.Game!;
+        Assert.True(parts.Ui.Controller.winPanel.ActiveSelf || parts.Scene.IsUnloaded, "the run stopped before the level's coins were collected");
+        var messages = game.Log.Lines.Where(l => l.Level == Spindle.Engine.Logging.LogLevel.Info).Select(l => l.Message).ToList();
+        var won = messages.FindIndex(m => System.Text.RegularExpressions.Regex.IsMatch(m, @"^Level 1 won: score \d+, \d+\.\d s$"));
+        Assert.True(messages.IndexOf("Level 1 started") is >= 0 and var started && started < won, string.Join("\n", messages));
+    }
+
+    [Fact]
     public void EveryAttemptRepaintsTheRunsOneBackgroundTexture()
     {
         var game = new WholeGame(seed: 1);
