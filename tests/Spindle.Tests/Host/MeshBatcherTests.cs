@@ -24,7 +24,7 @@ public sealed class MeshBatcherTests
         var material = new Material("ball");
         var scene = new TestWorld(s => Renderer(s, "squashed", material, Vector3.Zero, new Vector3(2f, 1f, 1f))).Scene;
 
-        batcher.Build(scene, 0f);
+        Build(scene);
 
         var batch = Assert.Single(batcher.Batches);
         var v = batch.Vertices;
@@ -56,7 +56,7 @@ public sealed class MeshBatcherTests
             Renderer(s, "switched off", plain, Vector3.Zero, Vector3.One).Enabled = false;
         }).Scene;
 
-        batcher.Build(scene, 0f);
+        Build(scene);
 
         Assert.Equal(2, batcher.Batches.Count);
         var shared = batcher.Batches.Single(b => b.Look.Texture is null);
@@ -69,7 +69,7 @@ public sealed class MeshBatcherTests
         Assert.Same(texture, batcher.Batches.Single(b => b.Look.Texture is not null).Look.Texture);
 
         // A second build starts from empty batches rather than adding to the last frame's.
-        batcher.Build(scene, 0f);
+        Build(scene);
         Assert.Equal(6, batcher.Batches.Single(b => b.Look.Texture is null).VertexCount);
     }
 
@@ -83,11 +83,46 @@ public sealed class MeshBatcherTests
             for (var i = 0; i < count; i++) Renderer(s, $"r{i}", material, new Vector3(i, 0, 0), Vector3.One);
         }).Scene;
 
-        batcher.Build(scene, 0f);
+        Build(scene);
 
         Assert.Equal(2, batcher.Batches.Count);
         Assert.All(batcher.Batches, b => Assert.True(b.VertexCount <= short.MaxValue));
         Assert.Equal(count * 3, batcher.Batches.Sum(b => b.VertexCount));
+    }
+
+    [Fact]
+    public void WhatTheCameraCannotSeeIsLeftOutAndTheNearestComesFirst()
+    {
+        var near = new Material("near") { MainTexture = new Texture("near", 1, 1) };
+        var far = new Material("far");
+        var scene = new TestWorld(s =>
+        {
+            Renderer(s, "far", far, new Vector3(0, 0, -20), Vector3.One);
+            Renderer(s, "behind the camera", far, new Vector3(0, 0, 30), Vector3.One);
+            Renderer(s, "beside the view", far, new Vector3(500, 0, -5), Vector3.One);
+            Renderer(s, "middle", far, new Vector3(0, 0, -10), Vector3.One);
+            Renderer(s, "near", near, new Vector3(0, 0, -2), Vector3.One);
+        }).Scene;
+        // A camera at z = 10 looking down -z with a 60-degree view.
+        var view = Microsoft.Xna.Framework.Matrix.CreateLookAt(new Microsoft.Xna.Framework.Vector3(0, 0, 10), Microsoft.Xna.Framework.Vector3.Zero, Microsoft.Xna.Framework.Vector3.Up);
+        var projection = Microsoft.Xna.Framework.Matrix.CreatePerspectiveFieldOfView(MathF.PI / 3f, 1f, 0.1f, 100f);
+
+        batcher.Build(scene, 0f, view * projection, new Vector3(0, 0, 10));
+
+        Assert.Equal(new[] { "near", "far" }, batcher.Batches.Select(b => b.Look.Texture is null ? "far" : "near"));
+        var farBatch = batcher.Batches[1];
+        Assert.Equal(6, farBatch.VertexCount);
+        // Nearest first inside a batch too: the middle one before the far one.
+        Assert.Equal(-10f, farBatch.Vertices[0].Position.Z);
+        Assert.Equal(-20f, farBatch.Vertices[3].Position.Z);
+    }
+
+    /// <summary>Builds with a camera far up the +z axis whose view holds everything the tests place.</summary>
+    private void Build(Scene scene)
+    {
+        var view = Microsoft.Xna.Framework.Matrix.CreateLookAt(new Microsoft.Xna.Framework.Vector3(0, 0, 5000), Microsoft.Xna.Framework.Vector3.Zero, Microsoft.Xna.Framework.Vector3.Up);
+        var projection = Microsoft.Xna.Framework.Matrix.CreateOrthographic(100_000, 100_000, 1, 10_000);
+        batcher.Build(scene, 0f, view * projection, new Vector3(0, 0, 5000));
     }
 
     private static MeshRenderer Renderer(Scene scene, string name, Material material, Vector3 position, Vector3 scale)

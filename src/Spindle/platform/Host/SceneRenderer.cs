@@ -60,7 +60,7 @@ public sealed class SceneRenderer : IDisposable
         var aspect = viewport.Height == 0 ? 1f : viewport.Width / (float)viewport.Height;
         var (view, projection, cameraRight, cameraUp) = CameraMatrices(camera, aspect, stepProgress);
 
-        batcher.Build(scene, stepProgress);
+        batcher.Build(scene, stepProgress, view * projection, Eye(view));
 
         device.BlendState = BlendState.Opaque;
         device.DepthStencilState = DepthStencilState.Default;
@@ -110,6 +110,13 @@ public sealed class SceneRenderer : IDisposable
             ? Xna.Matrix.CreateOrthographic(camera.OrthographicSize * 2f * aspect, camera.OrthographicSize * 2f, camera.NearClip, camera.FarClip)
             : Xna.Matrix.CreatePerspectiveFieldOfView(camera.FieldOfView * MathUtil.Deg2Rad, aspect, camera.NearClip, camera.FarClip);
         return (view, projection, right, up);
+    }
+
+    /// <summary>Where the camera stands, from its view matrix.</summary>
+    private static Num.Vector3 Eye(Xna.Matrix view)
+    {
+        var inverse = Xna.Matrix.Invert(view);
+        return new Num.Vector3(inverse.M41, inverse.M42, inverse.M43);
     }
 
     private static Xna.Vector3 ToXna(Num.Vector3 v) => new(v.X, v.Y, v.Z);
