@@ -71,7 +71,9 @@ public sealed partial class GameController
     public void AddScoreC()
     {
         CoinBurst();
-        prefs.SetFloat(PrefsKeys.ScoreC, prefs.GetFloat(PrefsKeys.ScoreC) + (ScoreC <= DailyCoins ? ScoreC : 0f));
+        var paid = ScoreC <= DailyCoins ? ScoreC : 0f;
+        prefs.SetFloat(PrefsKeys.ScoreC, prefs.GetFloat(PrefsKeys.ScoreC) + paid);
+        Log.Info("Coins collected : " + paid.ToString(CultureInfo.InvariantCulture));
         prefs.SetInt(PrefsKeys.DayKey(TotalDays), 1);
         prefs.Save();
         ScoreCDialogPanel.SetActive(false);
@@ -110,6 +112,7 @@ public sealed partial class GameController
         CoinBurst();
         prefs.SetFloat(PrefsKeys.ScoreC, FirstLaunchCoins);
         prefs.Save();
+        Log.Info("Coins set : " + FirstLaunchCoins.ToString(CultureInfo.InvariantCulture));
         FirstDialog.SetActive(false);
         UpdateBalances();
     }

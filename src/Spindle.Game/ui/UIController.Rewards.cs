@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tavolin;
 
 /// <summary>Money for every smashed platform, and the offers of a level's end: triple the coins, keep the coins.</summary>
@@ -52,11 +53,13 @@ public sealed partial class UIController
                 GameController.instance.REWARD_COUNTER++;
                 CoinBurst();
                 prefs.SetFloat(PrefsKeys.ScoreC, prefs.GetFloat(PrefsKeys.ScoreC) + 3f * CoinTemp);
+                Log.Info("Reward Added : ScoreC " + 3 * CoinTemp);
             }
             else
             {
                 Log.Info("Reward Faild");
                 prefs.SetFloat(PrefsKeys.ScoreC, prefs.GetFloat(PrefsKeys.ScoreC) + CoinTemp);
+                Log.Info("Coins collected : " + CoinTemp);
             }
 
             UpdateBalances();
@@ -75,7 +78,9 @@ public sealed partial class UIController
             if (hasReward)
             {
                 GameController.instance.REWARD_COUNTER++;
-                prefs.SetFloat(PrefsKeys.ScoreC, prefs.GetFloat(PrefsKeys.ScoreC) + GameController.Score * KeepCoinsShare);
+                var kept = GameController.Score * KeepCoinsShare;
+                prefs.SetFloat(PrefsKeys.ScoreC, prefs.GetFloat(PrefsKeys.ScoreC) + kept);
+                Log.Info("Reward Added : ScoreC " + kept.ToString(CultureInfo.InvariantCulture));
                 UpdateBalances();
                 prefs.Save();
             }

@@ -75,6 +75,7 @@ public sealed partial class UIController : Component
         BaseMat.Color = levelProgressImage.Color;
         Bg.Color = levelProgressImage.Color;
         if (banner) AdsManager.ShowBanner(AdsManager.Settings.bannerType);
+        Log.Info($"Display from score {score}, total {totalScore}");
     }
 
     /// <summary>The cumulative score in short form: 1.23K, 2.35M; whole numbers up to 1000.</summary>
@@ -177,6 +178,7 @@ public sealed partial class UIController : Component
         prefs.SetInt(PrefsKeys.RewardCounter, rewardCounter);
         prefs.Save();
         CoinTemp = coin;
+        Log.Info("Level coins : " + coin);
         Log.Info("REWARD_COUNTER " + rewardCounter);
         var coinText = coin.ToString(CultureInfo.InvariantCulture);
         // Once more than one video has paid in this attempt the triple offer is not made again.
@@ -198,6 +200,7 @@ public sealed partial class UIController : Component
     {
         CoinBurst();
         prefs.SetFloat(PrefsKeys.ScoreC, prefs.GetFloat(PrefsKeys.ScoreC) + CoinTemp);
+        Log.Info("Coins collected : " + CoinTemp);
         UpdateBalances();
         prefs.Save();
         CompleteLvlCoinDialog.SetActive(false);
