@@ -21,7 +21,11 @@ public static class GameUiBuilder
     private static readonly Color Money = new(0.35f, 0.85f, 0.45f);
     private static readonly Color Warning = new(1f, 0.27f, 0.23f);
     private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
-    private static readonly Color Glass = new(0f, 0f, 0f, 0.22f);
+    /// <summary>
+    /// The dark capsule under the white numbers of the display. Laid over the lightest background of any colour
+    /// scheme (or the pale pillar) it still leaves white text a contrast above 4.5:1.
+    /// </summary>
+    internal static readonly Color Glass = new(0f, 0f, 0f, 0.58f);
     private static readonly Color CardShadow = new(0f, 0f, 0f, 0.35f);
 
     private const float CardRadius = 24f;
@@ -111,16 +115,19 @@ public static class GameUiBuilder
             ui.nextLevelText = Label("Next Level Number", next.GameObject, "2", 26f, Ink, bold: true);
             ui.nextLevelText.Stretch();
 
-            ui.scoreText = Label("Score", hud, "0", 76f, Color.White, bold: true);
-            ui.scoreText.Place(0.5f, 0f, 400f, 90f, 0f, 200f);
-            // A firmer shadow keeps the score readable where it crosses the pale pillar.
-            ui.scoreText.ShadowColor = new Color(0f, 0f, 0f, 0.45f);
+            // The score and the star total on one dark capsule: white straight on the pale pillar and the pastel
+            // backgrounds could not be read.
+            var card = Image("Score Card", hud, Glass, 28f);
+            card.Place(0.5f, 0f, 220f, 136f, 0f, 226f);
+            ui.scoreText = Label("Score", card.GameObject, "0", 72f, Color.White, bold: true);
+            ui.scoreText.Place(0.5f, 0f, 200f, 84f, 0f, 48f);
+            ui.scoreText.ShadowColor = Color.Clear;
 
-            var total = Group("Total Score", hud);
-            total.GetComponent<UIElement>()!.Place(0.5f, 0f, 200f, 32f, 0f, 262f);
-            Icon("Star", total, "star", Gold, 22f).Place(0.5f, 0.5f, 22f, 22f, -44f);
-            ui.TotalScoreText = Label("Total Score Value", total, "0", 22f, new Color(1f, 1f, 1f, 0.9f), bold: true, TextAlign.Left);
-            ui.TotalScoreText.Place(0.5f, 0.5f, 100f, 30f, 22f);
+            var total = Group("Total Score", card.GameObject);
+            total.GetComponent<UIElement>()!.Place(0.5f, 0f, 200f, 40f, 0f, 108f);
+            Icon("Star", total, "star", Gold, 28f).Place(0.5f, 0.5f, 28f, 28f, -40f);
+            ui.TotalScoreText = Label("Total Score Value", total, "0", 30f, Color.White, bold: true, TextAlign.Left);
+            ui.TotalScoreText.Place(0.5f, 0.5f, 110f, 40f, 33f);
         }
 
         private (GameObject Object, UIImage Fill, GameObject Warning) BuildCombo(Transform root)
