@@ -9,8 +9,14 @@ public sealed class CameraLook
     /// <summary>How far in front of the ball the camera stands.</summary>
     public required float Distance { get; init; }
 
-    /// <summary>How far above the ball the camera stands.</summary>
+    /// <summary>How far above the ball the camera stands, and keeps to as it follows the ball down.</summary>
     public required float Height { get; init; }
+
+    /// <summary>Share of the way to its height over the ball the camera covers per second.</summary>
+    public required float FollowSpeed { get; init; }
+
+    /// <summary>The height at which the camera stops following, so the bottom of the tower stays in view.</summary>
+    public required float Floor { get; init; }
 
     /// <summary>Vertical field of view in degrees.</summary>
     public required float FieldOfView { get; init; }

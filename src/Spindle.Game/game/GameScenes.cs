@@ -313,6 +313,9 @@ public sealed class GameScenes
         camera.FarClip = look.FarClip;
         var follow = go.AddComponent<CameraFollow>();
         follow.target = ball;
+        follow.offsetY = look.Height;
+        follow.speed = look.FollowSpeed;
+        follow.minYPosition = look.Floor;
 
         var confetti = scene.CreateObject("Win Confetti", go.Transform).AddComponent<ParticleSystem>();
         confetti.Transform.LocalPosition = look.ConfettiPosition;

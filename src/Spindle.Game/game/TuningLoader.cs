@@ -86,8 +86,11 @@ public static class TuningLoader
             problems.Add(DataFile.Error(Invariant($"{where}: distance is {camera.Distance}; it must be a number above 0")));
         if (!(camera.FarClip > 0f) || !float.IsFinite(camera.FarClip))
             problems.Add(DataFile.Error(Invariant($"{where}: farClip is {camera.FarClip}; it must be a number above 0")));
-        if (!float.IsFinite(camera.Height))
-            problems.Add(DataFile.Error(Invariant($"{where}: height is {camera.Height}; it must be a finite number")));
+        if (!float.IsFinite(camera.Height) || !float.IsFinite(camera.Floor))
+            problems.Add(DataFile.Error(Invariant($"{where}: height and floor must be finite numbers, not {camera.Height} and {camera.Floor}")));
+        // Without speed the camera never follows the ball down.
+        if (!(camera.FollowSpeed > 0f) || !float.IsFinite(camera.FollowSpeed))
+            problems.Add(DataFile.Error(Invariant($"{where}: followSpeed is {camera.FollowSpeed}; it must be a number above 0")));
     }
 
     private static void InRange(string where, string field, float value, float min, float max, List<LevelDataProblem> problems)

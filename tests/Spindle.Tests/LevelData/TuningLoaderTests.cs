@@ -25,7 +25,8 @@ public class TuningLoaderTests
         { "no room for particles", "\"maxParticles\": 256\n  },\n  \"hitBurst\"", "\"maxParticles\": 0\n  },\n  \"hitBurst\"", "looks.json: comboFire: maxParticles is 0; it must be from 1 to 4096" },
         { "negative burst", "\"burst\": 60", "\"burst\": -1", "looks.json: confetti: burst is -1; it must be 0 or more particles" },
         { "camera looking straight down", "\"pitch\": 27", "\"pitch\": 90", "looks.json: camera: pitch is 90; it must be from -89 to 89" },
-        { "field left out", "\"farClip\": 60, ", "", "the camera was missing required properties including: 'farClip'" },
+        { "field left out", "\"floor\": 5, ", "", "the camera was missing required properties including: 'floor'" },
+        { "camera that never follows", "\"followSpeed\": 5", "\"followSpeed\": 0", "looks.json: camera: followSpeed is 0; it must be a number above 0" },
         { "misspelt field", "\"gravityScale\": 0.4", "\"gravityScal\": 0.4", "looks.json: malformed JSON at line" },
     };
 
@@ -105,6 +106,7 @@ public sealed class LooksInTheSceneTests
         Assert.Equal(looks.ComboFire.MaxParticles, world.Ball.comboParticleSystem.MaxParticles);
         Assert.Equal(looks.Confetti.Burst, world.Flow.winParticle.Burst);
         Assert.Equal(looks.Camera.FieldOfView, world.Parts.Camera.FieldOfView);
+        Assert.Equal((looks.Camera.Height, looks.Camera.FollowSpeed, looks.Camera.Floor), (world.Parts.Follow.offsetY, world.Parts.Follow.speed, world.Parts.Follow.minYPosition));
         Assert.Equal(looks.Camera.ConfettiPosition, world.Flow.winParticle.Transform.LocalPosition);
     }
 }
