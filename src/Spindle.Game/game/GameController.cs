@@ -58,6 +58,12 @@ public sealed partial class GameController : Component
 
     public static int TotalScore { get => instance.totalScore; set => instance.totalScore = value; }
 
+    /// <summary>
+    /// The total with this attempt's score in it. It stops at the top of the int range rather than wrapping
+    /// negative: the stored total is outside input, and a total near the top would otherwise turn negative in a level.
+    /// </summary>
+    public static int TotalWithScore => (int)Math.Clamp((long)Score + TotalScore, int.MinValue, int.MaxValue);
+
     public static int BestScore => instance.bestScore;
 
     public static int CurrentLevelIndex => instance.currentLevelIndex;
@@ -226,7 +232,7 @@ public sealed partial class GameController : Component
     /// <summary>Ends the attempt in the store: its score joins the total and the running score starts from 0.</summary>
     private void StoreEndOfAttempt()
     {
-        prefs.SetInt(TOTAL_SCORE_PREFS_NAME, Score + TotalScore);
+        prefs.SetInt(TOTAL_SCORE_PREFS_NAME, TotalWithScore);
         prefs.SetInt(CURRENT_SCORE_PREFS_NAME, 0);
     }
 

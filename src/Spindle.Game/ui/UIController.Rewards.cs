@@ -20,7 +20,7 @@ public sealed partial class UIController
     /// <summary>Pays the money points of one smashed platform.</summary>
     public void AddScoreP()
     {
-        prefs.SetFloat(PrefsKeys.ScoreP, prefs.GetFloat(PrefsKeys.ScoreP) + GetScoreP(GameController.Score + GameController.TotalScore));
+        prefs.SetFloat(PrefsKeys.ScoreP, prefs.GetFloat(PrefsKeys.ScoreP) + GetScoreP(GameController.TotalWithScore));
         prefs.Save();
         UpdateBalances();
     }

@@ -103,7 +103,7 @@ public sealed partial class UIController : Component
     public void OnPlayerDestructPlatform(Platform platform)
     {
         scoreText.Text = GameController.Score.ToString(CultureInfo.InvariantCulture);
-        TotalScoreText.Text = getTotalScoreText(GameController.Score + GameController.TotalScore);
+        TotalScoreText.Text = getTotalScoreText(GameController.TotalWithScore);
         platformsSmashed++;
         levelProgressImage.FillAmount = LevelProgress;
         ManageBuyBallLife();

@@ -99,6 +99,20 @@ public sealed class GameFlowTests
     }
 
     [Theory]
+    [InlineData(int.MaxValue - 10, 42, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(-5, 3, -2)]
+    public void ATotalAtTheTopOfTheRangeStaysThereInsteadOfWrappingNegative(int total, int score, int stored)
+    {
+        var world = new FlowWorld(saved: p => p.SetInt(PrefsKeys.TotalPlayerScore, total));
+        GameController.Score = score;
+
+        world.Game.WinGame();
+
+        Assert.Equal(stored, world.Prefs.GetInt(PrefsKeys.TotalPlayerScore));
+    }
+
+    [Theory]
     [InlineData(7, 7, 999)]
     [InlineData(8, 7, 8)]
     [InlineData(3, 7, 999)]
