@@ -14,6 +14,15 @@ public static class LevelDataLoader
     /// <summary>The highest platform type id: one per platform shape the game builds.</summary>
     public static int MaxPlatformTypeID => PlatformShapes.Count - 1;
 
+    /// <summary>The shortest fall and combo drain the tuning may ask for, in seconds.</summary>
+    public const float MinSeconds = 0.001f;
+
+    /// <summary>The longest time any tuning value may give, in seconds: longer looks like a game that hangs.</summary>
+    public const float MaxSeconds = 60f;
+
+    /// <summary>The fastest the tower may turn, in degrees per second.</summary>
+    public const float MaxRotationSpeed = 3600f;
+
     public static string ShippedLevelsFile => Path.Combine(AppContext.BaseDirectory, "Content", "levels.json");
 
     public static string ShippedProjectFile => Path.Combine(AppContext.BaseDirectory, "Content", "project.json");
@@ -54,12 +63,13 @@ public static class LevelDataLoader
         if (data.comboRequireColums < 1)
             problems.Add(Error($"{file}: comboRequireColums is {data.comboRequireColums}; it must be at least 1"));
         // The bar drains in comboActiveTime and the ball falls in playerFallTime: zero would divide by zero or never move.
-        RequirePositive(file, "comboActiveTime", data.comboActiveTime, problems);
-        RequirePositive(file, "playerFallTime", data.playerFallTime, problems);
-        if (!(data.playerSafeTime >= 0f) || !float.IsFinite(data.playerSafeTime))
-            problems.Add(Error(Invariant($"{file}: playerSafeTime is {data.playerSafeTime}; it must be 0 or more seconds")));
-        if (!float.IsFinite(data.platformsRotationSpeed))
-            problems.Add(Error(Invariant($"{file}: platformsRotationSpeed is {data.platformsRotationSpeed}; it must be a finite number of degrees per second")));
+        // Finite is not enough: a millionth of a second overflows the per-step shares of a fall or a drain, and a
+        // tower turning more than ten times a second shows nothing a player can aim at (3e38 turns it into noise).
+        RequireSeconds(file, "comboActiveTime", data.comboActiveTime, MinSeconds, problems);
+        RequireSeconds(file, "playerFallTime", data.playerFallTime, MinSeconds, problems);
+        RequireSeconds(file, "playerSafeTime", data.playerSafeTime, 0f, problems);
+        if (!(Math.Abs(data.platformsRotationSpeed) <= MaxRotationSpeed))
+            problems.Add(Error(Invariant($"{file}: platformsRotationSpeed is {data.platformsRotationSpeed}; it must be a number of degrees per second from -{MaxRotationSpeed} to {MaxRotationSpeed}")));
         return new(data, problems);
     }
 
@@ -161,13 +171,13 @@ public static class LevelDataLoader
                 problems.Add(Error($"{where}: no rows"));
             var rows = new LevelBytes[texts.Length];
             for (var r = 0; r < rows.Length; r++)
-                rows[r] = new LevelBytes(CheckRow($"{where}, row {r} (0 = bottom)", texts[r], id, type, problems));
+                rows[r] = new LevelBytes(CheckRow($"{where}, row {r} (0 = bottom)", texts[r], id, type, r == rows.Length - 1, problems));
             levels[i] = new Level { levelPlatformTypeID = id, levelPlatformsData = rows };
         }
         return levels;
     }
 
-    private static byte[] CheckRow(string where, string? text, int typeID, LevelPlatformType? type, List<LevelDataProblem> problems)
+    private static byte[] CheckRow(string where, string? text, int typeID, LevelPlatformType? type, bool top, List<LevelDataProblem> problems)
     {
         if (text is null)
         {
@@ -199,15 +209,18 @@ public static class LevelDataLoader
             else if (row.Length < type.elementsAmount)
                 problems.Add(Warning($"{where}: {row.Length} segments, but platform type {typeID} \"{type.name}\" has {type.elementsAmount}; the rest keep what the platform showed before"));
         }
-        if (breakable == 0)
+        // The ball starts every attempt on the top platform with an empty combo bar: with nothing to break there, nobody can win.
+        if (breakable == 0 && top)
+            problems.Add(Error($"{where}: the top row has no breakable segment, so the ball can never leave it"));
+        else if (breakable == 0)
             problems.Add(Warning($"{where}: no breakable segment; only a full combo passes it"));
         return row;
     }
 
-    private static void RequirePositive(string file, string field, float value, List<LevelDataProblem> problems)
+    private static void RequireSeconds(string file, string field, float value, float min, List<LevelDataProblem> problems)
     {
-        if (!(value > 0f) || !float.IsFinite(value))
-            problems.Add(Error(Invariant($"{file}: {field} is {value}; it must be a number of seconds above 0")));
+        if (!(value >= min && value <= MaxSeconds))
+            problems.Add(Error(Invariant($"{file}: {field} is {value}; it must be a number of seconds from {min} to {MaxSeconds}")));
     }
 
     private static LevelDataProblem Error(string message) => DataFile.Error(message);
