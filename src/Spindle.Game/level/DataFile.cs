@@ -7,6 +7,9 @@ using Spindle.Engine.Logging;
 /// </summary>
 public static class DataFile
 {
+    /// <summary>The largest data file read: the shipped level set is a small fraction of this.</summary>
+    public const long MaxBytes = 64L * 1024 * 1024;
+
     /// <summary>The level file's reading rules, and colours written as "#RRGGBB" or "#RRGGBBAA".</summary>
     internal static readonly JsonSerializerOptions Options = new(LevelFile.JsonOptions) { Converters = { new HexColorConverter() } };
 
@@ -26,9 +29,14 @@ public static class DataFile
             problems.Add(Error("no file name given"));
             return null;
         }
+        if (Directory.Exists(file))
+        {
+            problems.Add(Error($"{file}: is a folder, not a data file"));
+            return null;
+        }
         try
         {
-            return File.ReadAllText(file);
+            return ReadBounded(file, problems);
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -40,6 +48,34 @@ public static class DataFile
         }
         return null;
     }
+
+    // Reads at most MaxBytes, so that a device or a runaway file (levels validate /dev/zero) is refused, not read to the end.
+    private static string? ReadBounded(string file, List<LevelDataProblem> problems)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        if (stream.CanSeek && stream.Length > MaxBytes)
+        {
+            problems.Add(TooLarge(file));
+            return null;
+        }
+        var bytes = new MemoryStream();
+        var chunk = new byte[81920];
+        int read;
+        while ((read = stream.Read(chunk)) > 0)
+        {
+            if (bytes.Length + read > MaxBytes)
+            {
+                problems.Add(TooLarge(file));
+                return null;
+            }
+            bytes.Write(chunk, 0, read);
+        }
+        bytes.Position = 0;
+        using var text = new StreamReader(bytes, detectEncodingFromByteOrderMarks: true);
+        return text.ReadToEnd();
+    }
+
+    private static LevelDataProblem TooLarge(string file) => Error($"{file}: is larger than {MaxBytes / (1024 * 1024)} MB, far beyond any data file; not read");
 
     public static T? Deserialize<T>(string json, string file, List<LevelDataProblem> problems)
         where T : class

@@ -18,9 +18,17 @@ public static class LevelCommands
         var result = LevelDataLoader.LoadLevels(file ?? LevelDataLoader.ShippedLevelsFile);
         foreach (var problem in result.Problems)
             error.WriteLine(problem.ToString());
-        if (result.Value is not { } database)
+
+        // The game reads its tuning from project.json beside the levels; a level set is only playable with it.
+        var project = file is null ? LevelDataLoader.ShippedProjectFile : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(file))!, "project.json");
+        var tuning = File.Exists(project) ? LevelDataLoader.LoadProject(project) : null;
+        foreach (var problem in tuning?.Problems ?? [])
+            error.WriteLine(problem.ToString());
+        if (result.Value is not { } database || tuning is { Value: null })
             return 1;
         output.WriteLine($"ok: {database.levels.Length} levels, {database.levelColorPresets.Length} presets");
+        if (tuning is not null)
+            output.WriteLine($"ok: tuning in {project}");
         return 0;
     }
 
@@ -70,6 +78,11 @@ public static class LevelCommands
     /// </summary>
     public static int Generate(string? outputFile, int seed, TextWriter output)
     {
+        if (outputFile is not null && string.IsNullOrWhiteSpace(outputFile))
+        {
+            output.WriteLine("error: --out needs the path of a file, not an empty text");
+            return 1;
+        }
         var database = LevelGenerator.Generate(seed);
         var json = LevelFile.Write(database);
         if (outputFile is null)
@@ -83,7 +96,7 @@ public static class LevelCommands
             File.WriteAllText(temp, json);
             File.Move(temp, outputFile, overwrite: true);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             output.WriteLine($"error: {outputFile}: cannot be written: {ex.Message}");
             if (File.Exists(temp))

@@ -114,6 +114,60 @@ public sealed class LevelCommandsTests : IDisposable
     }
 
     [Fact]
+    public void Validate_checks_the_tuning_beside_the_levels()
+    {
+        var path = Write("""[{"levelPlatformTypeID":0,"levelPlatformsData":["00000000"]}]""");
+        File.WriteAllText(folder.File("project.json"), """{"playerFallTime":1e-30}""");
+
+        Assert.Equal(1, LevelCommands.Validate(path, output, error));
+
+        Assert.Equal(
+            $"error: {folder.File("project.json")}: playerFallTime is 1E-30; it must be a number of seconds from 0.001 to 60",
+            error.ToString().TrimEnd());
+
+        File.WriteAllText(folder.File("project.json"), """{"playerFallTime":0.1}""");
+        Assert.Equal(0, LevelCommands.Validate(path, output, error));
+        Assert.EndsWith($"ok: tuning in {folder.File("project.json")}", output.ToString().TrimEnd(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Validate_refuses_a_file_too_large_before_reading_it()
+    {
+        var path = folder.File("levels.json");
+        using (var huge = File.Create(path))
+        {
+            huge.SetLength(DataFile.MaxBytes + 1);
+        }
+
+        Assert.Equal(1, LevelCommands.Validate(path, output, error));
+
+        Assert.Equal($"error: {path}: is larger than 64 MB, far beyond any data file; not read", error.ToString().TrimEnd());
+    }
+
+    [Fact]
+    public void Validate_refuses_a_device_that_never_ends()
+    {
+        if (!File.Exists("/dev/zero")) return;
+
+        Assert.Equal(1, LevelCommands.Validate("/dev/zero", output, error));
+
+        Assert.Equal("error: /dev/zero: is larger than 64 MB, far beyond any data file; not read", error.ToString().TrimEnd());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void Generate_refuses_an_empty_path_in_one_line_and_writes_nothing(string path)
+    {
+        var before = Directory.GetFiles(Environment.CurrentDirectory);
+
+        Assert.Equal(1, LevelCommands.Generate(path, 5, output));
+
+        Assert.Equal("error: --out needs the path of a file, not an empty text", output.ToString().TrimEnd());
+        Assert.Equal(before, Directory.GetFiles(Environment.CurrentDirectory));
+    }
+
+    [Fact]
     public void Generate_into_a_missing_folder_fails_with_one_line()
     {
         var path = Path.Combine(folder.Path, "no-such-folder", "levels.json");

@@ -33,7 +33,9 @@ public class ShippedLevelsTests
 
         Assert.Equal("", error.ToString());
         Assert.Equal(0, code);
-        Assert.Equal($"ok: {LevelGenerator.LevelCount} levels, 12 presets", output.ToString().TrimEnd());
+        Assert.Equal(
+            [$"ok: {LevelGenerator.LevelCount} levels, 12 presets", $"ok: tuning in {LevelDataLoader.ShippedProjectFile}"],
+            output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Fact]
