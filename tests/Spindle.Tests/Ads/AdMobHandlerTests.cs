@@ -37,7 +37,7 @@ public sealed class AdMobHandlerTests
         Video.RaiseClosed();
         world.Frame();
         Assert.Equal(new[] { true }, answers.Select(a => a.Reward));
-        Assert.Contains("[AdsManager]: HandleRewardBasedVideoRewarded event received for 1 continue", world.Lines);
+        Assert.Contains("[AdsManager]: HandleRewardBasedVideoRewarded event received for 1 reward", world.Lines);
         Assert.Contains("[AdsManager]: HandleRewardBasedVideoClosed event received", world.Lines);
     }
 

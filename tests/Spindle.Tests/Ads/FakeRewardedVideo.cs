@@ -45,7 +45,7 @@ internal sealed class FakeRewardedVideo : IRewardBasedVideoAd
         OnAdStarted?.Invoke(this, EventArgs.Empty);
     }
 
-    public void RaiseRewarded() => OnAdRewarded?.Invoke(this, new Reward("continue", 1));
+    public void RaiseRewarded() => OnAdRewarded?.Invoke(this, new Reward("reward", 1));
 
     public void RaiseClosed() => OnAdClosed?.Invoke(this, EventArgs.Empty);
 

@@ -24,6 +24,7 @@ public sealed class AdOverlay : Component, IAdScreen
     private GameObject screen = null!;
     private UIImage creativeImage = null!;
     private UIText tag = null!;
+    private UIText kind = null!;
     private UIText headline = null!;
     private UIText line = null!;
     private UIText countdown = null!;
@@ -87,7 +88,8 @@ public sealed class AdOverlay : Component, IAdScreen
         elapsed = 0;
         RewardEarned = false;
         creativeImage.Color = ad.Creative.Color;
-        tag.Text = $"TEST AD · {ad.Network}" + (ad.Rewarded ? " rewarded video" : "");
+        tag.Text = $"TEST AD · {ad.Network}";
+        kind.Text = ad.Rewarded ? "Rewarded video" : "Interstitial";
         headline.Text = ad.Creative.Headline;
         line.Text = ad.Creative.Line;
         UpdateCountdown();
@@ -124,7 +126,10 @@ public sealed class AdOverlay : Component, IAdScreen
 
         tag = Label("Test Ad Tag", card.GameObject, "", 22f, Ink, true);
         tag.Align = TextAlign.Left;
-        tag.Place(0f, 0f, 340f, 40f, 24f + 170f, 40f);
+        tag.Place(0f, 0f, 320f, 34f, 24f + 160f, 34f);
+        kind = Label("Ad Kind", card.GameObject, "", 18f, new Color(0.42f, 0.44f, 0.52f), false);
+        kind.Align = TextAlign.Left;
+        kind.Place(0f, 0f, 320f, 26f, 24f + 160f, 62f);
         countdown = Label("Countdown", card.GameObject, "", 28f, Ink, true);
         countdown.Place(0.5f, 0.8f, 420f, 44f);
 

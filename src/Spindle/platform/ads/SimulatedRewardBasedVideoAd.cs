@@ -48,7 +48,7 @@ internal sealed class SimulatedRewardBasedVideoAd : IRewardBasedVideoAd
         if (!loaded) return;
         var ad = network.FullScreen(
             true,
-            () => network.Raise(() => OnAdRewarded?.Invoke(this, new Reward("continue", 1))),
+            () => network.Raise(() => OnAdRewarded?.Invoke(this, new Reward("reward", 1))),
             (_, _) => network.Raise(() => OnAdClosed?.Invoke(this, EventArgs.Empty)));
         if (!network.Overlay.ShowFullScreen(ad)) return;
         loaded = false;
