@@ -82,7 +82,7 @@ public sealed class AutoPlayer : Component
         if (panel == videoPanel && panelTime < PanelDelay + VideoPatience) return true;
         panelTime = 0;
         // A video offer is taken once per panel while a video is ready; a video that never answers gets the plain way.
-        if (video is not null && panel != videoPanel && AdsManager.IsRewardBasedVideoLoaded(flow.adsSettings.rewardedVideoType))
+        if (video is not null && panel != videoPanel && AnyVideoReady())
         {
             videoPanel = panel;
             video();
@@ -112,6 +112,10 @@ public sealed class AutoPlayer : Component
             return (ui.gameOverPanel, ui.defaultGameOverPanel.ActiveInHierarchy && ContinueRule.IsOffered(GameController.Score) && ContinueRule.IsPaid(flow.CONTINUE_COUNT) ? payToContinue : null, restart);
         return (null, null, null);
     }
+
+    // The rotation falls back to whichever network has a video, so either one's will do.
+    private static bool AnyVideoReady() =>
+        AdsManager.IsRewardBasedVideoLoaded(AdvertisingModules.AdMob) || AdsManager.IsRewardBasedVideoLoaded(AdvertisingModules.OrviaAds);
 
     /// <summary>While an ad is up the game hears nothing: the bot lets go and waits, then closes the ad as a player would.</summary>
     private bool WatchAd()
