@@ -124,7 +124,7 @@ public sealed class DesktopHost : Game
     {
         Renderer = GlInfo.Renderer();
         textures = new TextureCache(GraphicsDevice);
-        atlas = new IconAtlas(GraphicsDevice, textures);
+        atlas = new IconAtlas(GraphicsDevice);
         sceneRenderer = new SceneRenderer(GraphicsDevice, textures, atlas);
         uiRenderer = new UiRenderer(GraphicsDevice, textures, atlas, fontData);
     }

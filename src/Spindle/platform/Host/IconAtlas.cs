@@ -5,36 +5,48 @@ using Xna = Microsoft.Xna.Framework;
 namespace Spindle.Platform.Host;
 
 /// <summary>
-/// The interface's shapes, made once at start-up: the content's anti-aliased disc for rounded corners and soft
-/// dot for shadows, and the icons the layout names, drawn from distance functions.
+/// The interface's shapes in one texture, made once at start-up: the content's anti-aliased disc for rounded
+/// corners and soft dot for shadows, a white block for flat fills, and the icons the layout names, drawn from
+/// distance functions. The font's glyphs go into the rest of the same texture, so the whole interface draws
+/// from one texture and a sprite batch never has to flush to change it.
 /// </summary>
 public sealed class IconAtlas : IDisposable
 {
+    public const int TextureSize = 1024;
     private const int Size = 128;
-    private readonly Dictionary<string, Texture2D> icons = new();
 
-    public IconAtlas(GraphicsDevice device, TextureCache textures)
+    // A clear gutter round every shape, so filtering at a shape's edge never reaches its neighbour.
+    private const int Slot = Size + 2;
+    private const int SlotsPerRow = TextureSize / Slot;
+
+    private readonly Dictionary<string, Xna.Rectangle> icons = new();
+    private int slots;
+
+    public IconAtlas(GraphicsDevice device)
     {
-        Disc = textures.Get(TextureFactory.BuildCircle(Size));
-        SoftDisc = textures.Get(TextureFactory.BuildSoftDot(Size));
-        Pixel = new Texture2D(device, 1, 1);
-        Pixel.SetData(new[] { Xna.Color.White });
-        Add(device, "coin", (x, y) => MathF.Max(Edge(Circle(x, y, 0, 0, 0.9f)) - 0.45f * Edge(Ring(x, y, 0.62f, 0.08f)), 0f));
-        Add(device, "cash", (x, y) => MathF.Max(Edge(RoundBox(x, y, 0.9f, 0.55f, 0.12f)) - 0.55f * Edge(Circle(x, y, 0, 0, 0.26f)), 0f));
-        Add(device, "gear", (x, y) =>
+        Texture = new Texture2D(device, TextureSize, TextureSize);
+        SoftDot = TextureFactory.BuildSoftDot(Size);
+        Disc = Place(ContentPixels(TextureFactory.BuildCircle(Size)), Size);
+        SoftDisc = Place(ContentPixels(SoftDot), Size);
+        // Sampled well inside a 4×4 block, a flat fill stays exactly white under filtering.
+        var block = Place(Enumerable.Repeat(Xna.Color.White, 16).ToArray(), 4);
+        Pixel = new Xna.Rectangle(block.X + 1, block.Y + 1, 2, 2);
+        Add("coin", (x, y) => MathF.Max(Edge(Circle(x, y, 0, 0, 0.9f)) - 0.45f * Edge(Ring(x, y, 0.62f, 0.08f)), 0f));
+        Add("cash", (x, y) => MathF.Max(Edge(RoundBox(x, y, 0.9f, 0.55f, 0.12f)) - 0.55f * Edge(Circle(x, y, 0, 0, 0.26f)), 0f));
+        Add("gear", (x, y) =>
         {
             var r = MathF.Sqrt(x * x + y * y);
             var a = MathF.Atan2(y, x);
             var teeth = 0.72f + 0.16f * MathF.Max(0f, MathF.Sign(MathF.Cos(a * 8f)) * 0.5f + 0.5f * MathF.Cos(a * 8f));
             return MathF.Max(0f, Edge((r - teeth) * 12f) - Edge(Circle(x, y, 0, 0, 0.3f)));
         });
-        Add(device, "cart", (x, y) => MathF.Max(
+        Add("cart", (x, y) => MathF.Max(
             MathF.Max(Edge(Trapezoid(x, y)), Edge(Circle(x, y, -0.38f, 0.62f, 0.14f))),
             MathF.Max(Edge(Circle(x, y, 0.38f, 0.62f, 0.14f)), Edge(Segment(x, y, -0.95f, -0.65f, -0.62f, -0.45f, 0.08f)))));
-        Add(device, "play", (x, y) => Edge(Triangle(x, y)));
-        Add(device, "star", (x, y) => Edge(Star(x, y, 0.95f, 0.42f)));
-        Add(device, "close", (x, y) => MathF.Max(Edge(Segment(x, y, -0.6f, -0.6f, 0.6f, 0.6f, 0.13f)), Edge(Segment(x, y, -0.6f, 0.6f, 0.6f, -0.6f, 0.13f))));
-        Add(device, "restart", (x, y) =>
+        Add("play", (x, y) => Edge(Triangle(x, y)));
+        Add("star", (x, y) => Edge(Star(x, y, 0.95f, 0.42f)));
+        Add("close", (x, y) => MathF.Max(Edge(Segment(x, y, -0.6f, -0.6f, 0.6f, 0.6f, 0.13f)), Edge(Segment(x, y, -0.6f, 0.6f, 0.6f, -0.6f, 0.13f))));
+        Add("restart", (x, y) =>
         {
             var ring = Edge(Ring(x, y, 0.6f, 0.12f));
             var gap = x > 0 && y < 0 && y > -0.55f ? 0f : 1f;
@@ -43,18 +55,18 @@ public sealed class IconAtlas : IDisposable
         Func<float, float, float> music = (x, y) => MathF.Max(MathF.Max(Edge(Circle(x, y, -0.35f, 0.5f, 0.26f)), Edge(Circle(x, y, 0.45f, 0.35f, 0.26f))),
             MathF.Max(MathF.Max(Edge(Segment(x, y, -0.12f, 0.5f, -0.12f, -0.65f, 0.08f)), Edge(Segment(x, y, 0.68f, 0.35f, 0.68f, -0.8f, 0.08f))),
                 Edge(Segment(x, y, -0.12f, -0.65f, 0.68f, -0.8f, 0.12f))));
-        Add(device, "music", music);
+        Add("music", music);
         Func<float, float, float> sound = (x, y) => MathF.Max(Edge(Speaker(x, y)), MathF.Max(Edge(Arc(x, y, 0.45f)), Edge(Arc(x, y, 0.75f))));
-        Add(device, "sound", sound);
+        Add("sound", sound);
         // Switched off: the same picture struck through, with a gap either side of the stroke.
-        Add(device, "music_off", (x, y) => StruckThrough(music, x, y));
-        Add(device, "sound_off", (x, y) => StruckThrough(sound, x, y));
-        Add(device, "vibration", (x, y) => MathF.Max(Edge(RoundBox(x, y, 0.32f, 0.7f, 0.1f)) - Edge(RoundBox(x, y, 0.2f, 0.56f, 0.05f)),
+        Add("music_off", (x, y) => StruckThrough(music, x, y));
+        Add("sound_off", (x, y) => StruckThrough(sound, x, y));
+        Add("vibration", (x, y) => MathF.Max(Edge(RoundBox(x, y, 0.32f, 0.7f, 0.1f)) - Edge(RoundBox(x, y, 0.2f, 0.56f, 0.05f)),
             MathF.Max(Edge(Segment(x, y, -0.6f, -0.35f, -0.6f, 0.35f, 0.07f)), Edge(Segment(x, y, 0.6f, -0.35f, 0.6f, 0.35f, 0.07f)))));
-        Add(device, "share", (x, y) => MathF.Max(MathF.Max(Edge(Circle(x, y, 0.55f, -0.55f, 0.22f)), Edge(Circle(x, y, 0.55f, 0.55f, 0.22f))),
+        Add("share", (x, y) => MathF.Max(MathF.Max(Edge(Circle(x, y, 0.55f, -0.55f, 0.22f)), Edge(Circle(x, y, 0.55f, 0.55f, 0.22f))),
             MathF.Max(Edge(Circle(x, y, -0.55f, 0f, 0.22f)), MathF.Max(Edge(Segment(x, y, -0.55f, 0f, 0.55f, -0.55f, 0.07f)), Edge(Segment(x, y, -0.55f, 0f, 0.55f, 0.55f, 0.07f))))));
-        Add(device, "video", (x, y) => MathF.Max(Edge(RoundBox(x + 0.2f, y, 0.6f, 0.5f, 0.12f)), Edge(Triangle((x - 0.62f) * -2.2f, y * 2.2f))));
-        Add(device, "check", (x, y) => MathF.Max(Edge(Segment(x, y, -0.6f, 0f, -0.15f, 0.45f, 0.13f)), Edge(Segment(x, y, -0.15f, 0.45f, 0.65f, -0.45f, 0.13f))));
+        Add("video", (x, y) => MathF.Max(Edge(RoundBox(x + 0.2f, y, 0.6f, 0.5f, 0.12f)), Edge(Triangle((x - 0.62f) * -2.2f, y * 2.2f))));
+        Add("check", (x, y) => MathF.Max(Edge(Segment(x, y, -0.6f, 0f, -0.15f, 0.45f, 0.13f)), Edge(Segment(x, y, -0.15f, 0.45f, 0.65f, -0.45f, 0.13f))));
     }
 
     private static float StruckThrough(Func<float, float, float> icon, float x, float y)
@@ -64,26 +76,58 @@ public sealed class IconAtlas : IDisposable
         return MathF.Max(stroke, MathF.Min(icon(x, y), 1f - gap));
     }
 
-    /// <summary>A white disc filling the texture, for rounded corners (the cache owns it).</summary>
-    public Texture2D Disc { get; }
+    /// <summary>The one texture every shape below is a part of.</summary>
+    public Texture2D Texture { get; }
 
-    /// <summary>A disc that fades smoothly to its rim, for shadows, glows and particles (the cache owns it).</summary>
-    public Texture2D SoftDisc { get; }
+    /// <summary>The part of <see cref="Texture"/> the shapes take; the font may use the rest.</summary>
+    public Xna.Rectangle UsedSpace => new(0, 0, TextureSize, (slots + SlotsPerRow - 1) / SlotsPerRow * Slot);
 
-    public Texture2D Pixel { get; }
+    /// <summary>The content's soft dot, which the particles draw with too.</summary>
+    public Engine.Rendering.Texture SoftDot { get; }
 
-    public Texture2D? Icon(string name) => icons.TryGetValue(name, out var t) ? t : null;
+    /// <summary>A white disc filling its square, for rounded corners.</summary>
+    public Xna.Rectangle Disc { get; }
 
-    public void Dispose()
+    /// <summary>A disc that fades smoothly to its rim, for shadows and glows.</summary>
+    public Xna.Rectangle SoftDisc { get; }
+
+    /// <summary>Flat white, for fills.</summary>
+    public Xna.Rectangle Pixel { get; }
+
+    public Xna.Rectangle? Icon(string name) => icons.TryGetValue(name, out var r) ? r : null;
+
+    public void Dispose() => Texture.Dispose();
+
+    private void Add(string name, Func<float, float, float> coverage) => icons[name] = Place(Make(coverage), Size);
+
+    /// <summary>Copies a square of <paramref name="side"/> pixels into the next free slot.</summary>
+    private Xna.Rectangle Place(Xna.Color[] pixels, int side)
     {
-        Pixel.Dispose();
-        foreach (var t in icons.Values) t.Dispose();
+        if (slots >= SlotsPerRow * (TextureSize / Slot)) throw new InvalidOperationException("the interface atlas is full");
+        var rect = new Xna.Rectangle(slots % SlotsPerRow * Slot + 1, slots / SlotsPerRow * Slot + 1, side, side);
+        slots++;
+        Texture.SetData(0, rect, pixels, 0, pixels.Length);
+        return rect;
     }
 
-    private void Add(GraphicsDevice device, string name, Func<float, float, float> coverage) => icons[name] = Make(device, coverage);
+    /// <summary>A content texture as premultiplied pixels, top row first.</summary>
+    private static Xna.Color[] ContentPixels(Engine.Rendering.Texture texture)
+    {
+        var data = new Xna.Color[texture.Width * texture.Height];
+        var pixels = texture.Pixels;
+        for (var y = 0; y < texture.Height; y++)
+        for (var x = 0; x < texture.Width; x++)
+        {
+            var c = pixels[y * texture.Width + x];
+            var a = Math.Clamp(c.A, 0f, 1f);
+            data[(texture.Height - 1 - y) * texture.Width + x] = new Xna.Color(c.R * a, c.G * a, c.B * a, a);
+        }
 
-    /// <summary>Rasterises a coverage function over −1..1 (y down) into a premultiplied white texture.</summary>
-    private static Texture2D Make(GraphicsDevice device, Func<float, float, float> coverage)
+        return data;
+    }
+
+    /// <summary>Rasterises a coverage function over −1..1 (y down) into premultiplied white.</summary>
+    private static Xna.Color[] Make(Func<float, float, float> coverage)
     {
         var data = new Xna.Color[Size * Size];
         for (var py = 0; py < Size; py++)
@@ -97,9 +141,7 @@ public sealed class IconAtlas : IDisposable
             }
         }
 
-        var tex = new Texture2D(device, Size, Size);
-        tex.SetData(data);
-        return tex;
+        return data;
     }
 
     // Signed distances in units of the texture's half size; negative inside.

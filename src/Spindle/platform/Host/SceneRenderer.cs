@@ -128,7 +128,7 @@ public sealed class SceneRenderer : IDisposable
         particleEffect.View = view;
         particleEffect.Projection = projection;
         particleEffect.World = Xna.Matrix.Identity;
-        particleEffect.Texture = atlas.SoftDisc;
+        particleEffect.Texture = textures.Get(atlas.SoftDot);
         device.DepthStencilState = DepthStencilState.DepthRead;
         device.RasterizerState = RasterizerState.CullNone;
         device.SamplerStates[0] = SamplerState.LinearClamp;

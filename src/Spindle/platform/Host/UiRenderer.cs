@@ -26,7 +26,17 @@ public sealed class UiRenderer : IDisposable
         this.textures = textures;
         batch = new SpriteBatch(device);
         this.atlas = atlas;
-        fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 });
+        fonts = new FontSystem(new FontSystemSettings
+        {
+            FontResolutionFactor = 1f,
+            KernelWidth = 0,
+            KernelHeight = 0,
+            // Glyphs go into the free part of the shapes' texture, so text and shapes draw without a flush between them.
+            TextureWidth = IconAtlas.TextureSize,
+            TextureHeight = IconAtlas.TextureSize,
+            ExistingTexture = atlas.Texture,
+            ExistingTextureUsedSpace = atlas.UsedSpace,
+        });
         fonts.AddFont(fontData);
     }
 
@@ -64,7 +74,7 @@ public sealed class UiRenderer : IDisposable
         if (color.A <= 0.003f) return;
         var vp = device.Viewport;
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend);
-        batch.Draw(atlas.Pixel, new Xna.Rectangle(0, 0, vp.Width, vp.Height), ToXna(color, 1f));
+        batch.Draw(atlas.Texture, new Xna.Rectangle(0, 0, vp.Width, vp.Height), atlas.Pixel, ToXna(color, 1f));
         batch.End();
     }
 
@@ -116,7 +126,7 @@ public sealed class UiRenderer : IDisposable
         {
             var side = Math.Min(r.Width, r.Height);
             var dst = new Xna.Rectangle(r.X + (r.Width - side) / 2, r.Y + (r.Height - side) / 2, side, side);
-            batch.Draw(icon, dst, ToXna(image.Color, alpha));
+            batch.Draw(atlas.Texture, dst, icon, ToXna(image.Color, alpha));
             return;
         }
 
@@ -199,41 +209,43 @@ public sealed class UiRenderer : IDisposable
         }
 
         if (field.IsFocused && (Environment.TickCount64 / 500) % 2 == 0)
-            batch.Draw(atlas.Pixel, new Xna.Rectangle((int)pos.X + 1, (int)pos.Y, Math.Max(1, (int)(2 * scale)), (int)font.LineHeight), ToXna(new Engine.Color(0.2f, 0.4f, 1f), alpha));
+            batch.Draw(atlas.Texture, new Xna.Rectangle((int)pos.X + 1, (int)pos.Y, Math.Max(1, (int)(2 * scale)), (int)font.LineHeight), atlas.Pixel, ToXna(new Engine.Color(0.2f, 0.4f, 1f), alpha));
     }
 
     /// <summary>A rectangle with corners cut from a disc texture: four corners, then the cross between them.</summary>
-    private void RoundRect(Texture2D disc, Xna.Rectangle r, float radius, Xna.Color color)
+    private void RoundRect(Xna.Rectangle disc, Xna.Rectangle r, float radius, Xna.Color color)
     {
         if (r.Width <= 0 || r.Height <= 0) return;
         var rad = CornerPixels(radius, r.Width, r.Height);
         if (rad <= 0 && disc == atlas.Disc)
         {
-            batch.Draw(atlas.Pixel, r, color);
+            batch.Draw(atlas.Texture, r, atlas.Pixel, color);
             return;
         }
 
         rad = Math.Max(rad, 1);
         var half = disc.Width / 2;
+        var (dx, dy) = (disc.X, disc.Y);
+        var texture = atlas.Texture;
         var d = rad * 2;
-        batch.Draw(disc, new Xna.Rectangle(r.X, r.Y, rad, rad), new Xna.Rectangle(0, 0, half, half), color);
-        batch.Draw(disc, new Xna.Rectangle(r.Right - rad, r.Y, rad, rad), new Xna.Rectangle(half, 0, half, half), color);
-        batch.Draw(disc, new Xna.Rectangle(r.X, r.Bottom - rad, rad, rad), new Xna.Rectangle(0, half, half, half), color);
-        batch.Draw(disc, new Xna.Rectangle(r.Right - rad, r.Bottom - rad, rad, rad), new Xna.Rectangle(half, half, half, half), color);
+        batch.Draw(texture, new Xna.Rectangle(r.X, r.Y, rad, rad), new Xna.Rectangle(dx, dy, half, half), color);
+        batch.Draw(texture, new Xna.Rectangle(r.Right - rad, r.Y, rad, rad), new Xna.Rectangle(dx + half, dy, half, half), color);
+        batch.Draw(texture, new Xna.Rectangle(r.X, r.Bottom - rad, rad, rad), new Xna.Rectangle(dx, dy + half, half, half), color);
+        batch.Draw(texture, new Xna.Rectangle(r.Right - rad, r.Bottom - rad, rad, rad), new Xna.Rectangle(dx + half, dy + half, half, half), color);
         if (disc == atlas.Disc)
         {
-            batch.Draw(atlas.Pixel, new Xna.Rectangle(r.X + rad, r.Y, r.Width - d, r.Height), color);
-            batch.Draw(atlas.Pixel, new Xna.Rectangle(r.X, r.Y + rad, rad, r.Height - d), color);
-            batch.Draw(atlas.Pixel, new Xna.Rectangle(r.Right - rad, r.Y + rad, rad, r.Height - d), color);
+            batch.Draw(atlas.Texture, new Xna.Rectangle(r.X + rad, r.Y, r.Width - d, r.Height), atlas.Pixel, color);
+            batch.Draw(atlas.Texture, new Xna.Rectangle(r.X, r.Y + rad, rad, r.Height - d), atlas.Pixel, color);
+            batch.Draw(atlas.Texture, new Xna.Rectangle(r.Right - rad, r.Y + rad, rad, r.Height - d), atlas.Pixel, color);
         }
         else
         {
             // Soft edges: stretch the disc's middle rows and columns along the sides.
-            batch.Draw(disc, new Xna.Rectangle(r.X + rad, r.Y, r.Width - d, rad), new Xna.Rectangle(half - 1, 0, 2, half), color);
-            batch.Draw(disc, new Xna.Rectangle(r.X + rad, r.Bottom - rad, r.Width - d, rad), new Xna.Rectangle(half - 1, half, 2, half), color);
-            batch.Draw(disc, new Xna.Rectangle(r.X, r.Y + rad, rad, r.Height - d), new Xna.Rectangle(0, half - 1, half, 2), color);
-            batch.Draw(disc, new Xna.Rectangle(r.Right - rad, r.Y + rad, rad, r.Height - d), new Xna.Rectangle(half, half - 1, half, 2), color);
-            batch.Draw(atlas.Pixel, new Xna.Rectangle(r.X + rad, r.Y + rad, r.Width - d, r.Height - d), color);
+            batch.Draw(texture, new Xna.Rectangle(r.X + rad, r.Y, r.Width - d, rad), new Xna.Rectangle(dx + half - 1, dy, 2, half), color);
+            batch.Draw(texture, new Xna.Rectangle(r.X + rad, r.Bottom - rad, r.Width - d, rad), new Xna.Rectangle(dx + half - 1, dy + half, 2, half), color);
+            batch.Draw(texture, new Xna.Rectangle(r.X, r.Y + rad, rad, r.Height - d), new Xna.Rectangle(dx, dy + half - 1, half, 2), color);
+            batch.Draw(texture, new Xna.Rectangle(r.Right - rad, r.Y + rad, rad, r.Height - d), new Xna.Rectangle(dx + half, dy + half - 1, half, 2), color);
+            batch.Draw(atlas.Texture, new Xna.Rectangle(r.X + rad, r.Y + rad, r.Width - d, r.Height - d), atlas.Pixel, color);
         }
     }
 
