@@ -25,6 +25,11 @@ public static class GameUiBuilder
     /// The dark capsule under the white numbers of the display. Laid over the lightest background of any colour
     /// scheme (or the pale pillar) it still leaves white text a contrast above 4.5:1.
     /// </summary>
+    /// <summary>The game-over card with continue and restart, and its height when only the restart button shows.</summary>
+    internal const float GameOverCardHeight = 520f;
+
+    internal const float GameOverRestartCardHeight = 430f;
+
     internal static readonly Color Glass = new(0f, 0f, 0f, 0.58f);
     private static readonly Color CardShadow = new(0f, 0f, 0f, 0.35f);
 
@@ -262,7 +267,7 @@ public static class GameUiBuilder
             // The default panel: its first child is the content, whose children the display finds by position.
             var defaultPanel = Group("Default Game Over", panel.Transform);
             ui.defaultGameOverPanel = defaultPanel;
-            var content = Card("Game Over Card", defaultPanel, 440f, 520f);
+            var content = Card("Game Over Card", defaultPanel, 440f, GameOverCardHeight);
             Title(content.GameObject, words.Get("game.over"), 64f);                                     // 0
             ui.resultScoreText = Label("Result Score", content.GameObject, "0", 84f, Ink, bold: true);   // 1
             ui.resultScoreText.Place(0.5f, 0f, 360f, 100f, 0f, 150f);

@@ -129,7 +129,11 @@ public sealed partial class UIController : Component
         var badge = continueControl.GetChild(0).GameObject;
         var label = continueControl.GetChild(1).GameObject.GetComponent<UIText>()!;
         var restart = content.GetChild(5).GameObject;
-        if (ContinueRule.IsOffered(GameController.Score))
+        var offered = ContinueRule.IsOffered(GameController.Score);
+        // The card is as tall as what it shows: without the restart button under the first, its foot goes too.
+        var card = content.GameObject.GetComponent<UIElement>()!;
+        card.Place(0.5f, 0.5f, card.OffsetMax.X - card.OffsetMin.X, offered ? GameUiBuilder.GameOverCardHeight : GameUiBuilder.GameOverRestartCardHeight);
+        if (offered)
         {
             // A revived attempt may have shown the restart variant at an earlier game over: undo it.
             badge.SetActive(ContinueRule.IsPaid(GameController.instance.CONTINUE_COUNT));

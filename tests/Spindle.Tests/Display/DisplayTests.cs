@@ -38,6 +38,11 @@ public sealed class DisplayTests
         Assert.Equal(badge, BadgeShown(ui));
         Assert.Equal(label, ContinueLabel(ui));
         Assert.Equal(second, SecondElementShown(ui));
+        // The card ends a margin below its last button, with or without the second.
+        var content = ui.defaultGameOverPanel.Transform.GetChild(0);
+        var card = content.GameObject.GetComponent<UIElement>()!;
+        var last = content.GetChild(second ? 5 : 4).GameObject.GetComponent<UIElement>()!;
+        Assert.InRange(card.OffsetMax.Y - card.OffsetMin.Y - last.OffsetMax.Y, 30f, 50f);
         Assert.Equal("0", ui.resultScoreText.Text);
         Assert.True(world.Log.Contains(Spindle.Engine.Logging.LogLevel.Info, "Score : " + score));
     }
