@@ -69,9 +69,9 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
 
@@ -84,8 +84,8 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (var c in components)
             if (c is T t) results.Add(t);
-        foreach (var child in Transform.Children)
-            child.GameObject.GetComponentsInChildren(results, includeInactive);
+        for (var i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).GameObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public void SetActive(bool value)
@@ -130,8 +130,11 @@ public sealed class GameObject
             if (i >= components.Count || components[i] != c) i = -1;
         }
 
-        foreach (var child in Transform.Children)
-            if (child.GameObject.ActiveSelf) child.GameObject.OnHierarchyActiveChanged(wasActive);
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).GameObject;
+            if (child.ActiveSelf) child.OnHierarchyActiveChanged(wasActive);
+        }
     }
 
     public override string ToString() => Name;

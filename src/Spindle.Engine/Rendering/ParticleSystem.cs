@@ -61,8 +61,9 @@ public sealed class ParticleSystem : Component
     public bool IsAliveWithChildren()
     {
         if (IsAlive) return true;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
+            var child = Transform.GetChild(i);
             var ps = child.GameObject.GetComponent<ParticleSystem>();
             if (ps is not null && child.GameObject.ActiveInHierarchy && ps.IsAliveWithChildren()) return true;
         }

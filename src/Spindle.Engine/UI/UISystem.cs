@@ -144,8 +144,10 @@ public sealed class UISystem
     private void CollectCanvases(Scene scene)
     {
         canvases.Clear();
-        foreach (var root in scene.Roots)
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             var canvas = root.GetComponent<UICanvas>();
             if (canvas is not null && root.ActiveInHierarchy) canvases.Add(canvas);
         }
@@ -164,8 +166,9 @@ public sealed class UISystem
     private List<IPointerHandler> HandlersOf(GameObject go)
     {
         handlers.Clear();
-        foreach (var c in go.Components)
-            if (c is IPointerHandler h && c.IsActiveAndEnabled) handlers.Add(h);
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IPointerHandler h && components[i].IsActiveAndEnabled) handlers.Add(h);
         return handlers;
     }
 
@@ -186,9 +189,10 @@ public sealed class UISystem
             element.EffectiveAlpha = alpha * element.Alpha;
             drawList.Add(element);
             // Further elements on the same object (a button over its image, a label on a badge) share its rectangle.
-            foreach (var c in child.Components)
+            var components = child.Components;
+            for (var k = 0; k < components.Count; k++)
             {
-                if (c == element || c is not UIElement { Enabled: true } extra) continue;
+                if (components[k] == element || components[k] is not UIElement { Enabled: true } extra) continue;
                 extra.Rect = r;
                 extra.EffectiveAlpha = element.EffectiveAlpha * extra.Alpha;
                 drawList.Add(extra);
