@@ -21,7 +21,7 @@ public sealed class NumberContrastTests
         foreach (var behind in new[] { p.cameraStartColor, p.cameraEndColor, p.startColor, p.endColor, Color.White })
         {
             var capsule = Over(behind, GameUiBuilder.Glass);
-            var contrast = (Luminance(Color.White) + 0.05) / (Luminance(capsule) + 0.05);
+            var contrast = TextContrast.Ratio(Color.White, capsule);
             Assert.True(contrast >= 4.5, $"{preset}: white on the capsule over {behind} is {contrast:0.00}:1");
         }
     }
@@ -30,7 +30,16 @@ public sealed class NumberContrastTests
     private static Color Over(Color under, Color top) =>
         new(under.R * (1 - top.A) + top.R * top.A, under.G * (1 - top.A) + top.G * top.A, under.B * (1 - top.A) + top.B * top.A);
 
-    private static double Luminance(Color c) => 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
+    [Theory]
+    [MemberData(nameof(Presets))]
+    public void TheCurrentLevelNumberReadsOnItsLevelsColour(string preset)
+    {
+        var p = LevelGenerator.Generate(LevelGenerator.DefaultSeed).levelColorPresets.Single(x => x.name == preset);
+        var ink = new Color(0.14f, 0.15f, 0.21f);
 
-    private static double Linear(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        var text = TextContrast.On(p.startColor, Color.White, ink);
+
+        // A 26-unit bold figure is large text, for which 3:1 reads; white or ink always gets there.
+        Assert.True(TextContrast.Ratio(text, p.startColor) >= 3.0, $"{preset}: {TextContrast.Ratio(text, p.startColor):0.00}:1");
+    }
 }
