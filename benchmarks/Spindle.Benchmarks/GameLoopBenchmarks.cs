@@ -2,14 +2,21 @@ using BenchmarkDotNet.Attributes;
 using Spindle.Engine;
 using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
+using Spindle.Engine.UI;
 using Spindle.Platform.Headless;
+using Spindle.Platform.Host;
 
 namespace Spindle.Benchmarks;
 
-/// <summary>A fixed step and a whole frame of the real game scene as a run without a window plays it, with the bot playing.</summary>
+/// <summary>
+/// A fixed step and a whole frame of the real game scene as a run without a window plays it, with the bot playing;
+/// and a frame as the window runs it on the CPU: the engine frame, the interface layout and the scene's batching.
+/// </summary>
 [MemoryDiagnoser]
 public class GameLoopBenchmarks
 {
+    private readonly UISystem ui = new();
+    private readonly MeshBatcher batcher = new();
     private HeadlessGame game = null!;
     private Runtime runtime = null!;
 
@@ -22,7 +29,8 @@ public class GameLoopBenchmarks
         game = HeadlessGame.Create(log, 1, content, autoplay: true, prefs, adsPreset: null);
         game.App.Start();
         runtime = game.App.Runtime;
-        for (var i = 0; i < 120; i++) runtime.Frame(1f / 60f);
+        // Past the start screen, so the bot is holding and the ball is in its fall.
+        for (var i = 0; i < 240; i++) runtime.Frame(1f / 60f);
     }
 
     [GlobalCleanup]
@@ -33,4 +41,18 @@ public class GameLoopBenchmarks
 
     [Benchmark]
     public void Frame() => runtime.Frame(1f / 60f);
+
+    [Benchmark]
+    public int FrameWithInterfaceAndBatching()
+    {
+        runtime.Frame(1f / 60f);
+        game.App.AfterFrame(1f / 60f);
+        var scene = runtime.ActiveScene!;
+        ui.Layout(scene, DesktopHost.DefaultWidth, DesktopHost.DefaultHeight);
+        if (game.App.Scenes.Game is not { } parts || parts.Scene != scene) return ui.DrawList.Count;
+        var (view, projection, _, _) = SceneRenderer.CameraMatrices(parts.Camera, DesktopHost.DefaultWidth / (float)DesktopHost.DefaultHeight, runtime.FixedStepProgress);
+        var eye = Microsoft.Xna.Framework.Matrix.Invert(view).Translation;
+        batcher.Build(scene, runtime.FixedStepProgress, view * projection, new System.Numerics.Vector3(eye.X, eye.Y, eye.Z));
+        return batcher.Batches.Count;
+    }
 }
