@@ -101,7 +101,9 @@ public sealed class AutoPlayer : Component
         if (flow.FirstDialog.ActiveInHierarchy) return (flow.FirstDialog, null, flow.AddFirstScoreC);
         if (flow.ScorePDialogPanel.ActiveInHierarchy) return (flow.ScorePDialogPanel, null, flow.AddScoreP);
         if (flow.ScoreCDialogPanel.ActiveInHierarchy) return (flow.ScoreCDialogPanel, flow.AddDubbleScoreC, flow.AddScoreC);
-        if (ui.CompleteLvlCoinDialog.ActiveInHierarchy) return (ui.CompleteLvlCoinDialog, ui.Get3xCoin, ui.GainBtn);
+        // The level's coins are taken as they are: a run stopped after its last level ends on the win panel without
+        // waiting for a video whose answer comes from another thread.
+        if (ui.CompleteLvlCoinDialog.ActiveInHierarchy) return (ui.CompleteLvlCoinDialog, null, ui.GainBtn);
         if (ui.CompleteLvlCoinDialog2.ActiveInHierarchy) return (ui.CompleteLvlCoinDialog2, null, ui.GainBtn);
         if (ui.winPanel.ActiveInHierarchy) return (ui.winPanel, null, flow.NextLevelButton);
         if (ui.reviveByBallPanel.ActiveInHierarchy) return (ui.reviveByBallPanel, null, null);
