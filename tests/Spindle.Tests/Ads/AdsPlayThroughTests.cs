@@ -1,5 +1,6 @@
 using Spindle.Tests.Game;
 using Spindle.Tests.Settings;
+using Tavolin;
 
 namespace Spindle.Tests.Ads;
 
@@ -30,6 +31,45 @@ public sealed class AdsPlayThroughTests
         finally
         {
             game.Ads.Dispose();
+        }
+    }
+
+    [Fact]
+    public void AfterAGameOverTheBotPaysForAContinueAndTheTotalKeepsTheAttemptsPoints()
+    {
+        var game = new WholeGame(seed: 3, adsPreset: "always");
+        try
+        {
+            Frames(game, 600, () => game.App.Scenes.Game is not null && AdsManager.IsRewardBasedVideoLoaded(AdvertisingModules.AdMob));
+            var flow = game.App.Scenes.Game!.Flow;
+            var before = GameController.TotalScore;
+            // Revived once already, so the game over offers the continue rather than another revive.
+            flow.revived = true;
+            GameController.Score = 15;
+            flow.GameOver();
+
+            Frames(game, 60 * 30, () => flow.CONTINUE_COUNT == 1 && !game.Ads.Overlay.IsShowing);
+
+            Assert.Equal(1, flow.CONTINUE_COUNT);
+            Assert.Equal(0, GameController.Score);
+            Assert.Equal(before + 15, GameController.TotalScore);
+            Assert.Contains("ReplayLevelButton: continue for a rewarded video", game.Log.Lines.Select(l => l.Message));
+        }
+        finally
+        {
+            game.Ads.Dispose();
+        }
+    }
+
+    /// <summary>Frames of 1/60 s until <paramref name="done"/> holds; the networks' events are delivered between frames.</summary>
+    private static void Frames(WholeGame game, int most, Func<bool> done)
+    {
+        for (var i = 0; i < most && !done(); i++)
+        {
+            game.Runtime.Frame(1f / 60f);
+            game.App.AfterFrame(1f / 60f);
+            game.Ads.AdMob.FlushEvents();
+            game.Ads.Orvia.FlushEvents();
         }
     }
 }
