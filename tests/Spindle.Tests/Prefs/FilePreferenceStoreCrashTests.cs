@@ -9,10 +9,13 @@ namespace Spindle.Tests.Prefs;
 /// <summary>
 /// A separate process saves a counter in a loop and is killed at random moments; what it leaves on disk
 /// must always load, and hold the last save it reported as done (or the one it was finishing).
+/// SPINDLE_TRIALS=N kills it N times instead of 20.
 /// </summary>
 public sealed class FilePreferenceStoreCrashTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    private static int Kills => int.TryParse(Environment.GetEnvironmentVariable("SPINDLE_TRIALS"), out var n) && n > 0 ? n : 20;
 
     [Fact]
     public void KillingTheGameMidSaveNeverLosesAReportedSave()
@@ -26,13 +29,13 @@ public sealed class FilePreferenceStoreCrashTests(ITestOutputHelper output)
         var random = new Random(20240611);
         var interrupted = 0;
         var previous = 0;
-        for (var kill = 0; kill < 20; kill++)
+        for (var kill = 0; kill < Kills; kill++)
         {
             var reported = RunAndKill(child, folder.Path, random.Next(1, 40));
             Assert.True(reported >= previous, $"kill {kill}: the child started from {reported}, below {previous}");
 
             // A temporary file or a missing main file means the kill landed inside a save.
-            if (File.Exists(folder.File("prefs.json.tmp")) || !File.Exists(folder.File("prefs.json")))
+            if (Directory.GetFiles(folder.Path, "*.tmp").Length > 0 || !File.Exists(folder.File("prefs.json")))
             {
                 interrupted++;
             }
@@ -50,7 +53,7 @@ public sealed class FilePreferenceStoreCrashTests(ITestOutputHelper output)
             Assert.Empty(Directory.GetFiles(folder.Path, "*.damaged-*"));
         }
 
-        output.WriteLine($"{interrupted} of 20 kills landed inside a save; last counter {previous}");
+        output.WriteLine($"{interrupted} of {Kills} kills landed inside a save; last counter {previous}");
     }
 
     // Starts the child, lets it save for a few milliseconds after its first reported save,
