@@ -66,7 +66,7 @@ public sealed class TerminationSignals : IDisposable
         }
     }
 
-    private void Handle(PosixSignalContext context)
+    internal void Handle(PosixSignalContext context)
     {
         Action? stopRun;
         lock (gate)
