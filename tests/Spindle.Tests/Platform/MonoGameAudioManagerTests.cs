@@ -95,6 +95,23 @@ public sealed class MonoGameAudioManagerTests
     }
 
     [Fact]
+    public void AFullScreenAdSilencesTheMusicWithoutTouchingTheSetting()
+    {
+        using var audio = Manager(AudioFixture.Settings());
+        audio.PlayRandomMusic();
+        var track = Assert.Single(output.Voices);
+
+        audio.SetMusicMuted(true);
+        Assert.Equal(0f, track.Volume);
+        audio.SetMusicVolume(0.5f);
+        Assert.Equal(0f, track.Volume);
+        Assert.Equal(0.5f, audio.GetMusicVolume());
+
+        audio.SetMusicMuted(false);
+        Assert.Equal(0.5f * MonoGameAudioManager.MusicLevel, track.Volume, 4);
+    }
+
+    [Fact]
     public void ATrackStillBeingMadeStartsOnceItIsDoneWithoutHoldingUpTheFrame()
     {
         using var gate = new ManualResetEventSlim();
