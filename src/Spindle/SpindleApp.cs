@@ -171,6 +171,7 @@ public static class SpindleApp
                 Escape = () => loaded.Scenes.CloseTopPanel(loaded.Runtime),
                 ShouldStop = session.ShouldStop,
                 Toast = () => share.LastMessage ?? saveNotice.Message,
+                Preload = content.Assets.PlatformTextures.SelectMany(t => t.Original.Concat(t.Obstacle)).ToArray(),
             }, stats, options.Screenshot);
             loaded.Start();
             host.Run();

@@ -125,6 +125,7 @@ public sealed class DesktopHost : Game
         Renderer = GlInfo.Renderer();
         textures = new TextureCache(GraphicsDevice);
         atlas = new IconAtlas(GraphicsDevice);
+        for (var i = 0; i < hooks.Preload.Count; i++) textures.Get(hooks.Preload[i]);
         sceneRenderer = new SceneRenderer(GraphicsDevice, textures, atlas);
         uiRenderer = new UiRenderer(GraphicsDevice, textures, atlas, fontData);
     }

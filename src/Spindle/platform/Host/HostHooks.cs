@@ -19,4 +19,10 @@ public sealed class HostHooks
 
     /// <summary>A short message to show at the bottom of the screen, or null.</summary>
     public Func<string?> Toast { get; init; } = () => null;
+
+    /// <summary>
+    /// Textures every level draws with (the platform segments'), uploaded before the first frame, so a level
+    /// change never waits for an upload in the middle of its draw.
+    /// </summary>
+    public IReadOnlyList<Engine.Rendering.Texture> Preload { get; init; } = [];
 }
