@@ -119,6 +119,45 @@ public sealed class GameUiLayoutTests
     }
 
     [Fact]
+    public void TheCashOutFormTakesTypingInTheBoxClickedAndTabMovesOn()
+    {
+        Tap(Find("Cash Out Button"));
+        world.Frames(1);
+        Tap(Find("Request Payout"));
+        var cashOut = world.Layout.CashOut;
+        system.Layout(world.Scene, 540, 960);
+        var r = cashOut.Email1.Rect;
+        Assert.Same(cashOut.Email1, system.HitTest(r.CenterX, r.CenterY));
+        system.PointerDown(r.CenterX, r.CenterY);
+        system.PointerUp(r.CenterX, r.CenterY);
+        foreach (var c in "me@example.com") system.TextInput(c);
+        system.TextInput('\t');
+        system.Paste("me@example.com");
+        Assert.Equal("me@example.com", cashOut.Email1.Text);
+        Assert.Equal("me@example.com", cashOut.Email2.Text);
+
+        Tap(Find("Confirm"));
+        Assert.False(world.Ui.openPaypalScreen.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheShopsCardsAndTheSettingsSwitchesTakeTheirPresses()
+    {
+        world.Prefs.SetFloat(PrefsKeys.ScoreC, 1000f);
+        Tap(Find("Shop Button"));
+        Assert.True(world.Layout.Shop.ballSelectPanel.ActiveSelf);
+        Tap(world.Layout.Shop._4x.GameObject);
+        Assert.Equal(3, world.Prefs.GetInt(PrefsKeys.ActiveBall));
+        Assert.False(world.Layout.Shop.ballSelectPanel.ActiveSelf);
+
+        Tap(world.Ui.settingBtn);
+        world.Frames(1);
+        Tap(Find("Music Switch Button"));
+        Tap(Find("Sound Switch Button"));
+        Assert.Equal((0f, 0f), (world.Audio.MusicVolume, world.Audio.SoundVolume));
+    }
+
+    [Fact]
     public void TheComboBarWaitsHiddenForTheBall()
     {
         Assert.False(world.Layout.ComboObject.ActiveSelf);
