@@ -43,15 +43,12 @@ public sealed class AdOverlay : Component, IAdScreen
 
     public bool RewardEarned { get; private set; }
 
-    /// <summary>Seconds the ad on screen has been up.</summary>
-    public double Elapsed => elapsed;
-
     public void PressClose() => closeButton.PerformClick();
 
     /// <summary>Runs <paramref name="action"/> on the main thread after <paramref name="seconds"/> of game time.</summary>
     internal void After(double seconds, Action action) => timers.Add((clock + seconds, action));
 
-    internal void ShowBanner(string network, AdCreative creative, float widthDp, float heightDp, bool top)
+    internal void ShowBanner(string network, AdCreative creative, float widthDp, float heightDp, bool top, bool nonPersonalized)
     {
         if (!banners.TryGetValue(network, out var banner))
         {
@@ -69,7 +66,7 @@ public sealed class AdOverlay : Component, IAdScreen
         if (width > UICanvas.ReferenceWidth) (width, height) = (UICanvas.ReferenceWidth, height * UICanvas.ReferenceWidth / width);
         banner.Strip.Place(0.5f, top ? 0f : 1f, width, height, 0f, top ? height / 2f : -height / 2f);
         banner.Strip.Color = creative.Color;
-        banner.Text.Text = $"TEST AD · {network} — {creative.Headline}";
+        banner.Text.Text = $"TEST AD · {network} — {creative.Headline}" + (nonPersonalized ? " · non-personalised" : "");
         banner.Strip.GameObject.SetActive(true);
     }
 
@@ -89,7 +86,7 @@ public sealed class AdOverlay : Component, IAdScreen
         RewardEarned = false;
         creativeImage.Color = ad.Creative.Color;
         tag.Text = $"TEST AD · {ad.Network}";
-        kind.Text = ad.Rewarded ? "Rewarded video" : "Interstitial";
+        kind.Text = (ad.Rewarded ? "Rewarded video" : "Interstitial") + (ad.NonPersonalized ? " · non-personalised" : "");
         headline.Text = ad.Creative.Headline;
         line.Text = ad.Creative.Line;
         UpdateCountdown();

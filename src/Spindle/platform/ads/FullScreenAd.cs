@@ -9,6 +9,9 @@ internal sealed class FullScreenAd
 
     public bool Rewarded { get; init; }
 
+    /// <summary>Whether the request asked for non-personalised ads (no consent); the test ad says so.</summary>
+    public bool NonPersonalized { get; init; }
+
     /// <summary>The video's length; a rewarded video pays at its end.</summary>
     public double Seconds { get; init; }
 

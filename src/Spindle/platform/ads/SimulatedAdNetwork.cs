@@ -44,11 +44,12 @@ public abstract class SimulatedAdNetwork : IDisposable
     }
 
     /// <summary>A full-screen ad of this network, which may break off by itself somewhere before its end.</summary>
-    internal FullScreenAd FullScreen(bool rewarded, Action rewardEarned, Action<bool, bool> closed) => new()
+    internal FullScreenAd FullScreen(bool rewarded, bool nonPersonalized, Action rewardEarned, Action<bool, bool> closed) => new()
     {
         Network = Name,
         Creative = AdCreative.Pick(Random),
         Rewarded = rewarded,
+        NonPersonalized = nonPersonalized,
         Seconds = rewarded ? Simulation.videoSeconds : Math.Min(3.0, Simulation.videoSeconds),
         BreaksOffAt = Random.Value < Simulation.earlyCloseRate ? Random.Value * Simulation.videoSeconds * 0.9 : null,
         RewardEarned = rewardEarned,

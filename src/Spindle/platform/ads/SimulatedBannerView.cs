@@ -6,6 +6,7 @@ internal sealed class SimulatedBannerView : IBannerView
     private readonly SimulatedMobileAds network;
     private readonly AdSize size;
     private readonly AdPosition position;
+    private AdRequest? request;
     private bool hidden;
     private bool destroyed;
 
@@ -29,7 +30,7 @@ internal sealed class SimulatedBannerView : IBannerView
 
     public void LoadAd(AdRequest request)
     {
-        network.LastRequest = request;
+        this.request = request;
         network.Load(filled =>
         {
             if (destroyed) return;
@@ -39,7 +40,7 @@ internal sealed class SimulatedBannerView : IBannerView
                 return;
             }
 
-            if (!hidden) network.Overlay.ShowBanner(network.Name, AdCreative.Pick(network.Random), size.Width, size.Height, position == AdPosition.Top);
+            if (!hidden) network.Overlay.ShowBanner(network.Name, AdCreative.Pick(network.Random), size.Width, size.Height, position == AdPosition.Top, request.NonPersonalized);
             network.Raise(() => OnAdLoaded?.Invoke(this, EventArgs.Empty));
         });
     }

@@ -4,6 +4,7 @@ namespace Spindle.Platform.Ads;
 internal sealed class SimulatedInterstitialAd : IInterstitialAd
 {
     private readonly SimulatedMobileAds network;
+    private AdRequest? request;
     private bool loading;
     private bool loaded;
     private bool used;
@@ -24,8 +25,8 @@ internal sealed class SimulatedInterstitialAd : IInterstitialAd
 
     public void LoadAd(AdRequest request)
     {
-        network.LastRequest = request;
         if (loading || loaded || used || destroyed) return;
+        this.request = request;
         loading = true;
         network.Load(filled =>
         {
@@ -42,7 +43,7 @@ internal sealed class SimulatedInterstitialAd : IInterstitialAd
     public void Show()
     {
         if (!loaded || destroyed) return;
-        var ad = network.FullScreen(false, () => { }, (_, _) => network.Raise(() => OnAdClosed?.Invoke(this, EventArgs.Empty)));
+        var ad = network.FullScreen(false, request!.NonPersonalized, () => { }, (_, _) => network.Raise(() => OnAdClosed?.Invoke(this, EventArgs.Empty)));
         if (!network.Overlay.ShowFullScreen(ad)) return;
         loaded = false;
         used = true;

@@ -14,9 +14,6 @@ public sealed class SimulatedMobileAds : SimulatedAdNetwork, IMobileAds
     /// <summary>The application id the game started the SDK with; empty before.</summary>
     public string AppId { get; private set; } = "";
 
-    /// <summary>The last request any load was made with (for tests and the log).</summary>
-    public AdRequest? LastRequest { get; internal set; }
-
     public IRewardBasedVideoAd RewardBasedVideo => rewardBasedVideo;
 
     public void Initialize(string appId) => AppId = appId;

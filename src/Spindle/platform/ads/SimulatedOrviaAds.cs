@@ -34,8 +34,7 @@ public sealed class SimulatedOrviaAds : SimulatedAdNetwork, IOrviaAds
 
     public string Version => "2.1.0-simulated";
 
-    /// <summary>The consent metadata last handed over, by category (for tests).</summary>
-    public Dictionary<string, OrviaMetaData> MetaData { get; } = new();
+    private readonly Dictionary<string, OrviaMetaData> metaData = new();
 
     public void AddListener(IOrviaAdsListener listener) => listeners.Add(listener);
 
@@ -47,7 +46,10 @@ public sealed class SimulatedOrviaAds : SimulatedAdNetwork, IOrviaAds
         foreach (var placement in ready.Keys.ToArray()) Prepare(placement);
     }
 
-    public void SetMetaData(OrviaMetaData metaData) => MetaData[metaData.Category] = metaData;
+    public void SetMetaData(OrviaMetaData metaData) => this.metaData[metaData.Category] = metaData;
+
+    // Personal ads only with the player's consent handed over; without it every ad is non-personalised.
+    private bool NonPersonalized => !(metaData.TryGetValue("gdpr", out var gdpr) && gdpr.Values.GetValueOrDefault("consent") == "True");
 
     public bool IsReady(string placementId) => ready.GetValueOrDefault(placementId);
 
@@ -60,7 +62,7 @@ public sealed class SimulatedOrviaAds : SimulatedAdNetwork, IOrviaAds
             return;
         }
 
-        var ad = FullScreen(placementId == rewardedPlacement, () => { }, (watched, brokeOff) =>
+        var ad = FullScreen(placementId == rewardedPlacement, NonPersonalized, () => { }, (watched, brokeOff) =>
         {
             var result = brokeOff ? ShowResult.Failed : watched ? ShowResult.Finished : ShowResult.Skipped;
             Report(l => l.OnOrviaAdsDidFinish(placementId, result));
@@ -91,7 +93,7 @@ public sealed class SimulatedOrviaAds : SimulatedAdNetwork, IOrviaAds
     public void SetBannerPosition(OrviaBannerPosition position) => bannerPosition = position;
 
     private void PutUpBanner() =>
-        Overlay.ShowBanner(Name, AdCreative.Pick(Random), 320, 50, bannerPosition == OrviaBannerPosition.TopCenter);
+        Overlay.ShowBanner(Name, AdCreative.Pick(Random), 320, 50, bannerPosition == OrviaBannerPosition.TopCenter, NonPersonalized);
 
     private void Prepare(string placementId) => Load(filled =>
     {

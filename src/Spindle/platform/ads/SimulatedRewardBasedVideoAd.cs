@@ -7,6 +7,7 @@ namespace Spindle.Platform.Ads;
 internal sealed class SimulatedRewardBasedVideoAd : IRewardBasedVideoAd
 {
     private readonly SimulatedMobileAds network;
+    private AdRequest? request;
     private bool loading;
     private bool loaded;
 
@@ -29,8 +30,8 @@ internal sealed class SimulatedRewardBasedVideoAd : IRewardBasedVideoAd
 
     public void LoadAd(AdRequest request, string adUnitId)
     {
-        network.LastRequest = request;
         if (loading || loaded) return;
+        this.request = request;
         loading = true;
         network.Load(filled =>
         {
@@ -48,6 +49,7 @@ internal sealed class SimulatedRewardBasedVideoAd : IRewardBasedVideoAd
         if (!loaded) return;
         var ad = network.FullScreen(
             true,
+            request!.NonPersonalized,
             () => network.Raise(() => OnAdRewarded?.Invoke(this, new Reward("reward", 1))),
             (_, _) => network.Raise(() => OnAdClosed?.Invoke(this, EventArgs.Empty)));
         if (!network.Overlay.ShowFullScreen(ad)) return;
