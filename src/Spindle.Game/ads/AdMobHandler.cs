@@ -78,14 +78,7 @@ public sealed class AdMobHandler : AdvertisingHandler
     public override void ShowBanner()
     {
         bannerView?.Destroy();
-        var size = Settings.adSizeType switch
-        {
-            AdSizeType.MediumRectangle => AdSize.MediumRectangle,
-            AdSizeType.IABBanner => AdSize.IABBanner,
-            AdSizeType.Leaderboard => AdSize.Leaderboard,
-            AdSizeType.SmartBanner => AdSize.SmartBanner,
-            _ => AdSize.Banner,
-        };
+        var size = BannerSize(Settings.adSizeType);
         var position = Settings.adPosition == BannerPosition.Top ? AdPosition.Top : AdPosition.Bottom;
         bannerView = Sdk.CreateBannerView(GetBannerID(), size, position);
         bannerView.OnAdLoaded += OnMainThread<EventArgs>(HandleAdLoaded);
@@ -95,6 +88,16 @@ public sealed class AdMobHandler : AdvertisingHandler
         bannerView.OnAdLeavingApplication += OnMainThread<EventArgs>(HandleAdLeftApplication);
         bannerView.LoadAd(CreateAdRequest());
     }
+
+    /// <summary>The SDK's banner size of that name; a value outside the list gives the standard banner.</summary>
+    public static AdSize BannerSize(AdSizeType type) => type switch
+    {
+        AdSizeType.MediumRectangle => AdSize.MediumRectangle,
+        AdSizeType.IABBanner => AdSize.IABBanner,
+        AdSizeType.Leaderboard => AdSize.Leaderboard,
+        AdSizeType.SmartBanner => AdSize.SmartBanner,
+        _ => AdSize.Banner,
+    };
 
     public override void HideBanner() => bannerView?.Hide();
 

@@ -96,6 +96,7 @@ public sealed class GameScenes
         var ball = BuildBall(scene, looks.Balls);
         var camera = BuildCamera(scene, ball.playerTransform, content.Looks);
         var ui = GameUiBuilder.Build(scene, content.Localization, BallPortraits());
+        ClearTopBanner(ui);
 
         ball.comboObject = ui.ComboObject;
         ball.comboFillbarImage = ui.ComboFillbar;
@@ -150,6 +151,19 @@ public sealed class GameScenes
         }
 
         return new GameSceneParts(scene, flow, tower, ball, hits, zone, ui, camera.Camera, camera.Follow, camera.Confetti, background, looks, bot);
+    }
+
+    /// <summary>
+    /// A banner at the top would cover the balances, the level bar and the score: they move down by its height, so the
+    /// display's own controls stay clear of it. (At the bottom the start screen's buttons already end above it.)
+    /// </summary>
+    private void ClearTopBanner(GameUi ui)
+    {
+        var ads = content.Ads;
+        if (ads.adPosition != BannerPosition.Top) return;
+        var size = ads.bannerType == AdvertisingModules.AdMob ? AdMobHandler.BannerSize(ads.adSizeType) : AdSize.Banner;
+        var hud = ui.Canvas.Transform.Find("HUD")!.GameObject.GetComponent<UIElement>()!;
+        hud.OffsetMin = new Vector2(hud.OffsetMin.X, AdSize.InDesignUnits(size.Width, size.Height, UICanvas.ReferenceWidth).Height);
     }
 
     /// <summary>The gift dialogs belong to the game flow; the shop's prices come from the shop file.</summary>

@@ -6,6 +6,9 @@ public sealed class AdSize
     /// <summary>Width of a size that spans the screen.</summary>
     public const int FullWidth = -1;
 
+    /// <summary>Design units per density-independent pixel: the 540-unit-wide screen stands for a 360 dp phone.</summary>
+    public const float DesignUnitsPerDp = 1.5f;
+
     private AdSize(string name, int width, int height)
     {
         Name = name;
@@ -29,6 +32,17 @@ public sealed class AdSize
     public int Width { get; }
 
     public int Height { get; }
+
+    /// <summary>
+    /// The size on a screen <paramref name="screenWidth"/> design units wide: a banner wider than the screen is scaled
+    /// down to fit, as the phone's density would; a full-width one spans it.
+    /// </summary>
+    public static (float Width, float Height) InDesignUnits(int widthDp, int heightDp, float screenWidth)
+    {
+        var width = widthDp <= 0 ? screenWidth : widthDp * DesignUnitsPerDp;
+        var height = heightDp * DesignUnitsPerDp;
+        return width > screenWidth ? (screenWidth, height * screenWidth / width) : (width, height);
+    }
 
     public override string ToString() => Name;
 }

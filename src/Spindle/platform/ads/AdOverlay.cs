@@ -12,9 +12,6 @@ namespace Spindle.Platform.Ads;
 /// </summary>
 public sealed class AdOverlay : Component, IAdScreen
 {
-    /// <summary>Design units per density-independent pixel: the 540-unit-wide screen stands for a 360 dp phone.</summary>
-    public const float UnitsPerDp = 1.5f;
-
     private static readonly Color Ink = new(0.14f, 0.15f, 0.21f);
 
     private readonly List<(double Due, Action Action)> timers = new();
@@ -48,7 +45,7 @@ public sealed class AdOverlay : Component, IAdScreen
     /// <summary>Runs <paramref name="action"/> on the main thread after <paramref name="seconds"/> of game time.</summary>
     internal void After(double seconds, Action action) => timers.Add((clock + seconds, action));
 
-    internal void ShowBanner(string network, AdCreative creative, float widthDp, float heightDp, bool top, bool nonPersonalized)
+    internal void ShowBanner(string network, AdCreative creative, int widthDp, int heightDp, bool top, bool nonPersonalized)
     {
         if (!banners.TryGetValue(network, out var banner))
         {
@@ -60,10 +57,7 @@ public sealed class AdOverlay : Component, IAdScreen
             banners[network] = banner;
         }
 
-        // A banner wider than the screen is scaled down to fit, as the phone's density would.
-        var width = widthDp <= 0 ? UICanvas.ReferenceWidth : widthDp * UnitsPerDp;
-        var height = heightDp * UnitsPerDp;
-        if (width > UICanvas.ReferenceWidth) (width, height) = (UICanvas.ReferenceWidth, height * UICanvas.ReferenceWidth / width);
+        var (width, height) = AdSize.InDesignUnits(widthDp, heightDp, UICanvas.ReferenceWidth);
         banner.Strip.Place(0.5f, top ? 0f : 1f, width, height, 0f, top ? height / 2f : -height / 2f);
         banner.Strip.Color = creative.Color;
         banner.Text.Text = $"TEST AD · {network} — {creative.Headline}" + (nonPersonalized ? " · non-personalised" : "");

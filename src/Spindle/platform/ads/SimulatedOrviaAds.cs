@@ -93,7 +93,7 @@ public sealed class SimulatedOrviaAds : SimulatedAdNetwork, IOrviaAds
     public void SetBannerPosition(OrviaBannerPosition position) => bannerPosition = position;
 
     private void PutUpBanner() =>
-        Overlay.ShowBanner(Name, AdCreative.Pick(Random), 320, 50, bannerPosition == OrviaBannerPosition.TopCenter, NonPersonalized);
+        Overlay.ShowBanner(Name, AdCreative.Pick(Random), AdSize.Banner.Width, AdSize.Banner.Height, bannerPosition == OrviaBannerPosition.TopCenter, NonPersonalized);
 
     private void Prepare(string placementId) => Load(filled =>
     {
