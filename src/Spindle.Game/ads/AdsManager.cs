@@ -17,6 +17,9 @@ public sealed class AdsManager : Component
 
     private static readonly AdsData NoSettings = new();
 
+    // Requests go to the networks in start-up order.
+    private static readonly AdvertisingModules[] StartOrder = { AdvertisingModules.AdMob, AdvertisingModules.OrviaAds };
+
     public static bool FBInterIsReady;
     public static bool AdmobInterIsReady;
     public static bool FBRewardIsReady;
@@ -174,8 +177,6 @@ public sealed class AdsManager : Component
     {
         if (instance == this) instance = null;
     }
-
-    private static readonly AdvertisingModules[] StartOrder = { AdvertisingModules.AdMob, AdvertisingModules.OrviaAds };
 
     private static AdvertisingHandler? Handler(AdvertisingModules module) => advertisingLink.GetValueOrDefault(module);
 

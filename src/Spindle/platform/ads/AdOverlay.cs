@@ -16,7 +16,6 @@ public sealed class AdOverlay : Component, IAdScreen
 
     private readonly List<(double Due, Action Action)> timers = new();
     private readonly Dictionary<string, (UIImage Strip, UIText Text)> banners = new();
-    private UICanvas canvas = null!;
     private Transform bannerLayer = null!;
     private GameObject screen = null!;
     private UIImage creativeImage = null!;
@@ -91,8 +90,7 @@ public sealed class AdOverlay : Component, IAdScreen
 
     protected override void Awake()
     {
-        canvas = GameObject.AddComponent<UICanvas>();
-        canvas.SortOrder = 1000;
+        GameObject.AddComponent<UICanvas>().SortOrder = 1000;
         // Banners under the full-screen ad: children draw in order.
         var layer = Scene.CreateObject("Banners", Transform);
         layer.AddComponent<UIElement>().Stretch();
