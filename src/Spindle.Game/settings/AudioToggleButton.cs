@@ -1,11 +1,10 @@
 using Spindle.Engine;
-using Spindle.Engine.UI;
 using Spindle.Platform;
 
 namespace Tavolin;
 
 /// <summary>One button for all audio, going round three states: everything on, music off, everything off.</summary>
-public sealed class AudioToggleButton : Component
+public sealed class AudioToggleButton : ToggleSwitch
 {
     public enum State
     {
@@ -14,17 +13,21 @@ public sealed class AudioToggleButton : Component
         AudioOff = 2,
     }
 
-    public UIImage graphic = null!;
     public string soundsOnIcon = "sound";
     public string musicOffIcon = "music_off";
     public string audioOffIcon = "sound_off";
-    public Color activeColor = new(97f / 255f, 9f / 255f, 92f / 255f);
-    public Color disableColor = new(106f / 255f, 106f / 255f, 106f / 255f);
     public State state = State.SoundsOn;
 
     private IAudioManager audio = null!;
 
-    public void SwitchState()
+    public AudioToggleButton()
+    {
+        // A dark purple and a grey, where the layout sets no colours of its own.
+        activeColor = new Color(97f / 255f, 9f / 255f, 92f / 255f);
+        disableColor = new Color(106f / 255f, 106f / 255f, 106f / 255f);
+    }
+
+    public override void SwitchState()
     {
         switch (state)
         {

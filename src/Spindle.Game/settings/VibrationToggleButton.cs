@@ -1,16 +1,11 @@
-using Spindle.Engine;
-using Spindle.Engine.UI;
 using Tavolin;
 
 /// <summary>Vibration on or off, shown by the tint of its image; a press stores it at once.</summary>
-public sealed class VibrationToggleButton : Component
+public sealed class VibrationToggleButton : ToggleSwitch
 {
-    public UIImage graphic = null!;
-    public Color activeColor = Color.White;
-    public Color disableColor = Color.White;
     public bool isActive = true;
 
-    public void SwitchState()
+    public override void SwitchState()
     {
         isActive = !isActive;
         Show();

@@ -1,5 +1,3 @@
-using Spindle.Engine;
-using Spindle.Engine.UI;
 using Spindle.Platform;
 
 namespace Tavolin;
@@ -8,11 +6,8 @@ namespace Tavolin;
 /// A volume switch: on is a volume of exactly 1, anything else is off. Its image shows the state by icon and tint;
 /// a press applies the volume at once to what is playing and stores it for the next launch.
 /// </summary>
-public abstract class VolumeToggleButton : Component
+public abstract class VolumeToggleButton : ToggleSwitch
 {
-    public UIImage graphic = null!;
-    public Color activeColor = Color.White;
-    public Color disableColor = Color.White;
     public bool isActive = true;
 
     protected IAudioManager Audio { get; private set; } = null!;
@@ -21,7 +16,7 @@ public abstract class VolumeToggleButton : Component
 
     protected abstract string OffIcon { get; }
 
-    public void SwitchState()
+    public override void SwitchState()
     {
         isActive = !isActive;
         Show();

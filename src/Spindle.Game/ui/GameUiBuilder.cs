@@ -196,26 +196,17 @@ public static class GameUiBuilder
             close.Click += () => window.SetState(false);
             open.Click += () => window.SetState(true);
 
-            var music = Switch<MusicToggleButton>(SettingsRow(card.GameObject, "Music", "music", words.Get("game.music"), 140f), "music");
-            music.Component.activeColor = Primary;
-            music.Component.disableColor = Muted;
-            music.Button.Click += music.Component.SwitchState;
-            var sound = Switch<SoundToggleButton>(SettingsRow(card.GameObject, "Sound", "sound", words.Get("game.sound"), 232f), "sound");
-            sound.Component.activeColor = Primary;
-            sound.Component.disableColor = Muted;
-            sound.Button.Click += sound.Component.SwitchState;
-            var vibration = Switch<VibrationToggleButton>(SettingsRow(card.GameObject, "Vibration", "vibration", words.Get("game.vibration"), 324f), "vibration");
-            vibration.Component.activeColor = Primary;
-            vibration.Component.disableColor = Muted;
-            vibration.Button.Click += vibration.Component.SwitchState;
+            SettingsSwitch<MusicToggleButton>(card.GameObject, "Music", "music", words.Get("game.music"), 140f);
+            SettingsSwitch<SoundToggleButton>(card.GameObject, "Sound", "sound", words.Get("game.sound"), 232f);
+            SettingsSwitch<VibrationToggleButton>(card.GameObject, "Vibration", "vibration", words.Get("game.vibration"), 324f);
 
             window.panel = panel.GameObject;
             panel.GameObject.SetActive(false);
             return window;
         }
 
-        /// <summary>A row of the settings card: icon and name; the switch goes into the returned slot on the right.</summary>
-        private GameObject SettingsRow(GameObject card, string name, string icon, string text, float y)
+        /// <summary>A row of the settings card: icon and name, and its switch on the right, green when on.</summary>
+        private void SettingsSwitch<T>(GameObject card, string name, string icon, string text, float y) where T : ToggleSwitch, new()
         {
             var row = Image(name + " Row", card.Transform, Secondary, 18f);
             row.Place(0.5f, 0f, 360f, 76f, 0f, y);
@@ -223,29 +214,19 @@ public static class GameUiBuilder
             Label(name + " Label", row.GameObject, text, 26f, Ink, bold: true, TextAlign.Left).Place(0f, 0.5f, 180f, 40f, 160f);
             var slot = Group(name + " Switch", row.GameObject.Transform);
             slot.GetComponent<UIElement>()!.Place(1f, 0.5f, 96f, 56f, -60f);
-            return slot;
+            var toggle = Switch<T>(slot, icon);
+            toggle.activeColor = Primary;
+            toggle.disableColor = Muted;
         }
 
         /// <summary>A switch in <paramref name="slot"/>: a round white button whose icon is the switch's image.</summary>
-        private (T Component, UIButton Button) Switch<T>(GameObject slot, string icon) where T : Component, new()
+        private T Switch<T>(GameObject slot, string icon) where T : ToggleSwitch, new()
         {
             var button = RoundIconButton(slot.Name + " Button", slot.Transform, icon, 0.5f, 0.5f, 0f, 0f, 56f);
-            var graphic = button.Transform.GetChild(0).GameObject.GetComponent<UIImage>()!;
-            var component = button.GameObject.AddComponent<T>();
-            switch (component)
-            {
-                case VolumeToggleButton volume:
-                    volume.graphic = graphic;
-                    break;
-                case VibrationToggleButton vibration:
-                    vibration.graphic = graphic;
-                    break;
-                case AudioToggleButton audio:
-                    audio.graphic = graphic;
-                    break;
-            }
-
-            return (component, button);
+            var toggle = button.GameObject.AddComponent<T>();
+            toggle.graphic = button.Transform.GetChild(0).GameObject.GetComponent<UIImage>()!;
+            button.Click += toggle.SwitchState;
+            return toggle;
         }
 
         /// <summary>The one-button audio switch in the top left corner of an end-of-level card, once the settings are out of reach.</summary>
@@ -253,8 +234,7 @@ public static class GameUiBuilder
         {
             var slot = Group("Audio", card.Transform);
             slot.GetComponent<UIElement>()!.Place(0f, 0f, 52f, 52f, 40f, 40f);
-            var audio = Switch<AudioToggleButton>(slot, "sound");
-            audio.Button.Click += audio.Component.SwitchState;
+            Switch<AudioToggleButton>(slot, "sound");
         }
 
         private void BuildGameOver(Transform root, UIController ui)
@@ -339,15 +319,22 @@ public static class GameUiBuilder
             collect.Click += ui.GainBtn;
             withTriple.GameObject.SetActive(false);
 
-            var plain = Overlay("Complete Level Coin Dialog 2", root);
+            var (plain, plainCard) = CoinDialog("Complete Level Coin Dialog 2", root, 400f, words.Get("game.level_complete"));
             ui.CompleteLvlCoinDialog2 = plain.GameObject;
-            var plainCard = Card("Complete Coin Card 2", plain.GameObject, 440f, 400f);
-            CoinAmount(plainCard.GameObject);                                                                // 0
-            Title(plainCard.GameObject, words.Get("game.level_complete"), 64f);
-            Icon("Coin Icon", plainCard.GameObject, "coin", Gold, 56f).Place(0.5f, 0f, 56f, 56f, -90f, 170f);
             var plainCollect = PrimaryButton("Collect", plainCard.GameObject, words.Get("game.collect"), 300f, withBadge: false);
             plainCollect.Click += ui.GainBtn;
             plain.GameObject.SetActive(false);
+        }
+
+        /// <summary>A dialog over the dimmed game: a card with the coin amount as its first child, a title and a coin.</summary>
+        private (UIImage Dialog, UIImage Card) CoinDialog(string name, Transform root, float height, string title)
+        {
+            var dialog = Overlay(name, root);
+            var card = Card(name + " Card", dialog.GameObject, 440f, height);
+            CoinAmount(card.GameObject);                                                                     // 0
+            Title(card.GameObject, title, 64f);
+            Icon("Coin Icon", card.GameObject, "coin", Gold, 56f).Place(0.5f, 0f, 56f, 56f, -90f, 170f);
+            return (dialog, card);
         }
 
         private void CoinAmount(GameObject card)
@@ -386,20 +373,12 @@ public static class GameUiBuilder
         /// <summary>The gifts of a scene start: first launch, the day's coins, the weekly money. Each amount is its content's first child.</summary>
         private (GameObject First, GameObject Daily, GameObject Money) BuildGifts(Transform root)
         {
-            var first = Overlay("First Launch Gift", root);
-            var firstCard = Card("First Gift Card", first.GameObject, 420f, 420f);
-            CoinAmount(firstCard.GameObject);                                                                // 0
-            Title(firstCard.GameObject, words.Get("game.first_gift"), 64f);
-            Icon("Coin Icon", firstCard.GameObject, "coin", Gold, 56f).Place(0.5f, 0f, 56f, 56f, -90f, 170f);
+            var (first, firstCard) = CoinDialog("First Launch Gift", root, 420f, words.Get("game.first_gift"));
             var collectFirst = PrimaryButton("Collect", firstCard.GameObject, words.Get("game.collect"), 320f, withBadge: false);
             collectFirst.Click += () => GameController.instance.AddFirstScoreC();
             first.GameObject.SetActive(false);
 
-            var daily = Overlay("Daily Gift", root);
-            var dailyCard = Card("Daily Gift Card", daily.GameObject, 440f, 480f);
-            CoinAmount(dailyCard.GameObject);                                                                // 0
-            Title(dailyCard.GameObject, words.Get("game.daily_gift"), 64f);
-            Icon("Coin Icon", dailyCard.GameObject, "coin", Gold, 56f).Place(0.5f, 0f, 56f, 56f, -90f, 170f);
+            var (daily, dailyCard) = CoinDialog("Daily Gift", root, 480f, words.Get("game.daily_gift"));
             var doubleGift = PrimaryButton("Double Gift", dailyCard.GameObject, words.Get("game.double"), 290f, withBadge: true);
             doubleGift.Click += () => GameController.instance.AddDubbleScoreC();
             var collectDaily = SecondaryButton("Collect", dailyCard.GameObject, words.Get("game.collect"), 390f);
