@@ -41,6 +41,8 @@ public sealed class GameEndingTests(ITestOutputHelper output)
         var exitSaves = 0;
         for (var trial = 0; trial < Trials; trial++)
         {
+            // The last run's log still says it started; the new run's log is the one to wait for.
+            File.Delete(data.File("Spindle.log"));
             using var game = Start(data.Path);
             WaitForStart(game, data);
             Thread.Sleep(random.Next(0, 1500));
@@ -48,10 +50,9 @@ public sealed class GameEndingTests(ITestOutputHelper output)
             Assert.True(game.WaitForExit(Patience), "the game did not end");
             Assert.Equal(128 + signal, game.ExitCode);
 
-            var log = File.ReadAllText(data.File("Spindle.log"));
             if (signal != PosixSignal.SIGKILL)
             {
-                Assert.Contains("Preferences: everything is saved", log);
+                Assert.Contains("Preferences: everything is saved", File.ReadAllText(data.File("Spindle.log")));
                 exitSaves++;
             }
 
@@ -117,11 +118,11 @@ public sealed class GameEndingTests(ITestOutputHelper output)
         return new GameProcess(start);
     }
 
-    // The game is ready to be ended once it has said it is starting and has saved once.
+    // The game is ready to be ended once it has said it is starting (it listens for signals by then) and a save exists.
     private static void WaitForStart(GameProcess game, TempFolder data)
     {
         var clock = Stopwatch.StartNew();
-        while (!(File.Exists(data.File("prefs.json")) && File.ReadAllText(data.File("Spindle.log")).Contains("Spindle starting")))
+        while (!(File.Exists(data.File("prefs.json")) && File.Exists(data.File("Spindle.log")) && File.ReadAllText(data.File("Spindle.log")).Contains("Spindle starting")))
         {
             Assert.False(game.HasExited, "the game ended by itself: " + game.Said());
             Assert.True(clock.Elapsed < Patience, "the game never started");
