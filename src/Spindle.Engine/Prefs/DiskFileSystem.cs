@@ -69,6 +69,9 @@ internal sealed class DiskFileSystem : IFileSystem
 
     public void Move(string from, string to, bool overwrite) => File.Move(from, to, overwrite);
 
+    // On Unix the runtime links the old file to the backup name, then renames the new one over it.
+    public void Replace(string from, string to, string backup) => File.Replace(from, to, backup, ignoreMetadataErrors: true);
+
     public void Copy(string from, string to) => File.Copy(from, to, overwrite: false);
 
     public void Delete(string path) => File.Delete(path);

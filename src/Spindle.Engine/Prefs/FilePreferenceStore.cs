@@ -11,15 +11,15 @@ namespace Spindle.Engine.Prefs;
 /// The game saves after every smashed platform, so <see cref="Save"/> only copies the table on the
 /// caller's thread (into a reused buffer, so steady play allocates nothing) and wakes a writer thread;
 /// saves that pile up while it writes are coalesced into the latest one. Each write goes to a temporary
-/// file of this store's own name, which is synced to the disk; the previous file becomes
-/// <c>prefs.json.bak</c>, the new one is moved into place and the folder is synced, so a crash or a power
-/// cut at any moment leaves either the new file or the previous one, and a save is reported done only
-/// once the disk holds it. A data folder removed while the game runs is made again by the next save.
+/// file of this store's own name, which is synced to the disk; then it replaces the previous file, which
+/// becomes <c>prefs.json.bak</c> (the save file is never missing, even for a moment), and the folder is
+/// synced, so a crash or a power cut at any moment leaves either the new file or the previous one, and a
+/// save is reported done only once the disk holds it. A data folder removed while the game runs is made again by the next save.
 /// <see cref="Flush"/> waits for the writer; <see cref="Dispose"/> saves what is unsaved and waits, as
 /// the game does when it ends.
 /// </para>
 /// <para>
-/// On load a missing file falls back to a complete temporary file left between the two moves of a save,
+/// On load a missing file falls back to a complete temporary file left by a save that was cut off,
 /// else the backup, else a fresh start. A damaged file (bytes that are not text, not JSON, not the
 /// shape of a save) is set aside as <c>prefs.json.damaged-&lt;time&gt;</c> with a warning and the backup
 /// (or nothing) is used; a file with some unusable entries keeps the rest, and a copy is set aside.
@@ -338,8 +338,8 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
         }
     }
 
-    // Between the two moves of a save the new file is complete (it was synced before the first move):
-    // it is the latest save, newer than the backup, and is put in place rather than thrown away.
+    // A save file missing beside a complete temporary file means a save was cut off while putting the new
+    // file in place (it was synced first): it is the latest save, newer than the backup, so it is recovered.
     private bool TryRecover(string[] temps)
     {
         string? best = null;
@@ -502,10 +502,13 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
         files.WriteDurably(tempPath, buffer.WrittenSpan);
         if (files.FileExists(path))
         {
-            files.Move(path, backupPath, overwrite: true);
+            files.Replace(tempPath, path, backupPath);
+        }
+        else
+        {
+            files.Move(tempPath, path, overwrite: true);
         }
 
-        files.Move(tempPath, path, overwrite: true);
         files.SyncFolder(folder);
     }
 

@@ -29,6 +29,9 @@ internal interface IFileSystem
 
     void Move(string from, string to, bool overwrite);
 
+    /// <summary>Moves <paramref name="from"/> over <paramref name="to"/>, which becomes <paramref name="backup"/>; <paramref name="to"/> is never missing.</summary>
+    void Replace(string from, string to, string backup);
+
     void Copy(string from, string to);
 
     void Delete(string path);

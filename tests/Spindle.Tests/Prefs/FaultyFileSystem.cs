@@ -56,6 +56,12 @@ internal sealed class FaultyFileSystem : IFileSystem
         disk.Move(from, to, overwrite);
     }
 
+    public void Replace(string from, string to, string backup)
+    {
+        Check(FileOperation.Move, from);
+        disk.Replace(from, to, backup);
+    }
+
     public void Copy(string from, string to)
     {
         Check(FileOperation.Copy, from);

@@ -30,7 +30,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         { "garbage and garbage backup", "garbage", "{", null, null, 2 },
         { "stray complete temp file", Good5, null, Good6, 5, 0 },
         { "stray half-written temp file", Good5, null, Good6[..10], 5, 0 },
-        { "file missing between the two moves of a save: the new file is recovered", null, Good5, Good6, 6, 0 },
+        { "file missing beside a complete temporary file (a save cut off): the new file is recovered", null, Good5, Good6, 6, 0 },
         { "file missing, half-written temp file", null, Good5, Good6[..30], 5, 0 },
         { "wrong shape: array at the top", "[1, 2]", Good5, null, 5, 1 },
         { "wrong shape: bare value, the other entries are kept", """{ "counter": 7, "other": { "type": "int", "value": 1 } }""", Good5, null, null, 1 },
