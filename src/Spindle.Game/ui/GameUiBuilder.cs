@@ -441,8 +441,9 @@ public static class GameUiBuilder
                 var picture = Image("Ball Picture", ballCard.GameObject, Color.White, 0f);                   // 0
                 picture.Place(0.5f, 0f, 130f, 130f, 0f, 78f);
                 picture.Texture = portraits is { } p && k < p.Count ? p[k] : null;
-                Label("Ball Caption", ballCard.GameObject, captions[k], 20f, Muted, bold: true)                // 1
-                    .Place(0.5f, 0f, 190f, 28f, 0f, 160f);
+                var caption = Label("Ball Caption", ballCard.GameObject, captions[k], 20f, Muted, bold: true);   // 1
+                caption.Place(0.5f, 0f, 190f, 28f, 0f, 160f);
+                caption.ShadowColor = Color.Clear;
                 var price = Group("Price", ballCard.GameObject);                                              // 2
                 price.GetComponent<UIElement>()!.Place(0.5f, 0f, 160f, 40f, 0f, 206f);
                 var priceLabel = Label("Price Label", price, k == 0 ? "0" : "", 28f, Ink, bold: true, TextAlign.Left); // 2.0
