@@ -38,7 +38,6 @@ public sealed class EmptyHost : Game
     protected override void Update(GameTime gameTime)
     {
         stats.BeginFrame();
-        if (++frames > frameLimit) Exit();
         stats.EndUpdate();
     }
 
@@ -54,5 +53,7 @@ public sealed class EmptyHost : Game
         Size = (GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         base.EndDraw();
         stats.EndPresent(metrics.DrawCount, metrics.PrimitiveCount);
+        // Counted as presented, so even one frame is shown and timed from the start of the process.
+        if (++frames >= frameLimit) Exit();
     }
 }
