@@ -13,6 +13,8 @@ public sealed partial class UIController
         defaultGameOverPanel.SetActive(false);
         skipReviveButton.SetActive(false);
         reviveGameOverPanel.SetActive(true);
+        // A countdown left from an earlier offer in this attempt must not show this one's skip early.
+        reviveRoutine?.Stop();
         reviveRoutine = StartRoutine(ShowRevivePanel());
     }
 

@@ -72,6 +72,22 @@ public sealed class ReviveTests
     }
 
     [Fact]
+    public void ASecondOfferInOneAttemptCountsItsOwnTwoSeconds()
+    {
+        var world = new FlowWorld(saved: FlowWorld.GiftsCollected);
+        GameController.Score = 12;
+        world.Game.GameOver();
+        world.Frames(90);
+        world.Ads.RewardedReady = true;
+        world.Game.GameOver();
+
+        world.Frames(60);
+        Assert.False(world.Ui.skipReviveButton.ActiveSelf);
+        world.Frames(62);
+        Assert.True(world.Ui.skipReviveButton.ActiveSelf);
+    }
+
+    [Fact]
     public void AnUnpaidReviveShowsTheGameOverPanelOnTheNextFrame()
     {
         var world = new FlowWorld(saved: FlowWorld.GiftsCollected);
