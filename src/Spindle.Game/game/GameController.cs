@@ -266,7 +266,7 @@ public sealed partial class GameController : Component
         {
             REWARD_COUNTER++;
             playerController.Revive();
-            uiController.reviveRoutine?.Stop();
+            uiController.DisableReviveRoutine();
             AdsManager.RequestRewardBasedVideo(adsSettings.rewardedVideoType);
             return;
         }

@@ -14,7 +14,7 @@ public sealed partial class UIController
         skipReviveButton.SetActive(false);
         reviveGameOverPanel.SetActive(true);
         // A countdown left from an earlier offer in this attempt must not show this one's skip early.
-        reviveRoutine?.Stop();
+        DisableReviveRoutine();
         reviveRoutine = StartRoutine(ShowRevivePanel());
     }
 
@@ -37,7 +37,7 @@ public sealed partial class UIController
     /// <summary>Gives up the revive: the keep-coins dialog offers a tenth of the score for a video.</summary>
     public void SkipRevive()
     {
-        reviveRoutine?.Stop();
+        DisableReviveRoutine();
         reviveGameOverPanel.SetActive(false);
         DeadCoinDialog.SetActive(true);
         DeadCoinAmountLabel.Text = (GameController.Score * KeepCoinsShare).ToString("G7", CultureInfo.CurrentCulture);
