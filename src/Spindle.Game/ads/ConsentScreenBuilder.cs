@@ -9,40 +9,36 @@ using Tavolin;
 /// </summary>
 public static class ConsentScreenBuilder
 {
-    private static readonly Color Ink = new(0.14f, 0.15f, 0.21f);
-    private static readonly Color Muted = new(0.42f, 0.44f, 0.52f);
-    private static readonly Color Primary = new(0.16f, 0.74f, 0.45f);
-    private static readonly Color Secondary = new(0.92f, 0.93f, 0.96f);
     private static readonly Color Link = new(0.18f, 0.42f, 0.9f);
 
     public static GDPRController Build(Scene scene, AdsData? adsData, ILocalization words)
     {
         var canvas = scene.CreateObject("Consent Canvas").AddComponent<UICanvas>();
-        var backdrop = Image(scene, "Backdrop", canvas.Transform, new Color(0.2f, 0.36f, 0.62f), 0f);
+        var backdrop = scene.CreateImage("Backdrop", canvas.Transform, new Color(0.2f, 0.36f, 0.62f), 0f);
         backdrop.Stretch();
         backdrop.RaycastTarget = true;
 
         var panel = scene.CreateObject("GDPR Panel", canvas.Transform);
         panel.AddComponent<UIElement>().Stretch();
-        var card = Image(scene, "Card", panel.Transform, Color.White, 28f);
+        var card = scene.CreateImage("Card", panel.Transform, Color.White, 28f);
         card.Place(0.5f, 0.5f, 460f, 560f);
         card.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         card.GameObject.AddComponent<PanelEaseIn>();
 
-        Text(scene, "Title", card, words.Get("consent.title"), 40f, Ink, true).Place(0.5f, 0f, 400f, 56f, 0f, 64f);
-        Text(scene, "Line 1", card, words.Get("consent.line1"), 23f, Ink, false).Place(0.5f, 0f, 410f, 32f, 0f, 130f);
-        Text(scene, "Line 2", card, words.Get("consent.line2"), 23f, Ink, false).Place(0.5f, 0f, 410f, 32f, 0f, 166f);
-        Text(scene, "Line 3", card, words.Get("consent.line3"), 23f, Ink, false).Place(0.5f, 0f, 410f, 32f, 0f, 202f);
-        Text(scene, "Line 4", card, words.Get("consent.line4"), 18f, Muted, false).Place(0.5f, 0f, 410f, 28f, 0f, 250f);
+        Text(scene, "Title", card, words.Get("consent.title"), 40f, UiPalette.Ink, true).Place(0.5f, 0f, 400f, 56f, 0f, 64f);
+        Text(scene, "Line 1", card, words.Get("consent.line1"), 23f, UiPalette.Ink, false).Place(0.5f, 0f, 410f, 32f, 0f, 130f);
+        Text(scene, "Line 2", card, words.Get("consent.line2"), 23f, UiPalette.Ink, false).Place(0.5f, 0f, 410f, 32f, 0f, 166f);
+        Text(scene, "Line 3", card, words.Get("consent.line3"), 23f, UiPalette.Ink, false).Place(0.5f, 0f, 410f, 32f, 0f, 202f);
+        Text(scene, "Line 4", card, words.Get("consent.line4"), 18f, UiPalette.Muted, false).Place(0.5f, 0f, 410f, 28f, 0f, 250f);
 
         // On an object of its own: the panel starts hidden, and the consent step must run to decide whether it shows.
         var controller = scene.CreateObject("GDPR Controller").AddComponent<GDPRController>();
         controller.adsData = adsData;
         controller.gdprPanel = panel;
 
-        Button(scene, "Agree Button", card, words.Get("consent.agree"), Primary, Color.White, 340f, 80f, 340f)
+        Button(scene, "Agree Button", card, words.Get("consent.agree"), UiPalette.Primary, Color.White, 340f, 80f, 340f)
             .Click += () => controller.SetGDPRState(true);
-        Button(scene, "Refuse Button", card, words.Get("consent.refuse"), Secondary, Ink, 300f, 60f, 436f)
+        Button(scene, "Refuse Button", card, words.Get("consent.refuse"), UiPalette.Secondary, UiPalette.Ink, 300f, 60f, 436f)
             .Click += () => controller.SetGDPRState(false);
         var policy = Text(scene, "Privacy Link", card, words.Get("consent.policy"), 22f, Link, true);
         policy.Place(0.5f, 0f, 300f, 44f, 0f, 510f);
@@ -53,28 +49,16 @@ public static class ConsentScreenBuilder
         return controller;
     }
 
-    private static UIImage Image(Scene scene, string name, Transform parent, Color color, float radius)
-    {
-        var image = scene.CreateObject(name, parent).AddComponent<UIImage>();
-        image.Color = color;
-        image.CornerRadius = radius;
-        return image;
-    }
-
     private static UIText Text(Scene scene, string name, UIElement parent, string text, float size, Color color, bool bold)
     {
-        var label = scene.CreateObject(name, parent.Transform).AddComponent<UIText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Bold = bold;
+        var label = scene.CreateText(name, parent.Transform, text, size, color, bold);
         label.ShadowColor = Color.Clear;
         return label;
     }
 
     private static UIButton Button(Scene scene, string name, UIElement card, string text, Color fill, Color ink, float width, float height, float y)
     {
-        var image = Image(scene, name, card.Transform, fill, height / 2f);
+        var image = scene.CreateImage(name, card.Transform, fill, height / 2f);
         image.Place(0.5f, 0f, width, height, 0f, y);
         var button = image.GameObject.AddComponent<UIButton>();
         Text(scene, name + " Label", image, text, height * 0.4f, ink, true).Stretch();

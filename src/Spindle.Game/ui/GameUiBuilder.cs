@@ -13,23 +13,20 @@ using Tavolin;
 /// </summary>
 public static class GameUiBuilder
 {
-    private static readonly Color Ink = new(0.14f, 0.15f, 0.21f);
-    private static readonly Color Muted = new(0.47f, 0.49f, 0.56f);
-    private static readonly Color Primary = new(0.16f, 0.74f, 0.45f);
-    private static readonly Color Secondary = new(0.92f, 0.93f, 0.96f);
     private static readonly Color Gold = new(1f, 0.78f, 0.2f);
     private static readonly Color Money = new(0.35f, 0.85f, 0.45f);
     private static readonly Color Warning = new(1f, 0.27f, 0.23f);
     private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
-    /// <summary>
-    /// The dark capsule under the white numbers of the display. Laid over the lightest background of any colour
-    /// scheme (or the pale pillar) it still leaves white text a contrast above 4.5:1.
-    /// </summary>
+
     /// <summary>The game-over card with continue and restart, and its height when only the restart button shows.</summary>
     internal const float GameOverCardHeight = 520f;
 
     internal const float GameOverRestartCardHeight = 430f;
 
+    /// <summary>
+    /// The dark capsule under the white numbers of the display. Laid over the lightest background of any colour
+    /// scheme (or the pale pillar) it still leaves white text a contrast above 4.5:1.
+    /// </summary>
     internal static readonly Color Glass = new(0f, 0f, 0f, 0.58f);
     private static readonly Color CardShadow = new(0f, 0f, 0f, 0.35f);
 
@@ -117,7 +114,7 @@ public static class GameUiBuilder
             var next = Image("Next Level", bar, Color.White, 28f);
             next.Place(1f, 0.5f, 56f, 56f, -28f);
             next.ShadowColor = new Color(0f, 0f, 0f, 0.2f);
-            ui.nextLevelText = Label("Next Level Number", next.GameObject, "2", 26f, Ink, bold: true);
+            ui.nextLevelText = Label("Next Level Number", next.GameObject, "2", 26f, UiPalette.Ink, bold: true);
             ui.nextLevelText.Stretch();
 
             // The score and the star total on one dark capsule: white straight on the pale pillar and the pastel
@@ -174,7 +171,7 @@ public static class GameUiBuilder
             var play = Image("Start Button", root, new Color(1f, 1f, 1f, 0.95f), 40f);
             play.Place(0.5f, 0.66f, 80f, 80f);
             play.ShadowColor = CardShadow;
-            Icon("Play Icon", play.GameObject, "play", Primary, 40f).Place(0.5f, 0.5f, 40f, 40f, 4f);
+            Icon("Play Icon", play.GameObject, "play", UiPalette.Primary, 40f).Place(0.5f, 0.5f, 40f, 40f, 4f);
             ui.tapToPlayBtn = play.GameObject;
             return shop;
         }
@@ -192,7 +189,7 @@ public static class GameUiBuilder
             var card = Card("Settings Card", panel.GameObject, 420f, 420f);
             card.RaycastTarget = true;
             Title(card.GameObject, words.Get("game.settings"), 56f);
-            var close = RoundIconButton("Close Settings", card.Transform, "close", 1f, 0f, -40f, 40f, 48f, Secondary);
+            var close = RoundIconButton("Close Settings", card.Transform, "close", 1f, 0f, -40f, 40f, 48f, UiPalette.Secondary);
             close.Click += () => window.SetState(false);
             open.Click += () => window.SetState(true);
 
@@ -208,15 +205,15 @@ public static class GameUiBuilder
         /// <summary>A row of the settings card: icon and name, and its switch on the right, green when on.</summary>
         private void SettingsSwitch<T>(GameObject card, string name, string icon, string text, float y) where T : ToggleSwitch, new()
         {
-            var row = Image(name + " Row", card.Transform, Secondary, 18f);
+            var row = Image(name + " Row", card.Transform, UiPalette.Secondary, 18f);
             row.Place(0.5f, 0f, 360f, 76f, 0f, y);
-            Icon(name + " Icon", row.GameObject, icon, Ink, 32f).Place(0f, 0.5f, 32f, 32f, 40f);
-            Label(name + " Label", row.GameObject, text, 26f, Ink, bold: true, TextAlign.Left).Place(0f, 0.5f, 180f, 40f, 160f);
+            Icon(name + " Icon", row.GameObject, icon, UiPalette.Ink, 32f).Place(0f, 0.5f, 32f, 32f, 40f);
+            Label(name + " Label", row.GameObject, text, 26f, UiPalette.Ink, bold: true, TextAlign.Left).Place(0f, 0.5f, 180f, 40f, 160f);
             var slot = Group(name + " Switch", row.GameObject.Transform);
             slot.GetComponent<UIElement>()!.Place(1f, 0.5f, 96f, 56f, -60f);
             var toggle = Switch<T>(slot, icon);
-            toggle.activeColor = Primary;
-            toggle.disableColor = Muted;
+            toggle.activeColor = UiPalette.Primary;
+            toggle.disableColor = UiPalette.Muted;
         }
 
         /// <summary>A switch in <paramref name="slot"/>: a round white button whose icon is the switch's image.</summary>
@@ -249,11 +246,11 @@ public static class GameUiBuilder
             ui.defaultGameOverPanel = defaultPanel;
             var content = Card("Game Over Card", defaultPanel, 440f, GameOverCardHeight);
             Title(content.GameObject, words.Get("game.over"), 64f);                                     // 0
-            ui.resultScoreText = Label("Result Score", content.GameObject, "0", 84f, Ink, bold: true);   // 1
+            ui.resultScoreText = Label("Result Score", content.GameObject, "0", 84f, UiPalette.Ink, bold: true);   // 1
             ui.resultScoreText.Place(0.5f, 0f, 360f, 100f, 0f, 150f);
             ui.resultScoreText.ShadowColor = Color.Clear;
             Caption(content.GameObject, "Best Caption", words.Get("game.best"), 230f);                   // 2
-            ui.bestScoreText = Label("Best Score", content.GameObject, "0", 32f, Ink, bold: true);       // 3
+            ui.bestScoreText = Label("Best Score", content.GameObject, "0", 32f, UiPalette.Ink, bold: true);       // 3
             ui.bestScoreText.Place(0.5f, 0f, 360f, 40f, 0f, 266f);
             ui.bestScoreText.ShadowColor = Color.Clear;
 
@@ -288,7 +285,7 @@ public static class GameUiBuilder
             var dead = Group("Dead Coin Dialog", panel.Transform);
             ui.DeadCoinDialog = dead;
             var deadCard = Card("Dead Coin Card", dead, 420f, 440f);
-            var amount = Label("Dead Coin Amount", deadCard.GameObject, "0", 64f, Ink, bold: true);        // 0
+            var amount = Label("Dead Coin Amount", deadCard.GameObject, "0", 64f, UiPalette.Ink, bold: true);        // 0
             amount.Place(0.5f, 0f, 200f, 80f, 24f, 160f);
             amount.ShadowColor = Color.Clear;
             Title(deadCard.GameObject, words.Get("game.keep_coins"), 64f);
@@ -339,7 +336,7 @@ public static class GameUiBuilder
 
         private void CoinAmount(GameObject card)
         {
-            var amount = Label("Coin Amount", card, "0", 64f, Ink, bold: true);
+            var amount = Label("Coin Amount", card, "0", 64f, UiPalette.Ink, bold: true);
             amount.Place(0.5f, 0f, 200f, 80f, 24f, 170f);
             amount.ShadowColor = Color.Clear;
         }
@@ -350,21 +347,21 @@ public static class GameUiBuilder
             ui.winPanel = panel.GameObject;
             var card = Card("Win Card", panel.GameObject, 440f, 540f);
             Icon("Win Star", card.GameObject, "star", Gold, 72f).Place(0.5f, 0f, 72f, 72f, 0f, 0f);
-            ui.levelText = Label("Level Caption", card.GameObject, "", 40f, Ink, bold: true);
+            ui.levelText = Label("Level Caption", card.GameObject, "", 40f, UiPalette.Ink, bold: true);
             ui.levelText.Place(0.5f, 0f, 380f, 56f, 0f, 70f);
             ui.levelText.ShadowColor = Color.Clear;
             Caption(card.GameObject, "Complete Caption", words.Get("game.level_complete"), 116f);
-            ui.CompletResultScoreText = Label("Complete Result Score", card.GameObject, "0", 84f, Ink, bold: true);
+            ui.CompletResultScoreText = Label("Complete Result Score", card.GameObject, "0", 84f, UiPalette.Ink, bold: true);
             ui.CompletResultScoreText.Place(0.5f, 0f, 360f, 100f, 0f, 200f);
             ui.CompletResultScoreText.ShadowColor = Color.Clear;
             Caption(card.GameObject, "Complete Best Caption", words.Get("game.best"), 272f);
-            ui.CompleteBestScoreText = Label("Complete Best Score", card.GameObject, "0", 32f, Ink, bold: true);
+            ui.CompleteBestScoreText = Label("Complete Best Score", card.GameObject, "0", 32f, UiPalette.Ink, bold: true);
             ui.CompleteBestScoreText.Place(0.5f, 0f, 360f, 40f, 0f, 306f);
             ui.CompleteBestScoreText.ShadowColor = Color.Clear;
             var next = PrimaryButton("Next Level", card.GameObject, words.Get("game.next_level"), 400f, withBadge: false);
             next.Click += () => GameController.instance.NextLevelButton();
             var shareButton = SecondaryButton("Share", card.GameObject, words.Get("game.share"), 484f);
-            Icon("Share Icon", shareButton.GameObject, "share", Ink, 26f).Place(0f, 0.5f, 26f, 26f, 40f);
+            Icon("Share Icon", shareButton.GameObject, "share", UiPalette.Ink, 26f).Place(0f, 0.5f, 26f, 26f, 40f);
             shareButton.Click += ui.ShareButton;
             AudioSwitch(card.GameObject);
             panel.GameObject.SetActive(false);
@@ -390,7 +387,7 @@ public static class GameUiBuilder
             var moneyCard = Card("Money Gift Card", money.GameObject, 420f, 420f);
             var row = Group("Money Row", moneyCard.GameObject);                                               // 0
             row.GetComponent<UIElement>()!.Place(0.5f, 0f, 300f, 80f, 0f, 170f);
-            var amount = Label("Money Amount", row, "0", 64f, Ink, bold: true);                               // 0.0
+            var amount = Label("Money Amount", row, "0", 64f, UiPalette.Ink, bold: true);                               // 0.0
             amount.Place(0.5f, 0.5f, 200f, 80f, 30f);
             amount.ShadowColor = Color.Clear;
             Icon("Cash Icon", row, "cash", Money, 56f).Place(0.5f, 0.5f, 56f, 56f, -90f);
@@ -420,7 +417,7 @@ public static class GameUiBuilder
             shop.ballSelectPanel = panel.GameObject;
             var card = Card("Shop Card", panel.GameObject, 480f, 640f);
             Title(card.GameObject, words.Get("game.shop"), 56f);
-            var close = RoundIconButton("Close Shop", card.Transform, "close", 1f, 0f, -40f, 40f, 48f, Secondary);
+            var close = RoundIconButton("Close Shop", card.Transform, "close", 1f, 0f, -40f, 40f, 48f, UiPalette.Secondary);
             close.Click += () => shop.OpenPanel(false);
 
             string[] captions =
@@ -434,23 +431,23 @@ public static class GameUiBuilder
             for (var k = 0; k < cards.Length; k++)
             {
                 var ball = k;
-                var ballCard = Image($"Ball Card {k}", card.Transform, Secondary, 18f);
+                var ballCard = Image($"Ball Card {k}", card.Transform, UiPalette.Secondary, 18f);
                 ballCard.Place(0.5f, 0f, 200f, 250f, k % 2 == 0 ? -108f : 108f, k < 2 ? 250f : 520f);
                 var button = ballCard.GameObject.AddComponent<UIButton>();
                 button.Click += () => shop.BuyButtonClick(ball);
                 var picture = Image("Ball Picture", ballCard.GameObject, Color.White, 0f);                   // 0
                 picture.Place(0.5f, 0f, 130f, 130f, 0f, 78f);
                 picture.Texture = portraits is { } p && k < p.Count ? p[k] : null;
-                var caption = Label("Ball Caption", ballCard.GameObject, captions[k], 20f, Muted, bold: true);   // 1
+                var caption = Label("Ball Caption", ballCard.GameObject, captions[k], 20f, UiPalette.Muted, bold: true);   // 1
                 caption.Place(0.5f, 0f, 190f, 28f, 0f, 160f);
                 caption.ShadowColor = Color.Clear;
                 var price = Group("Price", ballCard.GameObject);                                              // 2
                 price.GetComponent<UIElement>()!.Place(0.5f, 0f, 160f, 40f, 0f, 206f);
-                var priceLabel = Label("Price Label", price, k == 0 ? "0" : "", 28f, Ink, bold: true, TextAlign.Left); // 2.0
+                var priceLabel = Label("Price Label", price, k == 0 ? "0" : "", 28f, UiPalette.Ink, bold: true, TextAlign.Left); // 2.0
                 priceLabel.Place(0.5f, 0.5f, 100f, 40f, 30f);
                 priceLabel.ShadowColor = Color.Clear;
                 Icon("Price Coin", price, "coin", Gold, 28f).Place(0.5f, 0.5f, 28f, 28f, -36f);
-                var state = Icon("State", ballCard.GameObject, shop.GetIt, Ink, 34f);                           // 3
+                var state = Icon("State", ballCard.GameObject, shop.GetIt, UiPalette.Ink, 34f);                           // 3
                 state.Place(1f, 0f, 34f, 34f, -26f, 26f);
                 cards[k] = ballCard;
             }
@@ -474,7 +471,7 @@ public static class GameUiBuilder
             Title(card.GameObject, words.Get("game.cash_out"), 64f);
             Icon("Cash Out Icon", card.GameObject, "cash", Money, 72f).Place(0.5f, 0f, 72f, 72f, 0f, 150f);
             Caption(card.GameObject, "Balance Caption", words.Get("game.balance"), 226f);
-            cashOut.PaypalScreenText = Label("Balance", card.GameObject, "0", 60f, Ink, bold: true);
+            cashOut.PaypalScreenText = Label("Balance", card.GameObject, "0", 60f, UiPalette.Ink, bold: true);
             cashOut.PaypalScreenText.Place(0.5f, 0f, 400f, 80f, 0f, 290f);
             cashOut.PaypalScreenText.ShadowColor = Color.Clear;
             var request = PrimaryButton("Request Payout", card.GameObject, words.Get("game.request_payout"), 420f, withBadge: false);
@@ -486,7 +483,7 @@ public static class GameUiBuilder
             cashOut.PaypalDialog = dialog.GameObject;
             var form = Card("Paypal Card", dialog.GameObject, 460f, 560f);
             Title(form.GameObject, words.Get("game.paypal_title"), 56f);
-            cashOut.PaypalDialogText = Label("Dialog Balance", form.GameObject, "0", 44f, Ink, bold: true);
+            cashOut.PaypalDialogText = Label("Dialog Balance", form.GameObject, "0", 44f, UiPalette.Ink, bold: true);
             cashOut.PaypalDialogText.Place(0.5f, 0f, 400f, 60f, 0f, 120f);
             cashOut.PaypalDialogText.ShadowColor = Color.Clear;
             cashOut.Email1 = Field("Email", form.GameObject, words.Get("game.email"), 210f);
@@ -538,13 +535,7 @@ public static class GameUiBuilder
 
         private GameObject Group(string name, GameObject parent) => Group(name, parent.Transform);
 
-        private UIImage Image(string name, Transform parent, Color color, float radius)
-        {
-            var image = scene.CreateObject(name, parent).AddComponent<UIImage>();
-            image.Color = color;
-            image.CornerRadius = radius;
-            return image;
-        }
+        private UIImage Image(string name, Transform parent, Color color, float radius) => scene.CreateImage(name, parent, color, radius);
 
         private UIImage Image(string name, GameObject parent, Color color, float radius) => Image(name, parent.Transform, color, radius);
 
@@ -558,11 +549,7 @@ public static class GameUiBuilder
 
         private UIText Label(string name, GameObject parent, string text, float size, Color color, bool bold = false, TextAlign align = TextAlign.Center)
         {
-            var label = scene.CreateObject(name, parent.Transform).AddComponent<UIText>();
-            label.Text = text;
-            label.FontSize = size;
-            label.Color = color;
-            label.Bold = bold;
+            var label = scene.CreateText(name, parent.Transform, text, size, color, bold);
             label.Align = align;
             return label;
         }
@@ -595,14 +582,14 @@ public static class GameUiBuilder
 
         private void Title(GameObject card, string text, float y)
         {
-            var title = Label("Title", card, text, 40f, Ink, bold: true);
+            var title = Label("Title", card, text, 40f, UiPalette.Ink, bold: true);
             title.Place(0.5f, 0f, 380f, 56f, 0f, y);
             title.ShadowColor = Color.Clear;
         }
 
         private void Caption(GameObject card, string name, string text, float y)
         {
-            var caption = Label(name, card, text, 22f, Muted);
+            var caption = Label(name, card, text, 22f, UiPalette.Muted);
             caption.Place(0.5f, 0f, 360f, 30f, 0f, y);
             caption.ShadowColor = Color.Clear;
         }
@@ -614,7 +601,7 @@ public static class GameUiBuilder
         /// </summary>
         private UIButton PrimaryButton(string name, GameObject card, string text, float y, bool withBadge, bool ownLabel = false)
         {
-            var image = Image(name, card, Primary, ButtonRadius);
+            var image = Image(name, card, UiPalette.Primary, ButtonRadius);
             image.Place(0.5f, 0f, 340f, 80f, 0f, y);
             image.ShadowColor = new Color(0f, 0f, 0f, 0.2f);
             var button = image.GameObject.AddComponent<UIButton>();
@@ -642,10 +629,10 @@ public static class GameUiBuilder
 
         private UIButton SecondaryButton(string name, GameObject card, string text, float y)
         {
-            var image = Image(name, card, Secondary, ButtonRadius);
+            var image = Image(name, card, UiPalette.Secondary, ButtonRadius);
             image.Place(0.5f, 0f, 300f, 60f, 0f, y);
             var button = image.GameObject.AddComponent<UIButton>();
-            var label = Label(name + " Label", image.GameObject, text, 26f, Ink, bold: true);
+            var label = Label(name + " Label", image.GameObject, text, 26f, UiPalette.Ink, bold: true);
             label.Stretch();
             label.ShadowColor = Color.Clear;
             return button;
@@ -658,7 +645,7 @@ public static class GameUiBuilder
             image.Place(anchorX, anchorY, size, size, x, y);
             image.ShadowColor = new Color(0f, 0f, 0f, 0.25f);
             var button = image.GameObject.AddComponent<UIButton>();
-            Icon(name + " Icon", image.GameObject, icon, Ink, size * 0.52f);
+            Icon(name + " Icon", image.GameObject, icon, UiPalette.Ink, size * 0.52f);
             return button;
         }
     }

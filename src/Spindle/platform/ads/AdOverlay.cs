@@ -12,7 +12,6 @@ namespace Spindle.Platform.Ads;
 /// </summary>
 public sealed class AdOverlay : Component, IAdScreen
 {
-    private static readonly Color Ink = new(0.14f, 0.15f, 0.21f);
 
     private readonly List<(double Due, Action Action)> timers = new();
     private readonly Dictionary<string, (UIImage Strip, UIText Text)> banners = new();
@@ -48,9 +47,9 @@ public sealed class AdOverlay : Component, IAdScreen
     {
         if (!banners.TryGetValue(network, out var banner))
         {
-            var strip = Image(network + " Banner", bannerLayer, creative.Color);
+            var strip = Scene.CreateImage(network + " Banner", bannerLayer, creative.Color);
             strip.RaycastTarget = true;
-            var text = Label("Banner Text", strip.GameObject, "", 20f, Color.White, true);
+            var text = Scene.CreateText("Banner Text", strip.Transform, "", 20f, Color.White, true);
             text.Stretch(6f);
             banner = (strip, text);
             banners[network] = banner;
@@ -102,32 +101,32 @@ public sealed class AdOverlay : Component, IAdScreen
         backdrop.Stretch();
         backdrop.RaycastTarget = true;
 
-        var card = Image("Card", screen.Transform, Color.White);
+        var card = Scene.CreateImage("Card", screen.Transform, Color.White);
         card.CornerRadius = 24f;
         card.Stretch(28f);
-        creativeImage = Image("Creative", card.Transform, Color.White);
+        creativeImage = Scene.CreateImage("Creative", card.Transform, Color.White);
         creativeImage.CornerRadius = 20f;
         creativeImage.Place(0.5f, 0.42f, 440f, 420f);
-        headline = Label("Headline", creativeImage.GameObject, "", 44f, Color.White, true);
+        headline = Scene.CreateText("Headline", creativeImage.Transform, "", 44f, Color.White, true);
         headline.Place(0.5f, 0.42f, 400f, 60f);
-        line = Label("Line", creativeImage.GameObject, "", 24f, Color.White, false);
+        line = Scene.CreateText("Line", creativeImage.Transform, "", 24f, Color.White, false);
         line.Place(0.5f, 0.58f, 400f, 36f);
 
-        tag = Label("Test Ad Tag", card.GameObject, "", 22f, Ink, true);
+        tag = Scene.CreateText("Test Ad Tag", card.Transform, "", 22f, UiPalette.Ink, true);
         tag.Align = TextAlign.Left;
         tag.Place(0f, 0f, 320f, 34f, 24f + 160f, 34f);
-        kind = Label("Ad Kind", card.GameObject, "", 18f, new Color(0.42f, 0.44f, 0.52f), false);
+        kind = Scene.CreateText("Ad Kind", card.Transform, "", 18f, UiPalette.Muted, false);
         kind.Align = TextAlign.Left;
         kind.Place(0f, 0f, 320f, 26f, 24f + 160f, 62f);
-        countdown = Label("Countdown", card.GameObject, "", 28f, Ink, true);
+        countdown = Scene.CreateText("Countdown", card.Transform, "", 28f, UiPalette.Ink, true);
         countdown.Place(0.5f, 0.8f, 420f, 44f);
 
-        var close = Image("Close Button", card.Transform, new Color(0.92f, 0.93f, 0.96f));
+        var close = Scene.CreateImage("Close Button", card.Transform, UiPalette.Secondary);
         close.CornerRadius = 26f;
         close.Place(1f, 0f, 120f, 52f, -24f - 60f, 40f);
         closeButton = close.GameObject.AddComponent<UIButton>();
         closeButton.Click += () => End(brokeOff: false);
-        closeLabel = Label("Close Label", close.GameObject, "Close", 22f, Ink, true);
+        closeLabel = Scene.CreateText("Close Label", close.Transform, "Close", 22f, UiPalette.Ink, true);
         closeLabel.Stretch();
         screen.SetActive(false);
     }
@@ -178,22 +177,5 @@ public sealed class AdOverlay : Component, IAdScreen
             ? RewardEarned ? "Reward earned — you can close the ad" : Invariant($"Reward in {left} s")
             : left > 0 ? Invariant($"Ad ends in {left} s") : "Ad finished";
         closeLabel.Text = ad.Rewarded && !RewardEarned ? "Skip" : "Close";
-    }
-
-    private UIImage Image(string name, Transform parent, Color color)
-    {
-        var image = Scene.CreateObject(name, parent).AddComponent<UIImage>();
-        image.Color = color;
-        return image;
-    }
-
-    private UIText Label(string name, GameObject parent, string text, float size, Color color, bool bold)
-    {
-        var label = Scene.CreateObject(name, parent.Transform).AddComponent<UIText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Bold = bold;
-        return label;
     }
 }
