@@ -117,6 +117,26 @@ public sealed class MeshBatcherTests
         Assert.Equal(-20f, farBatch.Vertices[3].Position.Z);
     }
 
+    [Fact]
+    public void ALookWhoseShineChangesEveryFrameReusesTheSameBatch()
+    {
+        var glowing = new Material("glow");
+        var scene = new TestWorld(s => Renderer(s, "ball", glowing, Vector3.Zero, Vector3.One)).Scene;
+        Build(scene);
+        var first = Assert.Single(batcher.Batches);
+
+        for (var frame = 1; frame <= 10; frame++)
+        {
+            glowing.Emission = frame / 10f;
+            Build(scene);
+        }
+
+        var last = Assert.Single(batcher.Batches);
+        Assert.Same(first, last);
+        Assert.Equal(1f, last.Look.Emission);
+        Assert.Equal(3, last.VertexCount);
+    }
+
     /// <summary>Builds with a camera far up the +z axis whose view holds everything the tests place.</summary>
     private void Build(Scene scene)
     {

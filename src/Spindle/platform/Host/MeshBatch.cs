@@ -7,11 +7,7 @@ namespace Spindle.Platform.Host;
 /// <summary>World-space vertices of one look, rebuilt every frame into arrays that only grow.</summary>
 public sealed class MeshBatch
 {
-    private MeshBatch? overflow;
-
-    public MeshBatch(MeshLook look) => Look = look;
-
-    public MeshLook Look { get; }
+    public MeshLook Look { get; private set; }
 
     public VertexPositionNormalColorTexture[] Vertices { get; private set; } = new VertexPositionNormalColorTexture[1024];
 
@@ -21,16 +17,12 @@ public sealed class MeshBatch
 
     public int IndexCount { get; private set; }
 
-    internal bool Listed { get; set; }
-
-    /// <summary>The next batch of the same look, for when this one is full.</summary>
-    internal MeshBatch Overflow() => overflow ??= new MeshBatch(Look);
-
-    internal void Reset()
+    /// <summary>Empties the batch for <paramref name="look"/>, keeping its arrays.</summary>
+    internal void Reset(MeshLook look)
     {
+        Look = look;
         VertexCount = 0;
         IndexCount = 0;
-        Listed = false;
     }
 
     /// <summary>

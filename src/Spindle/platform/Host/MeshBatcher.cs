@@ -14,7 +14,10 @@ namespace Spindle.Platform.Host;
 /// </summary>
 public sealed class MeshBatcher
 {
+    // This frame's batch for each look; the batches themselves are kept and reused whatever look comes next,
+    // since a look whose shine is animated is a new look every frame.
     private readonly Dictionary<MeshLook, MeshBatch> batches = new();
+    private readonly List<MeshBatch> spare = new();
     private readonly Dictionary<Mesh, Xna.BoundingSphere> bounds = new();
     private readonly List<MeshBatch> activeBatches = new();
     private readonly List<ParticleSystem> particleSystems = new();
@@ -38,8 +41,9 @@ public sealed class MeshBatcher
         stepProgress = progress;
         eye = eyePosition;
         frustum.Matrix = viewProjection;
-        foreach (var batch in activeBatches) batch.Reset();
+        spare.AddRange(activeBatches);
         activeBatches.Clear();
+        batches.Clear();
         particleSystems.Clear();
         visible.Clear();
         var roots = scene.Roots;
@@ -111,22 +115,33 @@ public sealed class MeshBatcher
         for (var i = 0; i < mesh.SubmeshCount; i++) AddMesh(mesh, i, materials[Math.Min(i, materials.Count - 1)], world);
     }
 
+    private MeshBatch Take(MeshLook look)
+    {
+        MeshBatch batch;
+        if (spare.Count > 0)
+        {
+            batch = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+        }
+        else
+        {
+            batch = new MeshBatch();
+        }
+
+        batch.Reset(look);
+        return batch;
+    }
+
     private readonly record struct Visible(MeshRenderer Renderer, Num.Matrix4x4 World, float Distance);
 
     private void AddMesh(Mesh mesh, int submesh, Material material, Num.Matrix4x4 world)
     {
         var look = new MeshLook(material.MainTexture, material.Specular, material.SpecularPower, material.Emission);
-        if (!batches.TryGetValue(look, out var batch))
+        // One batch holds at most 32k vertices; more of the same look go on in another.
+        if (!batches.TryGetValue(look, out var batch) || batch.VertexCount + mesh.Positions.Length > short.MaxValue)
         {
-            batch = new MeshBatch(look);
+            batch = Take(look);
             batches[look] = batch;
-        }
-
-        // One batch holds at most 32k vertices; more of the same look go to overflow batches.
-        while (batch.VertexCount + mesh.Positions.Length > short.MaxValue) batch = batch.Overflow();
-        if (!batch.Listed)
-        {
-            batch.Listed = true;
             activeBatches.Add(batch);
         }
 
