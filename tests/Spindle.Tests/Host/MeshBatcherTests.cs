@@ -118,23 +118,34 @@ public sealed class MeshBatcherTests
     }
 
     [Fact]
-    public void ALookWhoseShineChangesEveryFrameReusesTheSameBatch()
+    public void ALookWhoseShineChangesEveryFrameReusesItsBatches()
     {
         var glowing = new Material("glow");
-        var scene = new TestWorld(s => Renderer(s, "ball", glowing, Vector3.Zero, Vector3.One)).Scene;
-        Build(scene);
-        var first = Assert.Single(batcher.Batches);
+        var steady = new Material("steady") { MainTexture = new Texture("steady", 1, 1) };
+        var scene = new TestWorld(s =>
+        {
+            Renderer(s, "ball", glowing, Vector3.Zero, Vector3.One);
+            Renderer(s, "tower", steady, Vector3.UnitX, Vector3.One);
+        }).Scene;
+        var used = new HashSet<MeshBatch>();
+        MeshBatch? tower = null;
 
         for (var frame = 1; frame <= 10; frame++)
         {
             glowing.Emission = frame / 10f;
             Build(scene);
+            foreach (var batch in batcher.Batches) used.Add(batch);
+            var steadyBatch = batcher.Batches.Single(b => b.Look.Texture is not null);
+            tower ??= steadyBatch;
+            // A look that stays keeps its batch, arrays and all.
+            Assert.Same(tower, steadyBatch);
         }
 
-        var last = Assert.Single(batcher.Batches);
-        Assert.Same(first, last);
-        Assert.Equal(1f, last.Look.Emission);
-        Assert.Equal(3, last.VertexCount);
+        // The glowing look is new every frame, yet it only ever takes turns between two batches.
+        Assert.Equal(3, used.Count);
+        var glow = batcher.Batches.Single(b => b.Look.Texture is null);
+        Assert.Equal(1f, glow.Look.Emission);
+        Assert.Equal(3, glow.VertexCount);
     }
 
     /// <summary>Builds with a camera far up the +z axis whose view holds everything the tests place.</summary>

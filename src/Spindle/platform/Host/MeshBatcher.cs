@@ -14,10 +14,12 @@ namespace Spindle.Platform.Host;
 /// </summary>
 public sealed class MeshBatcher
 {
-    // This frame's batch for each look; the batches themselves are kept and reused whatever look comes next,
-    // since a look whose shine is animated is a new look every frame.
-    private readonly Dictionary<MeshLook, MeshBatch> batches = new();
-    private readonly List<MeshBatch> spare = new();
+    // This frame's and the last frame's batch for each look. A look keeps its batch from frame to frame, so its
+    // arrays are already the right size; a new look (one whose shine is animated is new every frame) takes the
+    // batch of a look that has gone, so the batches and their arrays are made once, not every frame.
+    private Dictionary<MeshLook, MeshBatch> batches = new();
+    private Dictionary<MeshLook, MeshBatch> previous = new();
+    private readonly List<MeshBatch> idle = new();
     private readonly Dictionary<Mesh, Xna.BoundingSphere> bounds = new();
     private readonly List<MeshBatch> activeBatches = new();
     private readonly List<ParticleSystem> particleSystems = new();
@@ -41,9 +43,11 @@ public sealed class MeshBatcher
         stepProgress = progress;
         eye = eyePosition;
         frustum.Matrix = viewProjection;
-        spare.AddRange(activeBatches);
+        // Looks of the frame before last that did not come back last frame have gone: their batches are free.
+        foreach (var gone in previous.Values) idle.Add(gone);
+        previous.Clear();
+        (previous, batches) = (batches, previous);
         activeBatches.Clear();
-        batches.Clear();
         particleSystems.Clear();
         visible.Clear();
         var roots = scene.Roots;
@@ -117,15 +121,17 @@ public sealed class MeshBatcher
 
     private MeshBatch Take(MeshLook look)
     {
-        MeshBatch batch;
-        if (spare.Count > 0)
+        if (!previous.Remove(look, out var batch))
         {
-            batch = spare[^1];
-            spare.RemoveAt(spare.Count - 1);
-        }
-        else
-        {
-            batch = new MeshBatch();
+            if (idle.Count > 0)
+            {
+                batch = idle[^1];
+                idle.RemoveAt(idle.Count - 1);
+            }
+            else
+            {
+                batch = new MeshBatch();
+            }
         }
 
         batch.Reset(look);
