@@ -11,6 +11,12 @@ internal sealed class DiskFileSystem : IFileSystem
 {
     public static readonly DiskFileSystem Instance = new();
 
+    // "libc" is looked up the way a C program's own call would be, in the process's global scope: a tool
+    // that stands in for the system calls (LD_PRELOAD, to test a dying disk) then reaches these too.
+    static DiskFileSystem() =>
+        NativeLibrary.SetDllImportResolver(typeof(DiskFileSystem).Assembly, static (name, _, _) =>
+            name == "libc" && !OperatingSystem.IsWindows() ? NativeLibrary.GetMainProgramHandle() : IntPtr.Zero);
+
     private const int OpenReadOnly = 0;
     private const int EINVAL = 22;
 
