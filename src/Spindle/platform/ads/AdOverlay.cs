@@ -26,6 +26,7 @@ public sealed class AdOverlay : Component, IAdScreen
     private UIButton closeButton = null!;
     private UIText closeLabel = null!;
     private FullScreenAd? showing;
+    private int countdownShown = -1;
     private double elapsed;
     private double clock;
 
@@ -76,6 +77,7 @@ public sealed class AdOverlay : Component, IAdScreen
         showing = ad;
         elapsed = 0;
         RewardEarned = false;
+        countdownShown = -1;
         creativeImage.Color = ad.Creative.Color;
         tag.Text = $"TEST AD · {ad.Network}";
         kind.Text = (ad.Rewarded ? "Rewarded video" : "Interstitial") + (ad.NonPersonalized ? " · non-personalised" : "");
@@ -169,10 +171,14 @@ public sealed class AdOverlay : Component, IAdScreen
         ad.Closed(watched, brokeOff);
     }
 
+    /// <summary>The countdown's text is made anew only when what it says changes, not every frame.</summary>
     private void UpdateCountdown()
     {
         if (showing is not { } ad) return;
         var left = Math.Max(0, (int)Math.Ceiling(ad.Seconds - elapsed));
+        var state = RewardEarned ? int.MaxValue : left;
+        if (state == countdownShown) return;
+        countdownShown = state;
         countdown.Text = ad.Rewarded
             ? RewardEarned ? "Reward earned — you can close the ad" : Invariant($"Reward in {left} s")
             : left > 0 ? Invariant($"Ad ends in {left} s") : "Ad finished";
