@@ -28,6 +28,18 @@ public sealed class AutoPlayer : Component
     private IAdScreen? adScreen;
     private Action restart = null!;
     private Action payToContinue = null!;
+
+    // The panels' actions, made once: a method group becomes a new delegate at every use.
+    private Action takeFirstGift = null!;
+    private Action takeMoneyGift = null!;
+    private Action doubleCoins = null!;
+    private Action takeCoins = null!;
+    private Action gain = null!;
+    private Action nextLevel = null!;
+    private Action reviveByVideo = null!;
+    private Action skipRevive = null!;
+    private Action keepCoins = null!;
+    private Action giveUp = null!;
     private bool holding;
     private float panelTime;
     private GameObject? videoPanel;
@@ -41,6 +53,16 @@ public sealed class AutoPlayer : Component
         zone = touchZone;
         restart = () => flow.ReplayLevelButton(false);
         payToContinue = () => flow.ReplayLevelButton(true);
+        takeFirstGift = flow.AddFirstScoreC;
+        takeMoneyGift = flow.AddScoreP;
+        doubleCoins = flow.AddDubbleScoreC;
+        takeCoins = flow.AddScoreC;
+        gain = ui.GainBtn;
+        nextLevel = flow.NextLevelButton;
+        reviveByVideo = flow.ReviveAdsButton;
+        skipRevive = ui.SkipRevive;
+        keepCoins = ui.KeepThisCoin;
+        giveUp = ui.GiveUp;
     }
 
     protected override void Awake()
@@ -98,18 +120,18 @@ public sealed class AutoPlayer : Component
     /// <summary>The topmost open panel, its video offer if it has one, and its plain way on (null: wait).</summary>
     private (GameObject? Panel, Action? Video, Action? Plain) OpenPanel()
     {
-        if (flow.FirstDialog.ActiveInHierarchy) return (flow.FirstDialog, null, flow.AddFirstScoreC);
-        if (flow.ScorePDialogPanel.ActiveInHierarchy) return (flow.ScorePDialogPanel, null, flow.AddScoreP);
-        if (flow.ScoreCDialogPanel.ActiveInHierarchy) return (flow.ScoreCDialogPanel, flow.AddDubbleScoreC, flow.AddScoreC);
+        if (flow.FirstDialog.ActiveInHierarchy) return (flow.FirstDialog, null, takeFirstGift);
+        if (flow.ScorePDialogPanel.ActiveInHierarchy) return (flow.ScorePDialogPanel, null, takeMoneyGift);
+        if (flow.ScoreCDialogPanel.ActiveInHierarchy) return (flow.ScoreCDialogPanel, doubleCoins, takeCoins);
         // The level's coins are taken as they are: a run stopped after its last level ends on the win panel without
         // waiting for a video whose answer comes from another thread.
-        if (ui.CompleteLvlCoinDialog.ActiveInHierarchy) return (ui.CompleteLvlCoinDialog, null, ui.GainBtn);
-        if (ui.CompleteLvlCoinDialog2.ActiveInHierarchy) return (ui.CompleteLvlCoinDialog2, null, ui.GainBtn);
-        if (ui.winPanel.ActiveInHierarchy) return (ui.winPanel, null, flow.NextLevelButton);
+        if (ui.CompleteLvlCoinDialog.ActiveInHierarchy) return (ui.CompleteLvlCoinDialog, null, gain);
+        if (ui.CompleteLvlCoinDialog2.ActiveInHierarchy) return (ui.CompleteLvlCoinDialog2, null, gain);
+        if (ui.winPanel.ActiveInHierarchy) return (ui.winPanel, null, nextLevel);
         if (ui.reviveByBallPanel.ActiveInHierarchy) return (ui.reviveByBallPanel, null, null);
         if (ui.reviveGameOverPanel.ActiveInHierarchy)
-            return (ui.reviveGameOverPanel, flow.ReviveAdsButton, ui.skipReviveButton.ActiveSelf ? ui.SkipRevive : null);
-        if (ui.DeadCoinDialog.ActiveInHierarchy) return (ui.DeadCoinDialog, ui.KeepThisCoin, ui.GiveUp);
+            return (ui.reviveGameOverPanel, reviveByVideo, ui.skipReviveButton.ActiveSelf ? skipRevive : null);
+        if (ui.DeadCoinDialog.ActiveInHierarchy) return (ui.DeadCoinDialog, keepCoins, giveUp);
         if (ui.gameOverPanel.ActiveInHierarchy)
             return (ui.gameOverPanel, ui.defaultGameOverPanel.ActiveInHierarchy && ContinueRule.IsOffered(GameController.Score) && ContinueRule.IsPaid(flow.CONTINUE_COUNT) ? payToContinue : null, restart);
         return (null, null, null);
