@@ -1,119 +1,55 @@
-using System.Numerics;
-
 namespace Spindle.Engine.Tweening;
 
 /// <summary>
-/// A running tween: moves, turns or scales a transform (or drives a float) from the value it had when the
-/// tween was made to a target, over a duration with an easing. When it completes its completion action
-/// runs once; a killed tween never completes.
+/// A handle on a running tween: it moves, turns or scales a transform (or drives a float) from the value it had
+/// when the tween was made to a target, over a duration with an easing. When it completes its completion action
+/// runs once; a killed tween never completes. The runner reuses a tween's state once it has ended; a handle
+/// kept past that only knows that its tween ended (not active, neither complete nor killed) and changes nothing.
+/// The default handle names no tween.
 /// </summary>
-public sealed class Tween
+public readonly struct Tween
 {
-    private readonly TweenKind kind;
-    private readonly Transform? target;
-    private readonly Action<float>? setter;
-    private Vector3 fromV;
-    private Vector3 toV;
-    private Quaternion fromQ;
-    private Quaternion toQ;
-    private float elapsed;
-    private Action? onComplete;
+    private readonly TweenSlot? slot;
+    private readonly int generation;
 
-    internal Tween(TweenKind kind, Transform? target, float duration, TweenUpdate update, Action<float>? setter = null)
+    internal Tween(TweenSlot slot)
     {
-        this.kind = kind;
-        this.target = target;
-        this.setter = setter;
-        Duration = duration;
-        Update = update;
+        this.slot = slot;
+        generation = slot.Generation;
     }
 
-    public float Duration { get; }
+    public float Duration => Current?.Duration ?? 0f;
 
-    public TweenUpdate Update { get; }
+    public TweenUpdate Update => Current?.Update ?? TweenUpdate.Frame;
 
-    public Ease Ease { get; private set; } = Easing.Default;
+    public Ease Ease => Current?.Ease ?? Easing.Default;
 
-    public bool IsComplete { get; private set; }
+    public bool IsComplete => Current?.IsComplete ?? false;
 
-    public bool IsKilled { get; private set; }
+    public bool IsKilled => Current?.IsKilled ?? false;
 
-    public bool IsActive => !IsComplete && !IsKilled;
+    public bool IsActive => Current?.IsActive ?? false;
 
-    /// <summary>Share of the duration passed, 0..1, before easing.</summary>
-    public float Progress => Duration <= 0 ? 1f : MathUtil.Clamp01(elapsed / Duration);
+    /// <summary>Share of the duration passed, 0..1, before easing; 1 once the tween is gone.</summary>
+    public float Progress => Current?.Progress ?? 1f;
 
-    public Transform? Target => target;
+    public Transform? Target => Current?.Target;
+
+    /// <summary>The slot while it still holds this handle's tween.</summary>
+    private TweenSlot? Current => slot is not null && slot.Generation == generation ? slot : null;
 
     public Tween SetEase(Ease ease)
     {
-        Ease = ease;
+        if (Current is { } s) s.Ease = ease;
         return this;
     }
 
+    /// <summary>Runs <paramref name="action"/> once when the tween completes; pass a kept delegate, not a new lambda, on paths that run every play.</summary>
     public Tween OnComplete(Action action)
     {
-        onComplete = action;
+        if (Current is { } s) s.OnComplete = action;
         return this;
     }
 
-    public void Kill() => IsKilled = true;
-
-    internal void SetRange(Vector3 from, Vector3 to)
-    {
-        fromV = from;
-        toV = to;
-    }
-
-    internal void SetRange(Quaternion from, Quaternion to)
-    {
-        fromQ = from;
-        toQ = to;
-    }
-
-    /// <summary>Advances by <paramref name="dt"/>; true once the tween is finished (completed or killed).</summary>
-    internal bool Advance(float dt)
-    {
-        if (IsKilled) return true;
-        if (target is not null && target.GameObject.IsDestroyed)
-        {
-            IsKilled = true;
-            return true;
-        }
-
-        elapsed += dt;
-        // A step that lands within rounding of the end completes the tween (0.02 × 3 for a 0.06 s move).
-        var done = elapsed >= Duration - 1e-6f;
-        var t = done ? 1f : Easing.Evaluate(Ease, elapsed / Duration);
-        Apply(t);
-        if (!done) return false;
-        IsComplete = true;
-        onComplete?.Invoke();
-        return true;
-    }
-
-    private void Apply(float t)
-    {
-        switch (kind)
-        {
-            case TweenKind.PositionX:
-                target!.Position = target.Position with { X = MathUtil.Lerp(fromV.X, toV.X, t) };
-                break;
-            case TweenKind.PositionY:
-                target!.Position = target.Position with { Y = MathUtil.Lerp(fromV.Y, toV.Y, t) };
-                break;
-            case TweenKind.Position:
-                target!.Position = Vector3.Lerp(fromV, toV, t);
-                break;
-            case TweenKind.LocalScale:
-                target!.LocalScale = Vector3.Lerp(fromV, toV, t);
-                break;
-            case TweenKind.LocalRotation:
-                target!.LocalRotation = Quaternion.Slerp(fromQ, toQ, t);
-                break;
-            case TweenKind.Float:
-                setter!(MathUtil.Lerp(fromV.X, toV.X, t));
-                break;
-        }
-    }
+    public void Kill() => Current?.Kill();
 }

@@ -5,12 +5,14 @@ namespace Spindle.Engine.Tweening;
 /// <summary>
 /// Makes and advances a scene's tweens. Fixed tweens advance in the fixed step, before routines waiting for
 /// that step resume, so a completion action always runs first. Tweens made during an advance wait for the next one.
+/// An ended tween's state goes back to a free list and serves a later tween, so steady play allocates nothing.
 /// </summary>
 public sealed class TweenRunner
 {
     private readonly GameTime time;
-    private readonly List<Tween> fixedTweens = new();
-    private readonly List<Tween> frameTweens = new();
+    private readonly List<TweenSlot> fixedTweens = new();
+    private readonly List<TweenSlot> frameTweens = new();
+    private readonly Stack<TweenSlot> free = new();
     private readonly List<Action> nextFrame = new();
     private readonly List<Action> nextFrameRunning = new();
 
@@ -32,16 +34,17 @@ public sealed class TweenRunner
 
     public Tween LocalRotate(Transform target, Quaternion rotation, float duration, TweenUpdate update = TweenUpdate.Frame)
     {
-        var tween = new Tween(TweenKind.LocalRotation, target, duration, update);
-        tween.SetRange(target.LocalRotation, rotation);
-        return Add(tween);
+        var slot = Take(TweenKind.LocalRotation, target, duration, update, null);
+        slot.SetRange(target.LocalRotation, rotation);
+        return new Tween(slot);
     }
 
+    /// <summary>Drives <paramref name="setter"/> from one value to another; pass a kept delegate on paths that run every play.</summary>
     public Tween Float(float from, float to, float duration, Action<float> setter, TweenUpdate update = TweenUpdate.Frame)
     {
-        var tween = new Tween(TweenKind.Float, null, duration, update, setter);
-        tween.SetRange(new Vector3(from, 0, 0), new Vector3(to, 0, 0));
-        return Add(tween);
+        var slot = Take(TweenKind.Float, null, duration, update, setter);
+        slot.SetRange(new Vector3(from, 0, 0), new Vector3(to, 0, 0));
+        return new Tween(slot);
     }
 
     /// <summary>Runs <paramref name="action"/> at the start of the next frame.</summary>
@@ -50,10 +53,10 @@ public sealed class TweenRunner
     /// <summary>Kills every tween of <paramref name="target"/>.</summary>
     public void Kill(Transform target)
     {
-        foreach (var t in fixedTweens)
-            if (t.Target == target) t.Kill();
-        foreach (var t in frameTweens)
-            if (t.Target == target) t.Kill();
+        for (var i = 0; i < fixedTweens.Count; i++)
+            if (fixedTweens[i].Target == target) fixedTweens[i].Kill();
+        for (var i = 0; i < frameTweens.Count; i++)
+            if (frameTweens[i].Target == target) frameTweens[i].Kill();
     }
 
     internal void StepFixed() => Step(fixedTweens, time.FixedDeltaTime);
@@ -65,38 +68,66 @@ public sealed class TweenRunner
         if (nextFrame.Count == 0) return;
         nextFrameRunning.AddRange(nextFrame);
         nextFrame.Clear();
-        foreach (var a in nextFrameRunning) a();
+        for (var i = 0; i < nextFrameRunning.Count; i++) nextFrameRunning[i]();
         nextFrameRunning.Clear();
     }
 
     internal void KillAll()
     {
-        foreach (var t in fixedTweens) t.Kill();
-        foreach (var t in frameTweens) t.Kill();
-        fixedTweens.Clear();
-        frameTweens.Clear();
+        KillAndFree(fixedTweens);
+        KillAndFree(frameTweens);
         nextFrame.Clear();
     }
 
     private Tween AddVector(TweenKind kind, Transform target, Vector3 from, Vector3 to, float duration, TweenUpdate update)
     {
-        var tween = new Tween(kind, target, duration, update);
-        tween.SetRange(from, to);
-        return Add(tween);
+        var slot = Take(kind, target, duration, update, null);
+        slot.SetRange(from, to);
+        return new Tween(slot);
     }
 
-    private Tween Add(Tween tween)
+    private TweenSlot Take(TweenKind kind, Transform? target, float duration, TweenUpdate update, Action<float>? setter)
     {
-        (tween.Update == TweenUpdate.Fixed ? fixedTweens : frameTweens).Add(tween);
-        return tween;
+        var slot = free.Count > 0 ? free.Pop() : new TweenSlot();
+        slot.Start(kind, target, duration, update, setter);
+        (update == TweenUpdate.Fixed ? fixedTweens : frameTweens).Add(slot);
+        return slot;
     }
 
-    private static void Step(List<Tween> tweens, float dt)
+    private void Step(List<TweenSlot> tweens, float dt)
     {
+        // Only the tweens there when the step began advance; those made by a completion action wait for the next.
         var count = tweens.Count;
         var finished = 0;
         for (var i = 0; i < count; i++)
             if (tweens[i].Advance(dt)) finished++;
-        if (finished > 0) tweens.RemoveAll(static t => !t.IsActive);
+        if (finished == 0) return;
+
+        var kept = 0;
+        for (var i = 0; i < tweens.Count; i++)
+        {
+            var slot = tweens[i];
+            if (slot.IsActive) tweens[kept++] = slot;
+            else Free(slot);
+        }
+
+        tweens.RemoveRange(kept, tweens.Count - kept);
+    }
+
+    private void KillAndFree(List<TweenSlot> tweens)
+    {
+        for (var i = 0; i < tweens.Count; i++)
+        {
+            tweens[i].Kill();
+            Free(tweens[i]);
+        }
+
+        tweens.Clear();
+    }
+
+    private void Free(TweenSlot slot)
+    {
+        slot.Release();
+        free.Push(slot);
     }
 }

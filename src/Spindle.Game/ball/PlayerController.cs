@@ -68,7 +68,7 @@ public sealed partial class PlayerController : Component
 
     private int downParameterHash;
     private RoutineHandle? jumpRoutine;
-    private Tween? movementTween;
+    private Tween movementTween;
     private WaitForFixedStep fallWait = null!;
     private bool isGameStarted;
     private bool mouseDown;
@@ -178,7 +178,7 @@ public sealed partial class PlayerController : Component
         keepFalling = true;
         while (keepFalling)
         {
-            while (movementTween is { IsActive: true }) yield return fallWait;
+            while (movementTween.IsActive) yield return fallWait;
             if (!mouseDown) yield break;
 
             var tempPlatform = levelController.NextPlatform;

@@ -9,7 +9,7 @@ public sealed class PanelEaseIn : Component
     public float startScale = 0.86f;
 
     private UIElement? element;
-    private Tween? running;
+    private Tween running;
     private Action<float> apply = null!;
 
     protected override void Awake()
@@ -26,14 +26,14 @@ public sealed class PanelEaseIn : Component
     protected override void OnEnable()
     {
         if (element is null) return;
-        running?.Kill();
+        running.Kill();
         apply(0f);
         running = Tweens.Float(0f, 1f, duration, apply).SetEase(Ease.Linear);
     }
 
     protected override void OnDisable()
     {
-        running?.Kill();
+        running.Kill();
         if (element is null) return;
         element.Alpha = 1f;
         element.Scale = 1f;

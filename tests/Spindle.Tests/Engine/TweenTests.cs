@@ -150,6 +150,27 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void AHandleKeptAfterItsTweenEndedCannotReadOrKillTheTweenThatReusedItsState()
+    {
+        var t = world.Scene.CreateObject("t").Transform;
+        var old = Tweens.MoveX(t, 1f, 0.02f, TweenUpdate.Fixed);
+        world.Runtime.StepFixed();
+        Assert.True(old.IsComplete);
+
+        var completions = 0;
+        var next = Tweens.MoveY(t, 1f, 0.04f, TweenUpdate.Fixed).SetEase(Ease.Linear).OnComplete(() => completions++);
+        old.Kill();
+        old.SetEase(Ease.InBack).OnComplete(() => completions += 10);
+        Assert.False(old.IsActive || old.IsComplete || old.IsKilled);
+        Assert.True(next.IsActive);
+        world.Runtime.StepFixed(2);
+
+        Assert.Equal(1, completions);
+        Assert.Equal(1f, t.Position.Y, 4);
+        Assert.False(default(Tween).IsActive);
+    }
+
+    [Fact]
     public void FrameTweensAdvanceByFrameTimeAndFixedTweensOnlyInFixedSteps()
     {
         var byFrame = world.Scene.CreateObject("frame").Transform;
