@@ -110,19 +110,11 @@ public sealed class IconAtlas : IDisposable
         return rect;
     }
 
-    /// <summary>A content texture as premultiplied pixels, top row first.</summary>
+    /// <summary>A content texture's pixels, top row first.</summary>
     private static Xna.Color[] ContentPixels(Engine.Rendering.Texture texture)
     {
         var data = new Xna.Color[texture.Width * texture.Height];
-        var pixels = texture.Pixels;
-        for (var y = 0; y < texture.Height; y++)
-        for (var x = 0; x < texture.Width; x++)
-        {
-            var c = pixels[y * texture.Width + x];
-            var a = Math.Clamp(c.A, 0f, 1f);
-            data[(texture.Height - 1 - y) * texture.Width + x] = new Xna.Color(c.R * a, c.G * a, c.B * a, a);
-        }
-
+        GpuPixels.TopRowFirst(texture, data);
         return data;
     }
 
