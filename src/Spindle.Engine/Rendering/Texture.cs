@@ -20,7 +20,8 @@ public enum WrapMode
 /// </summary>
 public sealed class Texture
 {
-    private readonly Color[] pixels;
+    private Color[]? pixels;
+    private Action<Texture>? paint;
 
     public Texture(string name, int width, int height)
     {
@@ -29,9 +30,13 @@ public sealed class Texture
         Name = name;
         Width = width;
         Height = height;
-        pixels = new Color[width * height];
-        Array.Fill(pixels, Color.White);
     }
+
+    /// <summary>
+    /// A texture whose pixels <paramref name="paint"/> sets the first time they are read or written, so that a run
+    /// without a window, which never looks at them, never pays for them.
+    /// </summary>
+    public Texture(string name, int width, int height, Action<Texture> paint) : this(name, width, height) => this.paint = paint;
 
     public string Name { get; }
 
@@ -45,11 +50,25 @@ public sealed class Texture
 
     public int Version { get; private set; }
 
-    public ReadOnlySpan<Color> Pixels => pixels;
+    public ReadOnlySpan<Color> Pixels => Painted();
 
-    public Color GetPixel(int x, int y) => pixels[y * Width + x];
+    public Color GetPixel(int x, int y) => Painted()[y * Width + x];
 
-    public void SetPixel(int x, int y, Color color) => pixels[y * Width + x] = color;
+    public void SetPixel(int x, int y, Color color) => Painted()[y * Width + x] = color;
 
     public void Apply() => Version++;
+
+    private Color[] Painted()
+    {
+        if (pixels is not null) return pixels;
+        pixels = new Color[Width * Height];
+        Array.Fill(pixels, Color.White);
+        if (paint is { } p)
+        {
+            paint = null;
+            p(this);
+        }
+
+        return pixels;
+    }
 }

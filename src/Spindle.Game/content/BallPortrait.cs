@@ -16,7 +16,15 @@ public static class BallPortrait
     /// <param name="materials">The material of each submesh, in order.</param>
     public static Texture Render(Mesh mesh, IReadOnlyList<Material> materials, Quaternion rotation, int size)
     {
-        var texture = new Texture($"Portrait {mesh.Name}", size, size) { Wrap = WrapMode.Clamp };
+        // Drawn when the card is first shown, not before: a run without a window never draws it.
+        var texture = new Texture($"Portrait {mesh.Name}", size, size, t => Draw(t, mesh, materials, rotation)) { Wrap = WrapMode.Clamp };
+        texture.Apply();
+        return texture;
+    }
+
+    private static void Draw(Texture texture, Mesh mesh, IReadOnlyList<Material> materials, Quaternion rotation)
+    {
+        var size = texture.Width;
         var depth = new float[size * size];
         Array.Fill(depth, float.MaxValue);
         for (var y = 0; y < size; y++)
@@ -44,9 +52,6 @@ public static class BallPortrait
             for (var t = start; t < end; t += 3)
                 Fill(texture, depth, screen, normals, mesh.Indices[t], mesh.Indices[t + 1], mesh.Indices[t + 2], material);
         }
-
-        texture.Apply();
-        return texture;
     }
 
     private static void Fill(Texture texture, float[] depth, Vector3[] screen, Vector3[] normals, int ia, int ib, int ic, Material material)

@@ -18,8 +18,10 @@ public static class TextureFactory
         var shape = PlatformShapes.Get(typeIndex);
         var original = new Texture[shape.SegmentCount];
         var obstacle = new Texture[shape.SegmentCount];
-        for (var i = 0; i < shape.SegmentCount; i++)
+        for (var segment = 0; segment < shape.SegmentCount; segment++)
         {
+            // The pixels are painted later, on first use: each texture keeps its own segment number.
+            var i = segment;
             original[i] = Paint($"platform{typeIndex}.original{i}", SegmentTextureSize, SegmentTextureSize, (x, y) => Breakable(typeIndex, i, x, y));
             obstacle[i] = Paint($"platform{typeIndex}.obstacle{i}", SegmentTextureSize, SegmentTextureSize, (x, y) => Hazard(typeIndex, i, x, y));
         }
@@ -102,10 +104,12 @@ public static class TextureFactory
 
     private static Texture Paint(string name, int width, int height, Func<int, int, Color> pixel)
     {
-        var texture = new Texture(name, width, height);
-        for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
-            texture.SetPixel(x, y, pixel(x, y));
+        var texture = new Texture(name, width, height, t =>
+        {
+            for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+                t.SetPixel(x, y, pixel(x, y));
+        });
         texture.Apply();
         return texture;
     }
