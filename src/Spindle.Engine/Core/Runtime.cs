@@ -1,6 +1,7 @@
 using Spindle.Engine.Logging;
 using Spindle.Engine.Scenes;
 using Spindle.Engine.Threading;
+using Spindle.Engine.Tweening;
 
 namespace Spindle.Engine;
 
@@ -38,6 +39,9 @@ public sealed class Runtime
     public RandomSource Random { get; }
 
     public MainThreadDispatcher Dispatcher { get; } = new();
+
+    /// <summary>The state of ended tweens of every scene, for the tweens of later ones: each attempt is a new scene.</summary>
+    internal Stack<TweenSlot> SpareTweens { get; } = new();
 
     public SceneManager Scenes { get; }
 

@@ -21,7 +21,7 @@ public sealed class Scene
         Runtime = runtime;
         BuildIndex = buildIndex;
         Name = name;
-        Tweens = new TweenRunner(runtime.Time);
+        Tweens = new TweenRunner(runtime.Time, runtime.SpareTweens);
         Routines = new RoutineScheduler(runtime.Time);
         Physics = new PhysicsWorld();
     }

@@ -10,13 +10,21 @@ namespace Spindle.Engine.Tweening;
 public sealed class TweenRunner
 {
     private readonly GameTime time;
-    private readonly List<TweenSlot> fixedTweens = new();
-    private readonly List<TweenSlot> frameTweens = new();
-    private readonly Stack<TweenSlot> free = new();
+    private readonly List<TweenSlot> fixedTweens;
+    private readonly List<TweenSlot> frameTweens;
+    private readonly Stack<TweenSlot> free;
     private readonly List<Action> nextFrame = new();
     private readonly List<Action> nextFrameRunning = new();
 
-    internal TweenRunner(GameTime time) => this.time = time;
+    /// <param name="free">Ended tweens shared by the scenes of one run.</param>
+    internal TweenRunner(GameTime time, Stack<TweenSlot> free)
+    {
+        this.time = time;
+        this.free = free;
+        // As many tweens as earlier scenes ran at once fit without the lists growing in play.
+        fixedTweens = new List<TweenSlot>(free.Count);
+        frameTweens = new List<TweenSlot>(free.Count);
+    }
 
     public int ActiveCount => fixedTweens.Count + frameTweens.Count;
 
