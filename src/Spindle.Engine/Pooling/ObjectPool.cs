@@ -47,6 +47,17 @@ public sealed class ObjectPool
         return item;
     }
 
+    /// <summary>
+    /// Switches every free copy on together and off again, so the scene's lists have room for all of them and
+    /// their components are awake before play: bringing one in later allocates nothing.
+    /// </summary>
+    public void WarmUp()
+    {
+        var free = items.FindAll(static item => !item.ActiveSelf && !item.IsDestroyed);
+        foreach (var item in free) item.SetActive(true);
+        foreach (var item in free) item.SetActive(false);
+    }
+
     /// <summary>Frees every copy.</summary>
     public void DeactivateAll()
     {

@@ -176,7 +176,10 @@ public sealed partial class GameController : Component
         if (!ChooseLevel()) return;
         levelStartTime = Time.Time;
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Level {currentLevelIndex + 1} started"));
-        var pool = new ObjectPool(Scene, "Platform", level.levelPlatformType!.template!, 20, true, null);
+        // Room for the rows built at the start and for every platform a held fall shatters while the first one's parts still fly.
+        var shattering = (int)MathF.Ceiling(Platform.ShatterTime / projectData.playerFallTime) + 1;
+        var prepared = Math.Min(level.levelPlatformsData.Length, PLATFORMS_ON_START + shattering);
+        var pool = new ObjectPool(Scene, "Platform", level.levelPlatformType!.template!, prepared, true, null);
         levelController.Init(pool, level);
         levelController.SpawnPlatforms(PLATFORMS_ON_START);
         playerController.Init();

@@ -55,11 +55,18 @@ public sealed class LevelController : Component
 
     public int PlatformsQueueCount => platformsQueue.Count;
 
+    // Each row's object name, made as the level starts rather than at every spawn.
+    private string[] rowNames = [];
+
     public void Init(ObjectPool platformPool, Level level)
     {
         this.platformPool = platformPool;
         this.level = level;
+        for (var i = 0; i < platformPool.Count; i++) platformPool.Items[i].GetComponent<Platform>()?.Prepare();
+        platformPool.WarmUp();
         var rows = level.levelPlatformsData.Length;
+        rowNames = new string[rows];
+        for (var i = 0; i < rows; i++) rowNames[i] = i.ToString(CultureInfo.InvariantCulture);
         pillarTransform.LocalScale = new Vector3(1f, rows, 1f);
         pillarTransform.LocalPosition = new Vector3(0f, rows - 1, 0f);
     }
@@ -85,7 +92,7 @@ public sealed class LevelController : Component
         t.Position = new Vector3(0f, index * PLATFORM_POSITION_VALUE, 0f);
         t.LocalRotation = MathUtil.FromEuler(new Vector3(0f, index * PLATFORM_ROTATE_VALUE, 0f));
         go.SetActive(true);
-        go.Name = index.ToString(CultureInfo.InvariantCulture);
+        go.Name = rowNames[index];
 
         var platform = go.GetComponent<Platform>()!;
         var pitch = index / (float)level.levelPlatformsData.Length;

@@ -15,7 +15,8 @@ public sealed class Platform : Component
 
     /// <summary>How far a shattered part flies sideways and up, in world units.</summary>
     private const float ShatterDistance = 10f;
-    private const float ShatterTime = 1f;
+    /// <summary>How long a shattered platform's parts fly before it goes back to the pool.</summary>
+    public const float ShatterTime = 1f;
     private const float SpinTime = 0.4f;
     private const float SquashTime = 0.15f;
 
@@ -61,6 +62,21 @@ public sealed class Platform : Component
     }
 
     /// <summary>
+    /// Caches the parts and makes each part's material copies before play (the tower calls it for its whole pool
+    /// as the level starts), so a platform first brought in by a smash allocates nothing.
+    /// </summary>
+    public void Prepare()
+    {
+        if (defaultCopies.Length == platformParts.Length) return;
+        InitializeComponent();
+        for (var i = 0; i < platformParts.Length; i++)
+        {
+            defaultCopies[i] = GameController.DefaultPlatformMaterial.Clone();
+            obstacleCopies[i] = GameController.ObstaclePlatformMaterial.Clone();
+        }
+    }
+
+    /// <summary>
     /// Shows one level row: byte 1 makes segment i an obstacle, 0 a breakable segment, any other value leaves it as it was.
     /// The textures are the level's pair, indexed by segment.
     /// </summary>
@@ -69,7 +85,7 @@ public sealed class Platform : Component
         // The pool builds platforms in a running scene, where the creation step runs before the template has handed
         // over its parts; nothing moves a part before the first Init, so caching here sees the authored placement.
         if (isInitted) ResetPositions();
-        else InitializeComponent();
+        else Prepare();
 
         this.pitchValue = pitchValue;
         this.platformIndex = platformIndex;
