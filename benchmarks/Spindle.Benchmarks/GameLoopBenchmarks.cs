@@ -9,8 +9,9 @@ using Spindle.Platform.Host;
 namespace Spindle.Benchmarks;
 
 /// <summary>
-/// A fixed step and a whole frame of the real game scene as a run without a window plays it, with the bot playing;
-/// and a frame as the window runs it on the CPU: the engine frame, the interface layout and the scene's batching.
+/// A whole frame of the real game scene as a run without a window plays it, with the bot playing; and a frame as
+/// the window runs it on the CPU: the engine frame, the interface layout and the scene's batching. The game plays
+/// on between invocations, so these include level ends and scene builds as a run meets them.
 /// </summary>
 [MemoryDiagnoser]
 public class GameLoopBenchmarks
@@ -35,9 +36,6 @@ public class GameLoopBenchmarks
 
     [GlobalCleanup]
     public void Cleanup() => game.Dispose();
-
-    [Benchmark]
-    public void FixedStep() => runtime.StepFixed();
 
     [Benchmark]
     public void Frame() => runtime.Frame(1f / 60f);
