@@ -73,6 +73,7 @@ public sealed class Platform : Component
         {
             defaultCopies[i] = GameController.DefaultPlatformMaterial.Clone();
             obstacleCopies[i] = GameController.ObstaclePlatformMaterial.Clone();
+            platformRenderer[i].SharedMaterial = defaultCopies[i];
         }
     }
 
