@@ -17,6 +17,9 @@ public sealed class UiRenderer : IDisposable
     private readonly IconAtlas atlas;
     private readonly FontSystem fonts;
 
+    // Font sizes whose common glyphs are already in the atlas.
+    private readonly HashSet<float> warmSizes = new();
+
     /// <summary>Height kept clear at the foot of the screen for a banner, in layout units.</summary>
     private const float BannerRoom = 96f;
 
@@ -85,7 +88,7 @@ public sealed class UiRenderer : IDisposable
     public void DrawToast(string text, float scale)
     {
         var vp = device.Viewport;
-        var font = fonts.GetFont(MathF.Max(8f, MathF.Round(20f * scale)));
+        var font = Font(MathF.Max(8f, MathF.Round(20f * scale)));
         var pad = 12f * scale;
         var margin = 12f * scale;
         var shown = TextElision.Middle(text, vp.Width - 2f * (margin + pad), t => font.MeasureString(t).X);
@@ -155,16 +158,30 @@ public sealed class UiRenderer : IDisposable
         RoundRect(atlas.Disc, r, radius, ToXna(image.Color, alpha));
     }
 
+    /// <summary>
+    /// The font at <paramref name="size"/>. At its first use, every printable ASCII glyph is rendered into the
+    /// atlas at once (drawn clear, so nothing shows): each glyph rendered later, as a score reaches a new digit,
+    /// uploads into a texture the frame is drawing with and stalls the software rasteriser for milliseconds.
+    /// </summary>
+    private DynamicSpriteFont Font(float size)
+    {
+        var font = fonts.GetFont(size);
+        if (warmSizes.Add(size)) font.DrawText(batch, PrintableAscii, Xna.Vector2.Zero, Xna.Color.Transparent);
+        return font;
+    }
+
+    private static readonly string PrintableAscii = new(Enumerable.Range(32, 95).Select(c => (char)c).ToArray());
+
     private void DrawText(UIText text, float scale)
     {
         if (string.IsNullOrEmpty(text.Text)) return;
         var r = ToPixels(text.Rect, scale);
-        var font = fonts.GetFont(MathF.Max(6f, MathF.Round(text.FontSize * scale)));
+        var font = Font(MathF.Max(6f, MathF.Round(text.FontSize * scale)));
         var size = font.MeasureString(text.Text);
         // Shrink long texts to fit their box rather than spill over it.
         if (size.X > r.Width && r.Width > 0)
         {
-            font = fonts.GetFont(MathF.Max(6f, MathF.Floor(text.FontSize * scale * r.Width / size.X)));
+            font = Font(MathF.Max(6f, MathF.Floor(text.FontSize * scale * r.Width / size.X)));
             size = font.MeasureString(text.Text);
         }
 
@@ -190,7 +207,7 @@ public sealed class UiRenderer : IDisposable
         RoundRect(atlas.Disc, r, 14f * scale, ToXna(field.IsFocused ? new Engine.Color(0.31f, 0.55f, 1f) : new Engine.Color(0.8f, 0.82f, 0.88f), alpha));
         var inner = new Xna.Rectangle(r.X + (int)(2 * scale), r.Y + (int)(2 * scale), r.Width - (int)(4 * scale), r.Height - (int)(4 * scale));
         RoundRect(atlas.Disc, inner, 12f * scale, ToXna(Engine.Color.White, alpha));
-        var font = fonts.GetFont(MathF.Max(6f, MathF.Round(field.FontSize * scale)));
+        var font = Font(MathF.Max(6f, MathF.Round(field.FontSize * scale)));
         var pos = new Xna.Vector2(inner.X + 14f * scale, MathF.Round(inner.Y + (inner.Height - font.LineHeight) / 2f));
         var room = inner.Width - 28f * scale;
         if (field.Text.Length == 0)
