@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Reflection;
 using Spindle.Engine.Physics;
 using Spindle.Engine.Routines;
 using Spindle.Engine.Tweening;
@@ -11,7 +13,14 @@ namespace Spindle.Engine;
 public sealed class Scene
 {
     private readonly List<GameObject> roots = new();
+    private static readonly ConcurrentDictionary<Type, ComponentSteps> StepsOfType = new();
+
     private readonly List<Component> components = new();
+
+    // The components that override each step, in the order they were added, as the full list has them.
+    private readonly List<Component> fixedUpdaters = new();
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> lateUpdaters = new();
     private readonly List<Component> startQueue = new();
     private readonly List<Rendering.Interpolated> interpolated = new();
     private int removedComponents;
@@ -70,7 +79,14 @@ public sealed class Scene
 
     internal void RemoveRoot(GameObject go) => roots.Remove(go);
 
-    internal void Register(Component component) => components.Add(component);
+    internal void Register(Component component)
+    {
+        components.Add(component);
+        var steps = StepsOfType.GetOrAdd(component.GetType(), StepsOf);
+        if ((steps & ComponentSteps.FixedUpdate) != 0) fixedUpdaters.Add(component);
+        if ((steps & ComponentSteps.Update) != 0) updaters.Add(component);
+        if ((steps & ComponentSteps.LateUpdate) != 0) lateUpdaters.Add(component);
+    }
 
     internal void QueueStart(Component component) => startQueue.Add(component);
 
@@ -100,10 +116,10 @@ public sealed class Scene
     internal void FixedStep()
     {
         RunPendingStarts();
-        var count = components.Count;
+        var count = fixedUpdaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = fixedUpdaters[i];
             if (c.IsEnabledNow && c.IsStarted) c.FixedUpdate();
         }
 
@@ -118,19 +134,19 @@ public sealed class Scene
     {
         Tweens.RunNextFrameCallbacks();
         RunPendingStarts();
-        var count = components.Count;
+        var count = updaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = updaters[i];
             if (c.IsEnabledNow && c.IsStarted) c.Update();
         }
 
         Routines.ResumeFrame();
         Tweens.StepFrame();
-        count = components.Count;
+        count = lateUpdaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = lateUpdaters[i];
             if (c.IsEnabledNow && c.IsStarted) c.LateUpdate();
         }
 
@@ -142,6 +158,9 @@ public sealed class Scene
         foreach (var root in roots.ToArray()) root.Destroy();
         roots.Clear();
         components.Clear();
+        fixedUpdaters.Clear();
+        updaters.Clear();
+        lateUpdaters.Clear();
         startQueue.Clear();
         interpolated.Clear();
         Tweens.KillAll();
@@ -155,7 +174,31 @@ public sealed class Scene
     private void Compact()
     {
         if (removedComponents == 0) return;
-        components.RemoveAll(c => c.IsDestroyed);
+        components.RemoveAll(IsDestroyed);
+        fixedUpdaters.RemoveAll(IsDestroyed);
+        updaters.RemoveAll(IsDestroyed);
+        lateUpdaters.RemoveAll(IsDestroyed);
         removedComponents = 0;
+    }
+
+    private static bool IsDestroyed(Component c) => c.IsDestroyed;
+
+    private static ComponentSteps StepsOf(Type type)
+    {
+        var steps = ComponentSteps.None;
+        foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (method.DeclaringType == typeof(Component) || method.GetParameters().Length != 0) continue;
+            if (method.GetBaseDefinition().DeclaringType != typeof(Component)) continue;
+            steps |= method.Name switch
+            {
+                nameof(Component.FixedUpdate) => ComponentSteps.FixedUpdate,
+                nameof(Component.Update) => ComponentSteps.Update,
+                nameof(Component.LateUpdate) => ComponentSteps.LateUpdate,
+                _ => ComponentSteps.None,
+            };
+        }
+
+        return steps;
     }
 }

@@ -28,6 +28,38 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void StepsInheritedFromABaseComponentRunInOrderAmongComponentsThatHaveNone()
+    {
+        var world = new TestWorld(scene =>
+        {
+            Probe.On(scene, "a", journal);
+            scene.CreateObject("quiet").AddComponent<Quiet>();
+            scene.CreateObject("inherited").AddComponent(new InheritedSteps(journal));
+            Probe.On(scene, "c", journal);
+        });
+
+        journal.Clear();
+        world.Runtime.Frame(0.02f);
+        Assert.Equal(
+            new[] { "a:FixedUpdate", "inherited:FixedUpdate", "c:FixedUpdate", "a:Update", "c:Update", "a:LateUpdate", "inherited:LateUpdate", "c:LateUpdate" },
+            journal);
+    }
+
+    private sealed class Quiet : Component;
+
+    private abstract class StepsBase(List<string> journal) : Component
+    {
+        protected List<string> Journal { get; } = journal;
+
+        protected internal override void FixedUpdate() => Journal.Add("inherited:FixedUpdate");
+    }
+
+    private sealed class InheritedSteps(List<string> journal) : StepsBase(journal)
+    {
+        protected internal override void LateUpdate() => Journal.Add("inherited:LateUpdate");
+    }
+
+    [Fact]
     public void ObjectsMadeInACreationStepAtLoadAreCreatedEnabledAndStartedWithTheRest()
     {
         new TestWorld(scene => scene.CreateObject("maker").AddComponent(new Probe(journal, "maker")
