@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Spindle.Engine.Rendering;
 using Num = System.Numerics;
 using Xna = Microsoft.Xna.Framework;
@@ -29,6 +30,9 @@ public sealed class MeshBatch
     /// Adds one submesh placed by <paramref name="world"/>. Normals go through the inverse transpose of the
     /// world matrix, so they stay square to the surface under the ball's squash and the segments' scales.
     /// </summary>
+    // Fully optimised from the first call: it runs over every visible vertex each frame, and its first-tier code
+    // took several milliseconds a frame through the first level.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Append(Mesh mesh, int submesh, Num.Matrix4x4 world, Xna.Color color)
     {
         var positions = mesh.Positions;
