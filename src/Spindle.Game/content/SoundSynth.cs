@@ -3,7 +3,8 @@ using Spindle.Engine.Audio;
 namespace Spindle.Content;
 
 /// <summary>
-/// The game's sounds and music, synthesised at start-up: 44.1 kHz mono, the same samples on every run, and never
+/// The game's sounds and music, synthesised when first needed (the window's audio prepares the effects at its
+/// start; a run without sound never makes them): 44.1 kHz mono, the same samples on every run, and never
 /// louder than 0.9 so nothing clips. The smash is built to be played faster for its rising pitch.
 /// </summary>
 public static class SoundSynth
@@ -25,7 +26,9 @@ public static class SoundSynth
     ];
 
     /// <summary>A short crunch: a burst of darkening noise over a falling thump, 0.12 s, its energy up front.</summary>
-    public static AudioClip Smash()
+    public static AudioClip Smash() => new("smash", SampleRate, SmashSamples);
+
+    private static float[] SmashSamples()
     {
         var samples = new float[Dsp.Samples(0.12)];
         var random = new Random(7);
@@ -42,11 +45,13 @@ public static class SoundSynth
             samples[k] = (float)(0.55 * crunch + 0.8 * thump);
         }
 
-        return Clip("smash", Dsp.FadeEdges(samples, 0.001, 0.015), EffectPeak);
+        return Dsp.Normalize(Dsp.FadeEdges(samples, 0.001, 0.015), EffectPeak);
     }
 
     /// <summary>A soft rubbery boing: a tone that drops and wobbles, 0.2 s.</summary>
-    public static AudioClip Bounce()
+    public static AudioClip Bounce() => new("bounce", SampleRate, BounceSamples);
+
+    private static float[] BounceSamples()
     {
         var samples = new float[Dsp.Samples(0.2)];
         var phase = 0.0;
@@ -59,11 +64,13 @@ public static class SoundSynth
             samples[k] = (float)(envelope * (Math.Sin(phase) + 0.25 * Math.Sin(2 * phase)));
         }
 
-        return Clip("bounce", Dsp.FadeEdges(samples, 0.001, 0.02), 0.8f);
+        return Dsp.Normalize(Dsp.FadeEdges(samples, 0.001, 0.02), 0.8f);
     }
 
     /// <summary>A tiny tick, 0.04 s.</summary>
-    public static AudioClip Hit()
+    public static AudioClip Hit() => new("hit", SampleRate, HitSamples);
+
+    private static float[] HitSamples()
     {
         var samples = new float[Dsp.Samples(0.04)];
         var random = new Random(11);
@@ -75,11 +82,13 @@ public static class SoundSynth
             samples[k] = (float)(tick + 0.5 * grit);
         }
 
-        return Clip("hit", Dsp.FadeEdges(samples, 0.0005, 0.005), 0.6f);
+        return Dsp.Normalize(Dsp.FadeEdges(samples, 0.0005, 0.005), 0.6f);
     }
 
     /// <summary>Two falling notes and a last one that sags away, 0.8 s.</summary>
-    public static AudioClip GameOver()
+    public static AudioClip GameOver() => new("gameover", SampleRate, GameOverSamples);
+
+    private static float[] GameOverSamples()
     {
         var samples = new float[Dsp.Samples(0.8)];
         ReadOnlySpan<float> soft = [1f, 0f, 0.11f];
@@ -96,11 +105,13 @@ public static class SoundSynth
             samples[k] += (float)(envelope * (Math.Sin(phase) + 0.11 * Math.Sin(3 * phase)));
         }
 
-        return Clip("gameover", Dsp.FadeEdges(samples, 0.002, 0.05), 0.8f);
+        return Dsp.Normalize(Dsp.FadeEdges(samples, 0.002, 0.05), 0.8f);
     }
 
     /// <summary>A bright rising arpeggio that rings out, 1 s.</summary>
-    public static AudioClip Win()
+    public static AudioClip Win() => new("win", SampleRate, WinSamples);
+
+    private static float[] WinSamples()
     {
         var samples = new float[Dsp.Samples(1.0)];
         ReadOnlySpan<float> bright = [1f, 0.5f, 0.25f, 0.12f];
@@ -112,7 +123,7 @@ public static class SoundSynth
         }
 
         Dsp.AddTone(samples, Dsp.Samples(0.45), 0.55, Dsp.MidiToHz(88), 0.5f, 0.02, 0.25, bright);
-        return Clip("win", Dsp.FadeEdges(samples, 0.001, 0.08), EffectPeak);
+        return Dsp.Normalize(Dsp.FadeEdges(samples, 0.001, 0.08), EffectPeak);
     }
 
     /// <summary>
@@ -161,6 +172,4 @@ public static class SoundSynth
 
         return samples;
     }
-
-    private static AudioClip Clip(string name, float[] samples, float peak) => new(name, SampleRate, Dsp.Normalize(samples, peak));
 }
