@@ -17,7 +17,7 @@ public sealed class UiRenderer : IDisposable
     private readonly IconAtlas atlas;
     private readonly FontSystem fonts;
 
-    // Font sizes whose common glyphs are already in the atlas.
+    // Font sizes whose number glyphs are already in the atlas.
     private readonly HashSet<float> warmSizes = new();
 
     /// <summary>Height kept clear at the foot of the screen for a banner, in layout units.</summary>
@@ -159,18 +159,20 @@ public sealed class UiRenderer : IDisposable
     }
 
     /// <summary>
-    /// The font at <paramref name="size"/>. At its first use, every printable ASCII glyph is rendered into the
-    /// atlas at once (drawn clear, so nothing shows): each glyph rendered later, as a score reaches a new digit,
-    /// uploads into a texture the frame is drawing with and stalls the software rasteriser for milliseconds.
+    /// The font at <paramref name="size"/>. At its first use, the glyphs of numbers are rendered into the atlas at
+    /// once (drawn clear, so nothing shows): each glyph rendered later, as a score reaches a new digit, uploads
+    /// into a texture the frame is drawing with and stalls the software rasteriser for milliseconds. Only numbers:
+    /// every printable character at every size overflows the atlas into a second texture, and text then costs
+    /// extra draw calls.
     /// </summary>
     private DynamicSpriteFont Font(float size)
     {
         var font = fonts.GetFont(size);
-        if (warmSizes.Add(size)) font.DrawText(batch, PrintableAscii, Xna.Vector2.Zero, Xna.Color.Transparent);
+        if (warmSizes.Add(size)) font.DrawText(batch, NumberGlyphs, Xna.Vector2.Zero, Xna.Color.Transparent);
         return font;
     }
 
-    private static readonly string PrintableAscii = new(Enumerable.Range(32, 95).Select(c => (char)c).ToArray());
+    private const string NumberGlyphs = "0123456789.,:+-%";
 
     private void DrawText(UIText text, float scale)
     {
