@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using Spindle.Engine;
 using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
@@ -9,10 +11,13 @@ namespace Spindle.Benchmarks;
 /// <summary>
 /// Fixed steps of the full game scene in the ball's fall, the bot holding, always from the same moment: every
 /// iteration starts a new game with the same seed and plays it to that moment first, so no level end, scene
-/// build or start screen is ever measured.
+/// build or start screen is ever measured. Each iteration runs the steps once, so they are measured with the
+/// game's own JIT settings (<see cref="AsTheGameRuns"/>): under the runtime's defaults they would still be running
+/// unoptimised code (about 90 us a step against 20).
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1, 1)]
+[Config(typeof(AsTheGameRuns))]
 public class FixedStepBenchmarks
 {
     /// <summary>Half a second of steps: the ball is still smashing its way down when they end.</summary>
@@ -43,4 +48,13 @@ public class FixedStepBenchmarks
 
     [Benchmark(OperationsPerInvoke = Steps)]
     public void FixedStep() => runtime.StepFixed(Steps);
+
+    /// <summary>The program's runtime settings (Spindle.csproj): dynamic PGO off, hot methods optimised from their 30th call at once.</summary>
+    private sealed class AsTheGameRuns : ManualConfig
+    {
+        public AsTheGameRuns() => AddJob(Job.Default
+            .WithEnvironmentVariable("DOTNET_TieredPGO", "0")
+            .WithEnvironmentVariable("DOTNET_TC_CallCountingDelayMs", "0")
+            .AsDefault());
+    }
 }
