@@ -144,12 +144,8 @@ public sealed class DesktopHost : Game
         MeasureFrameOffset();
         var dt = (float)Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 0.1);
         if (stats is not null) dt = 1f / 60f;
-        var scene = runtime.ActiveScene;
-        if (scene is not null)
-        {
-            ui.Layout(scene, GraphicsDevice.Viewport.Width, GraphicsDevice.Viewport.Height, runtime.Scenes.Persistent);
-            PollInput();
-        }
+        // Presses are tested against the layout the last Draw made: the interface as the player saw it.
+        if (runtime.ActiveScene is not null) PollInput();
 
         runtime.Frame(dt);
         hooks.AfterFrame(dt);
