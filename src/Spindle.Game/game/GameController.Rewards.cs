@@ -156,7 +156,7 @@ public sealed partial class GameController
         else
         {
             // Counting from now again never pays a day twice: the days already settled keep their keys.
-            Log.Warning($"\"{PrefsKeys.DateInitialized}\" holds \"{Escaped(prefs.GetString(PrefsKeys.DateInitialized))}\", which cannot be the first launch; counting days from now.");
+            Log.Warning($"\"{PrefsKeys.DateInitialized}\" holds \"{Shortened(prefs.GetString(PrefsKeys.DateInitialized))}\", which cannot be the first launch; counting days from now.");
             StoreStartDate(now);
             prefs.Save();
         }
@@ -182,9 +182,6 @@ public sealed partial class GameController
     private static UIText Label(GameObject dialog, int index) =>
         dialog.Transform.GetChild(0).GetChild(index).GameObject.GetComponent<UIText>()!;
 
-    private static string Escaped(string text)
-    {
-        var chars = text.Length > 64 ? text[..64] : text;
-        return string.Concat(chars.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
-    }
+    /// <summary>At most the start of a stored text, so a long one cannot flood the log (which escapes every line itself).</summary>
+    private static string Shortened(string text) => text.Length > 64 ? text[..64] : text;
 }
