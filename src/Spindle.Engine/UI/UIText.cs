@@ -1,9 +1,28 @@
+using System.Globalization;
+using System.Text;
+
 namespace Spindle.Engine.UI;
 
 /// <summary>A text label, centred vertically in its rectangle.</summary>
 public class UIText : UIElement
 {
-    public string Text { get; set; } = string.Empty;
+    // What is drawn. A number is written into it in place, so a score that changes at every smash makes no
+    // string; the string form is made only when someone reads Text.
+    private readonly StringBuilder chars = new();
+    private string? text = string.Empty;
+
+    public string Text
+    {
+        get => text ??= chars.ToString();
+        set
+        {
+            text = value;
+            chars.Clear().Append(text);
+        }
+    }
+
+    /// <summary>The characters shown, for the renderer to draw without a string; change them through <see cref="Text"/> or <see cref="SetNumber(int)"/>.</summary>
+    public StringBuilder Characters => chars;
 
     /// <summary>Size in design units.</summary>
     public float FontSize { get; set; } = 28f;
@@ -15,4 +34,27 @@ public class UIText : UIElement
     public bool Bold { get; set; }
 
     public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.35f);
+
+    /// <summary>Shows a whole number, as <c>ToString(CultureInfo.InvariantCulture)</c> writes it.</summary>
+    public void SetNumber(int value)
+    {
+        Span<char> digits = stackalloc char[16];
+        value.TryFormat(digits, out var length, default, CultureInfo.InvariantCulture);
+        Show(digits[..length], "");
+    }
+
+    /// <summary>Shows <paramref name="value"/> as <c>ToString(culture)</c> writes it, then <paramref name="suffix"/>.</summary>
+    public void SetNumber(double value, IFormatProvider culture, string suffix = "")
+    {
+        Span<char> digits = stackalloc char[32];
+        if (value.TryFormat(digits, out var length, default, culture)) Show(digits[..length], suffix);
+        else Text = value.ToString(culture) + suffix;
+    }
+
+    // Formatted on the stack and copied in: the builder keeps its room, so nothing is allocated.
+    private void Show(ReadOnlySpan<char> number, string suffix)
+    {
+        chars.Clear().Append(number).Append(suffix);
+        text = null;
+    }
 }

@@ -83,16 +83,14 @@ public sealed partial class UIController : Component
     /// <summary>The cumulative score in short form: 1.23K, 2.35M; whole numbers up to 1000.</summary>
     public string getTotalScoreText(int numberr)
     {
-        float f = numberr;
-        if (numberr > 1000000) return Short(f / 1000000f, 2) + "M";
-        if (numberr > 1000) return Short(f / 1000f, 2) + "K";
-        return Short(f, 0);
+        var (value, suffix) = TotalScoreForm(numberr);
+        return value.ToString(Culture) + suffix;
     }
 
     public void UpdateScoreCP(float ScoreC, float ScoreP)
     {
-        GoldCoin.Text = Short(ScoreC, 1);
-        Paisa.Text = Short(ScoreP, 3);
+        GoldCoin.SetNumber(Rounded(ScoreC, 1), Culture);
+        Paisa.SetNumber(Rounded(ScoreP, 3), Culture);
     }
 
     public void OnGameStarted()
@@ -104,8 +102,10 @@ public sealed partial class UIController : Component
 
     public void OnPlayerDestructPlatform(Platform platform)
     {
-        scoreText.Text = GameController.Score.ToString(CultureInfo.InvariantCulture);
-        TotalScoreText.Text = getTotalScoreText(GameController.TotalWithScore);
+        // Written in place: these change at every smash.
+        scoreText.SetNumber(GameController.Score);
+        var (total, suffix) = TotalScoreForm(GameController.TotalWithScore);
+        TotalScoreText.SetNumber(total, Culture, suffix);
         platformsSmashed++;
         levelProgressImage.FillAmount = LevelProgress;
         ManageBuyBallLife();
@@ -248,8 +248,16 @@ public sealed partial class UIController : Component
         dialog.Transform.GetChild(0).GetChild(index).GameObject.GetComponent<UIText>()!;
 
     /// <summary>Rounds as a double, halves to even, written in the player's culture without trailing zeros.</summary>
-    private static string Short(double value, int decimals) =>
-        Math.Round(value, decimals, MidpointRounding.ToEven).ToString(Culture);
+    /// <summary>The cumulative score's short form as a number and its unit: (1.23, "K"), (2.35, "M"); whole numbers up to 1000.</summary>
+    private static (double Value, string Suffix) TotalScoreForm(int number)
+    {
+        float f = number;
+        if (number > 1000000) return (Rounded(f / 1000000f, 2), "M");
+        if (number > 1000) return (Rounded(f / 1000f, 2), "K");
+        return (Rounded(f, 0), "");
+    }
+
+    private static double Rounded(double value, int decimals) => Math.Round(value, decimals, MidpointRounding.ToEven);
 
     private void CoinBurst()
     {
@@ -260,22 +268,21 @@ public sealed partial class UIController : Component
     private IEnumerator CountUp(UIText label, int value, float time)
     {
         var t = 0f;
-        label.Text = Rounded(value * t);
+        label.SetNumber(Rounded(value * t));
         yield return null;
         while (true)
         {
             t += Time.FrameDeltaTime / time;
             if (t >= 1f)
             {
-                label.Text = value.ToString(CultureInfo.InvariantCulture);
+                label.SetNumber(value);
                 yield break;
             }
 
-            label.Text = Rounded(value * t);
+            label.SetNumber(Rounded(value * t));
             yield return null;
         }
     }
 
-    private static string Rounded(float value) =>
-        ((int)Math.Round((double)value, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
+    private static int Rounded(float value) => (int)Math.Round((double)value, MidpointRounding.ToEven);
 }

@@ -176,15 +176,17 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawText(UIText text, float scale)
     {
-        if (string.IsNullOrEmpty(text.Text)) return;
+        // Drawn from the label's characters, not a string: a score written in place stays garbage-free here too.
+        var chars = text.Characters;
+        if (chars.Length == 0) return;
         var r = ToPixels(text.Rect, scale);
         var font = Font(MathF.Max(6f, MathF.Round(text.FontSize * scale)));
-        var size = font.MeasureString(text.Text);
+        var size = font.MeasureString(chars);
         // Shrink long texts to fit their box rather than spill over it.
         if (size.X > r.Width && r.Width > 0)
         {
             font = Font(MathF.Max(6f, MathF.Floor(text.FontSize * scale * r.Width / size.X)));
-            size = font.MeasureString(text.Text);
+            size = font.MeasureString(chars);
         }
 
         var x = text.Align switch
@@ -196,10 +198,10 @@ public sealed class UiRenderer : IDisposable
         var y = r.Y + (r.Height - font.LineHeight) / 2f;
         var pos = new Xna.Vector2(MathF.Round(x), MathF.Round(y));
         if (text.ShadowColor.A > 0)
-            font.DrawText(batch, text.Text, pos + new Xna.Vector2(0, MathF.Max(1f, 2f * scale)), ToXna(text.ShadowColor, text.EffectiveAlpha));
+            font.DrawText(batch, chars, pos + new Xna.Vector2(0, MathF.Max(1f, 2f * scale)), ToXna(text.ShadowColor, text.EffectiveAlpha));
         var color = ToXna(text.Color, text.EffectiveAlpha);
-        font.DrawText(batch, text.Text, pos, color);
-        if (text.Bold) font.DrawText(batch, text.Text, pos + new Xna.Vector2(MathF.Max(1f, scale * 0.8f), 0), color);
+        font.DrawText(batch, chars, pos, color);
+        if (text.Bold) font.DrawText(batch, chars, pos + new Xna.Vector2(MathF.Max(1f, scale * 0.8f), 0), color);
     }
 
     private void DrawField(UIInputField field, float scale)

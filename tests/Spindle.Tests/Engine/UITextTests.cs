@@ -1,0 +1,47 @@
+using System.Globalization;
+using Spindle.Engine.UI;
+
+namespace Spindle.Tests.Engine;
+
+public sealed class UITextTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(-5)]
+    [InlineData(1234567)]
+    [InlineData(int.MinValue)]
+    public void AWholeNumberReadsAsItsInvariantText(int value)
+    {
+        var label = new UIText { Text = "old" };
+        label.SetNumber(value);
+        Assert.Equal(value.ToString(CultureInfo.InvariantCulture), label.Text);
+        Assert.Equal(label.Text, label.Characters.ToString());
+    }
+
+    [Theory]
+    [InlineData("en-US", 1.23, "K", "1.23K")]
+    [InlineData("de-DE", 1.23, "K", "1,23K")]
+    [InlineData("en-US", 30.5, "", "30.5")]
+    [InlineData("en-US", 1e21, "", "1E+21")]
+    [InlineData("en-US", -2147.48, "M", "-2147.48M")]
+    [InlineData("en-US", double.NaN, "", "NaN")]
+    public void ANumberReadsAsItsTextInTheCultureWithItsUnit(string culture, double value, string suffix, string expected)
+    {
+        var label = new UIText();
+        label.SetNumber(value, CultureInfo.GetCultureInfo(culture), suffix);
+        Assert.Equal(expected, label.Text);
+        Assert.Equal(expected, label.Characters.ToString());
+    }
+
+    [Fact]
+    public void ATextGivenAfterANumberReplacesIt()
+    {
+        var label = new UIText();
+        label.SetNumber(42);
+        label.Text = "Level 3";
+        Assert.Equal("Level 3", label.Characters.ToString());
+        label.SetNumber(9);
+        Assert.Equal("9", label.Text);
+    }
+}
