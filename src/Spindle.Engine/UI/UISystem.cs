@@ -23,6 +23,13 @@ public sealed class UISystem
     /// <summary>Where the entries of the overlay's canvases begin in <see cref="DrawList"/>; the count when there are none.</summary>
     public int OverlayStart { get; private set; }
 
+    /// <summary>
+    /// Where drawing may start: the last entry of <see cref="DrawList"/> that hides everything under it (an opaque,
+    /// plain, square-cornered image over the whole screen, such as a full-screen ad's backdrop); 0 when none does.
+    /// Nothing before it, the scene included, can be seen, so none of it needs drawing.
+    /// </summary>
+    public int CoverStart { get; private set; }
+
     /// <param name="overlay">
     /// Objects drawn over the scene and given the pointer before it (an ad network's screens), whatever their
     /// canvases' sort order; null for none.
@@ -40,9 +47,26 @@ public sealed class UISystem
 
         if (canvases.Count > 0 && canvases[^1].SortOrder < 0) BackgroundCount = drawList.Count;
         OverlayStart = drawList.Count;
-        if (overlay is null) return;
-        CollectCanvases(overlay);
-        foreach (var canvas in canvases) LayoutCanvas(canvas, screenWidth, screenHeight);
+        if (overlay is not null)
+        {
+            CollectCanvases(overlay);
+            foreach (var canvas in canvases) LayoutCanvas(canvas, screenWidth, screenHeight);
+        }
+
+        CoverStart = LastCover(screenWidth / PixelScale, screenHeight / PixelScale);
+    }
+
+    private int LastCover(float width, float height)
+    {
+        for (var i = drawList.Count - 1; i > 0; i--)
+        {
+            if (drawList[i] is UIImage { Texture: null, Icon: null, CornerRadius: <= 0f, FillAmount: >= 1f } image
+                && image.Color.A * image.EffectiveAlpha >= 1f
+                && image.Rect is { X: <= 0f, Y: <= 0f } r && r.Right >= width && r.Bottom >= height)
+                return i;
+        }
+
+        return 0;
     }
 
     /// <summary>The topmost raycast target at a screen point, or null.</summary>

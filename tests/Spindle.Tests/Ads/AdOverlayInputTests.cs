@@ -29,6 +29,7 @@ public sealed class AdOverlayInputTests
 
         ui.Layout(world.Scene, 540, 960, world.Runtime.Scenes.Persistent);
         Assert.True(ui.OverlayStart < ui.DrawList.Count);
+        Assert.Equal(0, ui.CoverStart);
         Press(ui, 270, 940);
         Assert.Empty(zone.Calls);
         Press(ui, 270, 500);
@@ -43,9 +44,12 @@ public sealed class AdOverlayInputTests
         Press(ui, 270, 500);
         Assert.Equal(2, zone.Calls.Count);
         Assert.True(overlay.IsShowing);
+        // The ad hides the whole game, so the host draws nothing of it.
+        Assert.True(ui.CoverStart >= ui.OverlayStart);
 
         overlay.PressClose();
         ui.Layout(world.Scene, 540, 960, world.Runtime.Scenes.Persistent);
+        Assert.Equal(0, ui.CoverStart);
         Press(ui, 270, 500);
         Assert.Equal(4, zone.Calls.Count);
         network.Dispose();

@@ -36,6 +36,37 @@ public sealed class UISystemTests
         AssertRect(new UIRect(designWidth / 2 - 110, 470, 20, 20), inner.Rect);
     }
 
+    [Theory]
+    [InlineData("opaque", true)]
+    [InlineData("translucent", false)]
+    [InlineData("faded", false)]
+    [InlineData("rounded", false)]
+    [InlineData("textured", false)]
+    [InlineData("inset", false)]
+    [InlineData("hidden", false)]
+    public void OnlyAnOpaquePlainImageOverTheWholeScreenHidesWhatIsUnderIt(string kind, bool covers)
+    {
+        var scene = new TestWorld(s =>
+        {
+            var canvas = Canvas(s, "Canvas");
+            Element<UIImage>(s, "card", canvas).Place(0.5f, 0.5f, 200, 100);
+            var cover = Element<UIImage>(s, "cover", canvas);
+            cover.Stretch(kind == "inset" ? 4 : 0);
+            cover.Color = new Color(0.1f, 0.1f, 0.1f, kind == "translucent" ? 0.96f : 1f);
+            if (kind == "faded") cover.Alpha = 0.5f;
+            if (kind == "rounded") cover.CornerRadius = 8f;
+            if (kind == "textured") cover.Texture = new Spindle.Engine.Rendering.Texture("picture", 1, 1);
+            if (kind == "hidden") cover.GameObject.SetActive(false);
+            Element<UIText>(s, "label", canvas).Place(0.5f, 0.5f, 200, 40);
+        }).Scene;
+
+        ui.Layout(scene, 540, 960);
+
+        var start = ui.CoverStart;
+        Assert.Equal(covers, start > 0);
+        if (covers) Assert.Equal("cover", ui.DrawList[start].GameObject.Name);
+    }
+
     [Fact]
     public void AHitPicksTheTopmostVisibleRaycastTarget()
     {

@@ -169,14 +169,19 @@ public sealed class DesktopHost : Game
         if (scene is not null && uiRenderer is not null && sceneRenderer is not null)
         {
             ui.Layout(scene, GraphicsDevice.Viewport.Width, GraphicsDevice.Viewport.Height, runtime.Scenes.Persistent);
-            uiRenderer.Draw(ui, 0, ui.BackgroundCount);
-            if (camera is not null) sceneRenderer.Draw(scene, camera, runtime.FixedStepProgress);
-            uiRenderer.Draw(ui, ui.BackgroundCount, ui.OverlayStart);
-            if (hooks.Toast() is { } toast) uiRenderer.DrawToast(toast, ui.PixelScale);
+            // What a full-screen ad hides is not drawn: on a software rasteriser a hidden tower still costs its pixels.
+            var from = ui.CoverStart;
+            uiRenderer.Draw(ui, from, ui.BackgroundCount);
+            if (camera is not null && from < ui.BackgroundCount) sceneRenderer.Draw(scene, camera, runtime.FixedStepProgress);
+            uiRenderer.Draw(ui, Math.Max(from, ui.BackgroundCount), ui.OverlayStart);
+            if (from < ui.OverlayStart)
+            {
+                if (hooks.Toast() is { } toast) uiRenderer.DrawToast(toast, ui.PixelScale);
+                uiRenderer.DrawOverlay(hooks.Overlay());
+            }
 
-            uiRenderer.DrawOverlay(hooks.Overlay());
             // The ad networks' screens are no part of the game: over everything, the scene fade included.
-            uiRenderer.Draw(ui, ui.OverlayStart, ui.DrawList.Count);
+            uiRenderer.Draw(ui, Math.Max(from, ui.OverlayStart), ui.DrawList.Count);
         }
 
         base.Draw(gameTime);

@@ -99,7 +99,8 @@ public sealed class AdOverlay : Component, IAdScreen
 
         screen = Scene.CreateObject("Ad Screen", Transform);
         var backdrop = screen.AddComponent<UIImage>();
-        backdrop.Color = new Color(0.05f, 0.05f, 0.08f, 0.96f);
+        // Opaque, as a full-screen ad is: the game under it is neither seen nor drawn.
+        backdrop.Color = new Color(0.05f, 0.05f, 0.08f, 1f);
         backdrop.Stretch();
         backdrop.RaycastTarget = true;
 
