@@ -53,11 +53,20 @@ public sealed class GameContent
     public static GameContent Load(string baseDirectory, int seed, ILog log, string? levelsFile = null)
     {
         var contentDir = Path.Combine(baseDirectory, "Content");
-        var levels = Check(LevelDataLoader.LoadLevels(levelsFile ?? Path.Combine(contentDir, "levels.json")), log);
-        var project = Check(LevelDataLoader.LoadProject(Path.Combine(contentDir, "project.json")), log);
-        var shop = Check(LevelDataLoader.LoadShop(Path.Combine(contentDir, "shop.json")), log);
-        var looks = Check(TuningLoader.LoadLooks(Path.Combine(contentDir, "looks.json")), log);
-        var tuning = Check(TuningLoader.LoadAudio(Path.Combine(contentDir, "audio.json")), log);
+        // Most of a file's first read is the JIT and the serializer getting to know its types, so the files are read
+        // side by side, and the meshes made meanwhile; they are checked, and their faults told, in the same order as ever.
+        var levelsRead = Task.Run(() => LevelDataLoader.LoadLevels(levelsFile ?? Path.Combine(contentDir, "levels.json")));
+        var projectRead = Task.Run(() => LevelDataLoader.LoadProject(Path.Combine(contentDir, "project.json")));
+        var shopRead = Task.Run(() => LevelDataLoader.LoadShop(Path.Combine(contentDir, "shop.json")));
+        var looksRead = Task.Run(() => TuningLoader.LoadLooks(Path.Combine(contentDir, "looks.json")));
+        var tuningRead = Task.Run(() => TuningLoader.LoadAudio(Path.Combine(contentDir, "audio.json")));
+        var adsRead = Task.Run(() => AdsDataLoader.Load(Path.Combine(contentDir, "ads.json")));
+        var assetsMade = Task.Run(GameAssets.Generate);
+        var levels = Check(levelsRead, log);
+        var project = Check(projectRead, log);
+        var shop = Check(shopRead, log);
+        var looks = Check(looksRead, log);
+        var tuning = Check(tuningRead, log);
         levels.random = new RandomSource(seed ^ 0x5EED);
         var audio = new AudioSettings
         {
@@ -73,12 +82,14 @@ public sealed class GameContent
             gameWinAudioClip = SoundSynth.Win(),
         };
         var localization = JsonLocalization.Load(Path.Combine(contentDir, "lang"), log);
-        var ads = Check(AdsDataLoader.Load(Path.Combine(contentDir, "ads.json")), log);
-        return new GameContent(levels, project, shop, audio, looks, localization, GameAssets.Generate(), ads);
+        var ads = Check(adsRead, log);
+        var assets = assetsMade.GetAwaiter().GetResult();
+        return new GameContent(levels, project, shop, audio, looks, localization, assets, ads);
     }
 
-    private static T Check<T>(LevelDataResult<T> result, ILog log) where T : class
+    private static T Check<T>(Task<LevelDataResult<T>> read, ILog log) where T : class
     {
+        var result = read.GetAwaiter().GetResult();
         foreach (var problem in result.Problems)
             if (!problem.IsError) log.Warning(problem.Message);
         if (result.HasErrors || result.Value is null)
