@@ -52,40 +52,42 @@ public static class SpindleApp
         using var heldLock = folderLock;
         using var fileLog = new FileLog(folder, echoInfo: false);
         ILog log = fileLog;
-        GameContent content;
-        byte[] font;
+        // Read and made on workers while this thread opens the window and its device: neither needs the other
+        // until the first scene is built, and both are mostly waiting (on the JIT, on the window system).
+        var contentLoad = Task.Run(() => GameContent.Load(AppContext.BaseDirectory, options.Seed, log));
         try
         {
-            content = GameContent.Load(AppContext.BaseDirectory, options.Seed, log);
-            font = options.Headless ? [] : FontLoader.Load();
+            var content = options.Headless ? contentLoad.GetAwaiter().GetResult() : null;
+            var font = options.Headless ? [] : FontLoader.Load();
+            using var prefs = new FilePreferenceStore(folder, log);
+            var stats = options.Bench ? new FrameStats() : null;
+            GameRuntime? game = null;
+            try
+            {
+                var code = options.Headless
+                    ? RunHeadless(options, content!, prefs, stats, log, folder, signals, started => game = started)
+                    : RunWindowed(options, contentLoad, font, prefs, stats, log, folder, signals, started => game = started);
+                return signals.ExitCode ?? code;
+            }
+            finally
+            {
+                Close(game, prefs);
+            }
         }
-        catch (ContentException e)
+        catch (Exception e) when (e is ContentException or FileNotFoundException)
         {
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        catch (FileNotFoundException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 1;
-        }
+    }
 
-        using var prefs = new FilePreferenceStore(folder, log);
-        var stats = options.Bench ? new FrameStats() : null;
-        GameRuntime? game = null;
-        try
-        {
-            var code = options.Headless
-                ? RunHeadless(options, content, prefs, stats, log, folder, signals, out game)
-                : RunWindowed(options, content, font, prefs, stats, log, folder, signals, out game);
-            return signals.ExitCode ?? code;
-        }
-        finally
-        {
-            game?.Runtime.Scenes.UnloadActive();
-            prefs.Save();
-            prefs.Flush();
-        }
+    /// <summary>The exit save, once the game has run; a game that never started has nothing to save.</summary>
+    private static void Close(GameRuntime? game, FilePreferenceStore prefs)
+    {
+        if (game is null) return;
+        game.Runtime.Scenes.UnloadActive();
+        prefs.Save();
+        prefs.Flush();
     }
 
     /// <summary>An empty window timed as the game is, until the frame or second limit (default: 600 frames).</summary>
@@ -108,10 +110,11 @@ public static class SpindleApp
     }
 
     private static int RunHeadless(AppOptions options, GameContent content, IPreferenceStore prefs, FrameStats? stats, ILog log, string folder,
-        TerminationSignals signals, out GameRuntime game)
+        TerminationSignals signals, Action<GameRuntime> started)
     {
         using var headless = HeadlessGame.Create(log, options.Seed, content, options.Autoplay, prefs, options.Ads);
-        game = headless.App;
+        var game = headless.App;
+        started(game);
         log.Info($"Spindle starting: data in {folder}, seed {options.Seed}");
         var session = game.Watch(options.Limits);
         signals.OnSignal(session.StopNow);
@@ -122,41 +125,44 @@ public static class SpindleApp
         return 0;
     }
 
-    private static int RunWindowed(AppOptions options, GameContent content, byte[] font, IPreferenceStore prefs, FrameStats? stats, ILog log, string folder,
-        TerminationSignals signals, out GameRuntime game)
+    private static int RunWindowed(AppOptions options, Task<GameContent> contentLoad, byte[] font, IPreferenceStore prefs, FrameStats? stats, ILog log,
+        string folder, TerminationSignals signals, Action<GameRuntime> started)
     {
         var vibration = new GamepadVibration();
         DesktopHost? host = null;
         MonoGameAudioManager? audio = null;
+        SimulatedAdNetworks? ads = null;
+        Session? session = null;
         var share = new DesktopShareService(log, (path, done) =>
         {
             if (host is null) done(false);
             else host.CaptureNextFrame(path, done);
         }, folder);
-        SimulatedAdNetworks? ads = null;
-        var loaded = GameRuntime.Create(log, options.Seed, content, options.Autoplay, runtime => (ads = SimulatedAdNetworks.Install(runtime, content, options.Ads, options.Seed)).AddTo(new GameServices
+
+        // Once the window's device is up: the game is put together on this thread, as the audio and the ads' screens want.
+        (Spindle.Engine.Runtime, HostHooks) Start()
         {
-            Prefs = prefs,
-            Audio = audio = new MonoGameAudioManager(content.Audio, new SettingsVolumes(), log, runtime.Random),
-            Vibration = vibration,
-            Loader = new FadeSceneLoader(runtime, FadeSceneLoader.DefaultFadeSeconds),
-            Share = share,
-            Links = new DesktopWebLinks(log),
-            Clock = new SystemClock(),
-        }));
-        game = loaded;
-        log.Info($"Spindle starting: data in {folder}, seed {options.Seed}");
-        using var audioOutput = audio;
-        using var networks = ads;
-        // A full-screen ad has the player's ears too: the music waits under it.
-        ads!.Overlay.FullScreenChanged += muted => audio!.SetMusicMuted(muted);
-        var loader = (FadeSceneLoader)loaded.Services.Loader;
-        var session = loaded.Watch(options.Limits);
-        var saveNotice = new SaveNotice(loaded.Services.Prefs, content.Localization);
-        signals.OnSignal(session.StopNow);
-        try
-        {
-            host = new DesktopHost(loaded.Runtime, font, new HostHooks
+            var content = contentLoad.GetAwaiter().GetResult();
+            var loaded = GameRuntime.Create(log, options.Seed, content, options.Autoplay, runtime => (ads = SimulatedAdNetworks.Install(runtime, content, options.Ads, options.Seed)).AddTo(new GameServices
+            {
+                Prefs = prefs,
+                Audio = audio = new MonoGameAudioManager(content.Audio, new SettingsVolumes(), log, runtime.Random),
+                Vibration = vibration,
+                Loader = new FadeSceneLoader(runtime, FadeSceneLoader.DefaultFadeSeconds),
+                Share = share,
+                Links = new DesktopWebLinks(log),
+                Clock = new SystemClock(),
+            }));
+            started(loaded);
+            log.Info($"Spindle starting: data in {folder}, seed {options.Seed}");
+            // A full-screen ad has the player's ears too: the music waits under it.
+            ads!.Overlay.FullScreenChanged += muted => audio!.SetMusicMuted(muted);
+            var loader = (FadeSceneLoader)loaded.Services.Loader;
+            var watch = session = loaded.Watch(options.Limits);
+            var saveNotice = new SaveNotice(loaded.Services.Prefs, content.Localization);
+            signals.OnSignal(watch.StopNow);
+            loaded.Start();
+            return (loaded.Runtime, new HostHooks
             {
                 AfterFrame = dt =>
                 {
@@ -165,15 +171,19 @@ public static class SpindleApp
                     vibration.Update(dt);
                     share.Update(dt);
                     saveNotice.Update(dt);
-                    session.AfterFrame(dt);
+                    watch.AfterFrame(dt);
                 },
                 Overlay = () => loader.OverlayColor,
                 Escape = () => loaded.Scenes.CloseTopPanel(loaded.Runtime),
-                ShouldStop = session.ShouldStop,
+                ShouldStop = watch.ShouldStop,
                 Toast = () => share.LastMessage ?? saveNotice.Message,
                 Preload = content.Assets.PlatformTextures.SelectMany(t => t.Original.Concat(t.Obstacle)).ToArray(),
-            }, stats, options.Screenshot);
-            loaded.Start();
+            });
+        }
+
+        try
+        {
+            host = new DesktopHost(prefs, font, Start, stats, options.Screenshot);
             host.Run();
         }
         catch (NoSuitableGraphicsDeviceException e)
@@ -184,9 +194,11 @@ public static class SpindleApp
         finally
         {
             host?.Dispose();
+            ads?.Dispose();
+            audio?.Dispose();
         }
 
-        session.Report(Console.Out);
+        session!.Report(Console.Out);
         if (stats is not null) Console.WriteLine(stats.ToJson("window", host.Renderer, host.Size.Width, host.Size.Height));
         if (host?.ScreenshotError is { } error)
         {

@@ -21,10 +21,9 @@ public sealed class DesktopHost : Game
     /// <summary>Frames after which the window manager has put the window where it goes.</summary>
     private const int SettleFrames = 20;
 
-    private readonly Runtime runtime;
     private readonly GraphicsDeviceManager graphics;
     private readonly byte[] fontData;
-    private readonly HostHooks hooks;
+    private readonly Func<(Runtime Runtime, HostHooks Hooks)> start;
     private readonly FrameStats? stats;
     private readonly string? screenshotPath;
     private readonly UISystem ui = new();
@@ -40,18 +39,21 @@ public sealed class DesktopHost : Game
     private int framesShown;
     private Point? placedAt;
     private Point frameOffset;
+    // From start, once the device is up; before that no frame runs.
+    private Runtime runtime = null!;
+    private HostHooks hooks = null!;
     private Engine.Scene? cameraScene;
     private EngineCamera? camera;
     private (string Path, Action<bool> Done)? pendingScreenshot;
 
-    public DesktopHost(Runtime runtime, byte[] fontData, HostHooks hooks, FrameStats? stats, string? screenshotPath)
+    /// <param name="start">Puts the game together once the window and its device are up (so the two can be made side by side).</param>
+    public DesktopHost(IPreferenceStore prefs, byte[] fontData, Func<(Runtime Runtime, HostHooks Hooks)> start, FrameStats? stats, string? screenshotPath)
     {
-        this.runtime = runtime;
+        this.prefs = prefs;
         this.fontData = fontData;
-        this.hooks = hooks;
+        this.start = start;
         this.stats = stats;
         this.screenshotPath = screenshotPath;
-        prefs = runtime.GetService<IPreferenceStore>();
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         placement = WindowPlacement.Load(prefs, display.Width, display.Height);
         graphics = new GraphicsDeviceManager(this)
@@ -99,6 +101,7 @@ public sealed class DesktopHost : Game
 
     protected override void Initialize()
     {
+        (runtime, hooks) = start();
         input = new InputMapper(ui, hooks.Escape, ToggleFullScreen);
         var keys = input;
         Window.KeyDown += (_, e) => keys.KeyDown(e.Key);
