@@ -56,7 +56,7 @@ def main():
         print(f"pair {i + 1}: median {game['frame']['medianMs']:.3f}/{empty['frame']['medianMs']:.3f} ms = {row['median']:.2f}x, "
               f"p99 {game['frame']['p99Ms']:.3f}/{empty['frame']['p99Ms']:.3f} ms = {row['p99']:.2f}x, "
               f"start {game['startupMs']:.0f}/{empty['startupMs']:.0f} ms = {row['startup']:.2f}x, "
-              f"max {game['frame']['maxMs']:.1f} ms, {game['allocatedBytesPerFrame']} B/frame, gc {game['collections']}, "
+              f"max {game['frame']['maxMs']:.1f} ms, {game['allocatedBytesPerFrame']} B/frame ({game['steadyBytesPerFrame']} steady), gc {game['collections']}, "
               f"draws {game['drawCalls']['median']:.0f} (max {game['drawCalls']['max']:.0f}), tris {game['triangles']['median']:.0f}")
 
     def med(key):

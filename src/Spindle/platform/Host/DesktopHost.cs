@@ -150,7 +150,9 @@ public sealed class DesktopHost : Game
         // Presses are tested against the layout the last Draw made: the interface as the player saw it.
         if (runtime.ActiveScene is not null) PollInput();
 
+        var scene = runtime.ActiveScene;
         runtime.Frame(dt);
+        if (runtime.ActiveScene != scene) stats?.SceneLoaded();
         hooks.AfterFrame(dt);
         if (hooks.ShouldStop()) stopRequested = true;
         base.Update(gameTime);

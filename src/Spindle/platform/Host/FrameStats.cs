@@ -6,8 +6,9 @@ namespace Spindle.Platform.Host;
 /// <summary>
 /// The figures of a run for --bench and --bench-empty: whole frames from one Update start to the next (so Present
 /// is in), with update, draw and present timed apart; median, p99 and max after a warm-up; bytes allocated on all
-/// threads per frame and collections per generation; draw calls and triangles per frame from the device's own
-/// counters. Histograms keep the memory the same however long the run.
+/// threads per frame and collections per generation; the main thread's bytes per frame in steady play (frames
+/// that load no scene); draw calls and triangles per frame from the device's own counters. Histograms keep the
+/// memory the same however long the run.
 /// </summary>
 public sealed class FrameStats
 {
@@ -26,6 +27,11 @@ public sealed class FrameStats
     private long phaseStart;
     private long allocatedAtWarmup;
     private long measuredFrames;
+    private long mainThreadAtFrameStart;
+    private long steadyBytes;
+    private long steadyFrames;
+    // Frames left out of the steady figure: the one that loads a scene, and the new scene's first (its starts build the level).
+    private int loadFramesLeft;
 
     public FrameStats(int warmupFrames = 120) => warmupLeft = warmupFrames;
 
@@ -38,12 +44,22 @@ public sealed class FrameStats
     public void BeginFrame()
     {
         var now = Stopwatch.GetTimestamp();
+        var mainThread = GC.GetAllocatedBytesForCurrentThread();
         if (frameStart >= 0)
         {
             if (Measuring)
             {
                 frame.Add(Ms(frameStart, now));
                 measuredFrames++;
+                if (loadFramesLeft > 0)
+                {
+                    loadFramesLeft--;
+                }
+                else
+                {
+                    steadyBytes += mainThread - mainThreadAtFrameStart;
+                    steadyFrames++;
+                }
             }
             else if (--warmupLeft == 0)
             {
@@ -54,7 +70,11 @@ public sealed class FrameStats
 
         frameStart = now;
         phaseStart = now;
+        mainThreadAtFrameStart = mainThread;
     }
+
+    /// <summary>This frame loaded a new scene: it and the next frame are left out of the steady bytes.</summary>
+    public void SceneLoaded() => loadFramesLeft = 2;
 
     public void EndUpdate() => Phase(update);
 
@@ -95,6 +115,7 @@ public sealed class FrameStats
             draw = Times(draw),
             present = Times(present),
             allocatedBytesPerFrame = measuredFrames == 0 ? 0 : allocated / measuredFrames,
+            steadyBytesPerFrame = steadyFrames == 0 ? 0 : Math.Round((double)steadyBytes / steadyFrames, 1),
             collections = new { gen0 = Collections(0), gen1 = Collections(1), gen2 = Collections(2) },
             drawCalls = new { median = Math.Floor(drawCalls.Percentile(0.5)), max = drawCalls.Max },
             triangles = new { median = Math.Round(triangles.Percentile(0.5)), max = triangles.Max },

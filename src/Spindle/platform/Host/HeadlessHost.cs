@@ -22,7 +22,9 @@ public sealed class HeadlessHost
         while (!session.ShouldStop())
         {
             stats?.BeginFrame();
+            var scene = game.Runtime.ActiveScene;
             game.Runtime.Frame(FrameLength);
+            if (game.Runtime.ActiveScene != scene) stats?.SceneLoaded();
             game.AfterFrame(FrameLength);
             session.AfterFrame(FrameLength);
             stats?.EndHeadlessFrame();
