@@ -31,6 +31,7 @@ public sealed class DesktopHost : Game
     private readonly WindowPlacement placement;
     private InputMapper? input;
     private TextureCache? textures;
+    private readonly Task<IconAtlas> atlasPainting;
     private IconAtlas? atlas;
     private SceneRenderer? sceneRenderer;
     private UiRenderer? uiRenderer;
@@ -54,6 +55,8 @@ public sealed class DesktopHost : Game
         this.start = start;
         this.stats = stats;
         this.screenshotPath = screenshotPath;
+        // Painted while the device is being made, which takes the window system and llvmpipe a while.
+        atlasPainting = Task.Run(() => new IconAtlas());
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         placement = WindowPlacement.Load(prefs, display.Width, display.Height);
         graphics = new GraphicsDeviceManager(this)
@@ -127,7 +130,8 @@ public sealed class DesktopHost : Game
     {
         Renderer = GlInfo.Renderer();
         textures = new TextureCache(GraphicsDevice);
-        atlas = new IconAtlas(GraphicsDevice);
+        atlas = atlasPainting.GetAwaiter().GetResult();
+        atlas.Upload(GraphicsDevice);
         for (var i = 0; i < hooks.Preload.Count; i++) textures.Get(hooks.Preload[i]);
         sceneRenderer = new SceneRenderer(GraphicsDevice, textures, atlas);
         uiRenderer = new UiRenderer(GraphicsDevice, textures, atlas, fontData);

@@ -8,7 +8,8 @@ namespace Spindle.Platform.Host;
 /// The interface's shapes in one texture, made once at start-up: the content's anti-aliased disc for rounded
 /// corners and soft dot for shadows, a white block for flat fills, and the icons the layout names, drawn from
 /// distance functions. The font's glyphs go into the rest of the same texture, so the whole interface draws
-/// from one texture and a sprite batch never has to flush to change it.
+/// from one texture and a sprite batch never has to flush to change it. The shapes are painted without a device
+/// (on a worker, while the window's device is being made) and go to the GPU with <see cref="Upload"/>.
 /// </summary>
 public sealed class IconAtlas : IDisposable
 {
@@ -20,11 +21,11 @@ public sealed class IconAtlas : IDisposable
     private const int SlotsPerRow = TextureSize / Slot;
 
     private readonly Dictionary<string, Xna.Rectangle> icons = new();
+    private readonly List<(Xna.Rectangle Rect, Xna.Color[] Pixels)> painted = new();
     private int slots;
 
-    public IconAtlas(GraphicsDevice device)
+    public IconAtlas()
     {
-        Texture = new Texture2D(device, TextureSize, TextureSize);
         SoftDot = TextureFactory.BuildSoftDot(Size);
         Disc = Place(ContentPixels(TextureFactory.BuildCircle(Size)), Size);
         SoftDisc = Place(ContentPixels(SoftDot), Size);
@@ -76,8 +77,8 @@ public sealed class IconAtlas : IDisposable
         return MathF.Max(stroke, MathF.Min(icon(x, y), 1f - gap));
     }
 
-    /// <summary>The one texture every shape below is a part of.</summary>
-    public Texture2D Texture { get; }
+    /// <summary>The one texture every shape below is a part of, once uploaded.</summary>
+    public Texture2D Texture { get; private set; } = null!;
 
     /// <summary>The part of <see cref="Texture"/> the shapes take; the font may use the rest.</summary>
     public Xna.Rectangle UsedSpace => new(0, 0, TextureSize, (slots + SlotsPerRow - 1) / SlotsPerRow * Slot);
@@ -96,17 +97,25 @@ public sealed class IconAtlas : IDisposable
 
     public Xna.Rectangle? Icon(string name) => icons.TryGetValue(name, out var r) ? r : null;
 
-    public void Dispose() => Texture.Dispose();
+    /// <summary>Makes <see cref="Texture"/> on <paramref name="device"/> with every shape in it.</summary>
+    public void Upload(GraphicsDevice device)
+    {
+        Texture = new Texture2D(device, TextureSize, TextureSize);
+        foreach (var (rect, pixels) in painted) Texture.SetData(0, rect, pixels, 0, pixels.Length);
+        painted.Clear();
+    }
+
+    public void Dispose() => Texture?.Dispose();
 
     private void Add(string name, Func<float, float, float> coverage) => icons[name] = Place(Make(coverage), Size);
 
-    /// <summary>Copies a square of <paramref name="side"/> pixels into the next free slot.</summary>
+    /// <summary>Gives a square of <paramref name="side"/> pixels the next free slot.</summary>
     private Xna.Rectangle Place(Xna.Color[] pixels, int side)
     {
         if (slots >= SlotsPerRow * (TextureSize / Slot)) throw new InvalidOperationException("the interface atlas is full");
         var rect = new Xna.Rectangle(slots % SlotsPerRow * Slot + 1, slots / SlotsPerRow * Slot + 1, side, side);
         slots++;
-        Texture.SetData(0, rect, pixels, 0, pixels.Length);
+        painted.Add((rect, pixels));
         return rect;
     }
 
