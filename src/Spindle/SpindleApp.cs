@@ -54,7 +54,12 @@ public static class SpindleApp
         ILog log = fileLog;
         // Read and made on workers while this thread opens the window and its device: neither needs the other
         // until the first scene is built, and both are mostly waiting (on the JIT, on the window system).
-        var contentLoad = Task.Run(() => GameContent.Load(AppContext.BaseDirectory, options.Seed, log));
+        var contentLoad = Task.Run(() =>
+        {
+            var content = GameContent.Load(AppContext.BaseDirectory, options.Seed, log);
+            if (!options.Headless) MakeReadyForTheWindow(content);
+            return content;
+        });
         try
         {
             var content = options.Headless ? contentLoad.GetAwaiter().GetResult() : null;
@@ -80,6 +85,20 @@ public static class SpindleApp
             return 1;
         }
     }
+
+    /// <summary>
+    /// What the window would otherwise make on its own thread before the first frame, made on the workers while it
+    /// opens: the platform textures' pixels (they are uploaded before the first frame) and the sound effects.
+    /// </summary>
+    private static void MakeReadyForTheWindow(GameContent content)
+    {
+        if (content.Audio.isAudioEnabled)
+            foreach (var clip in content.Audio.SoundEffects) clip.SynthesiseInBackground();
+        Parallel.ForEach(PlatformTextures(content), texture => _ = texture.Pixels);
+    }
+
+    private static Spindle.Engine.Rendering.Texture[] PlatformTextures(GameContent content) =>
+        content.Assets.PlatformTextures.SelectMany(t => t.Original.Concat(t.Obstacle)).ToArray();
 
     /// <summary>The exit save, once the game has run; a game that never started has nothing to save.</summary>
     private static void Close(GameRuntime? game, FilePreferenceStore prefs)
@@ -177,7 +196,7 @@ public static class SpindleApp
                 Escape = () => loaded.Scenes.CloseTopPanel(loaded.Runtime),
                 ShouldStop = watch.ShouldStop,
                 Toast = () => share.LastMessage ?? saveNotice.Message,
-                Preload = content.Assets.PlatformTextures.SelectMany(t => t.Original.Concat(t.Obstacle)).ToArray(),
+                Preload = PlatformTextures(content),
             });
         }
 

@@ -37,4 +37,7 @@ public sealed class AudioSettings
 
     /// <summary>The level is won.</summary>
     public required AudioClip gameWinAudioClip;
+
+    /// <summary>The game's own sounds, every one but the music.</summary>
+    public AudioClip[] SoundEffects => [platformDestructAudioClip, platformBounceAudioClip, playerHitAudioClip, gameOverAudioClip, gameWinAudioClip];
 }

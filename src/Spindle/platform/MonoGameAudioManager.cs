@@ -171,11 +171,7 @@ public sealed class MonoGameAudioManager : IAudioManager, IDisposable
     {
         try
         {
-            output.Prepare(settings.platformDestructAudioClip);
-            output.Prepare(settings.platformBounceAudioClip);
-            output.Prepare(settings.playerHitAudioClip);
-            output.Prepare(settings.gameOverAudioClip);
-            output.Prepare(settings.gameWinAudioClip);
+            foreach (var clip in settings.SoundEffects) output.Prepare(clip);
         }
         catch (Exception e) when (IsSoundCardFailure(e))
         {
