@@ -89,9 +89,13 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// World position. Read through the parent's matrix rather than this transform's own, which a write (a tween's,
+    /// every step) would otherwise rebuild for each read: the result is the same, bit for bit.
+    /// </summary>
     public Vector3 Position
     {
-        get => LocalToWorld.Translation;
+        get => Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.LocalToWorld);
         set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocal);
     }
 
