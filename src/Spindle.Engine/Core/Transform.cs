@@ -181,7 +181,9 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        if (dirty && rotationDirty && children.Count == 0) return;
+        // Already dirty means every descendant is too: a child's cache is rebuilt only through its parent's, which
+        // clears the parent's flag. The turning tower marks all its platforms every step; this stops at those unread.
+        if (dirty && rotationDirty) return;
         dirty = true;
         inverseDirty = true;
         rotationDirty = true;

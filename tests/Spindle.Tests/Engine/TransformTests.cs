@@ -137,6 +137,50 @@ public sealed class TransformTests
             Near.Equal(p, obj.InverseTransformPoint(obj.TransformPoint(p)), 1e-3f);
     }
 
+    /// <summary>
+    /// World placements are cached and rebuilt lazily: whatever was read in between, every read after a change
+    /// anywhere up the chain sees that change. Checked against placements worked out afresh from the local ones.
+    /// </summary>
+    [Fact]
+    public void CachedWorldPlacementsFollowEveryChangeUpTheChainWhateverWasReadBetween()
+    {
+        var root = scene.CreateObject("root").Transform;
+        var mid = scene.CreateObject("mid", root).Transform;
+        var leaf = scene.CreateObject("leaf", mid).Transform;
+        var sibling = scene.CreateObject("sibling", mid).Transform;
+        var nodes = new[] { root, mid, leaf, sibling };
+        var random = new Random(3);
+        float R(float range) => (float)(random.NextDouble() * 2 - 1) * range;
+
+        for (var op = 0; op < 4000; op++)
+        {
+            var t = nodes[random.Next(nodes.Length)];
+            switch (random.Next(8))
+            {
+                case 0: t.LocalPosition = new Vector3(R(5), R(5), R(5)); break;
+                case 1: t.LocalRotation = MathUtil.FromEuler(new Vector3(R(180), R(180), R(180))); break;
+                case 2: t.LocalScale = new Vector3(0.5f + R(0.4f) + 1, 1 + R(0.5f), 1 + R(0.5f)); break;
+                case 3: t.Position = new Vector3(R(5), R(5), R(5)); break;
+                case 4: Near.Equal(Fresh(t).Translation, t.Position, 1e-3f); break;
+                case 5: Near.Equal(FreshRotation(t), t.Rotation); break;
+                case 6: Near.Equal(Fresh(t).Translation, t.LocalToWorld.Translation, 1e-3f); break;
+                default:
+                    var p = new Vector3(R(3), R(3), R(3));
+                    Near.Equal(p, Vector3.Transform(Vector3.Transform(p, Fresh(t)), t.WorldToLocal), 1e-2f);
+                    break;
+            }
+        }
+
+        static Matrix4x4 Fresh(Transform t)
+        {
+            var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            return t.Parent is null ? local : local * Fresh(t.Parent);
+        }
+
+        static Quaternion FreshRotation(Transform t) =>
+            t.Parent is null ? t.LocalRotation : Quaternion.Concatenate(t.LocalRotation, FreshRotation(t.Parent));
+    }
+
     private Transform MakeParent(string kind)
     {
         var parent = scene.CreateObject(kind).Transform;
