@@ -33,6 +33,9 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>Makes room for <paramref name="count"/> more children, so objects that come and go under this one in play do not grow its list.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(children.Count + count);
+
     public Vector3 LocalPosition
     {
         get => localPosition;

@@ -55,6 +55,18 @@ public sealed class TweenRunner
         return new Tween(slot);
     }
 
+    /// <summary>
+    /// Makes the state of <paramref name="count"/> tweens running at once ahead, so a burst of them in play (a
+    /// platform's parts flying off) takes kept state instead of making it.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        free.EnsureCapacity(count);
+        for (var i = free.Count + ActiveCount; i < count; i++) free.Push(new TweenSlot());
+        fixedTweens.EnsureCapacity(count);
+        frameTweens.EnsureCapacity(count);
+    }
+
     /// <summary>Runs <paramref name="action"/> at the start of the next frame.</summary>
     public void NextFrame(Action action) => nextFrame.Add(action);
 

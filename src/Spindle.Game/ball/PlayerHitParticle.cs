@@ -12,7 +12,7 @@ using AudioSettings = Tavolin.AudioSettings;
 /// </summary>
 public sealed class PlayerHitParticle : Component
 {
-    private const int PreparedBursts = 5;
+    public const int PreparedBursts = 5;
     private const float HitVolume = 0.5f;
 
     public PlayerController playerController = null!;

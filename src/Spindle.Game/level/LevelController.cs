@@ -62,13 +62,32 @@ public sealed class LevelController : Component
     {
         this.platformPool = platformPool;
         this.level = level;
-        for (var i = 0; i < platformPool.Count; i++) platformPool.Items[i].GetComponent<Platform>()?.Prepare();
+        for (var i = 0; i < platformPool.Count; i++)
+        {
+            platformPool.Items[i].GetComponent<Platform>()?.Prepare();
+            // The ball's hit bursts sit on the platform under it: a platform's first burst would grow its child list in play.
+            platformPool.Items[i].Transform.ReserveChildren(PlayerHitParticle.PreparedBursts);
+        }
+
         platformPool.WarmUp();
+        Tweens.Reserve(TweensAtOnce());
         var rows = level.levelPlatformsData.Length;
         rowNames = new string[rows];
         for (var i = 0; i < rows; i++) rowNames[i] = i.ToString(CultureInfo.InvariantCulture);
         pillarTransform.LocalScale = new Vector3(1f, rows, 1f);
         pillarTransform.LocalPosition = new Vector3(0f, rows - 1, 0f);
+    }
+
+    /// <summary>
+    /// The most tweens play can run at once: every platform of the pool flying apart (three per part) and
+    /// squashing (two), and the ball's fall.
+    /// </summary>
+    private int TweensAtOnce()
+    {
+        var count = 1;
+        for (var i = 0; i < platformPool.Count; i++)
+            if (platformPool.Items[i].GetComponent<Platform>() is { } platform) count += platform.platformParts.Length * 3 + 2;
+        return count;
     }
 
     /// <summary>

@@ -171,6 +171,26 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void ReservedTweensStartWithoutAllocatingAndStillRunTheirCourse()
+    {
+        var parts = Enumerable.Range(0, 30).Select(i => world.Scene.CreateObject($"part {i}").Transform).ToArray();
+        Tweens.Reserve(parts.Length * 2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var part in parts)
+        {
+            Tweens.MoveX(part, 2f, 0.04f, TweenUpdate.Fixed);
+            Tweens.MoveY(part, 3f, 0.04f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        world.Runtime.StepFixed(2);
+        world.Runtime.Frame(0.05f);
+        Assert.All(parts, p => Assert.Equal(new Vector3(2f, 3f, 0f), p.Position));
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void FrameTweensAdvanceByFrameTimeAndFixedTweensOnlyInFixedSteps()
     {
         var byFrame = world.Scene.CreateObject("frame").Transform;
