@@ -96,7 +96,7 @@ public abstract class Component
     /// <summary>Starts a timed routine; its first part runs now, inside this call.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
 
-    public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
+    public void StopRoutine(RoutineHandle handle) => handle.Stop();
 
     internal void Attach(GameObject owner) => GameObject = owner;
 

@@ -1,6 +1,7 @@
 using Spindle.Engine.Logging;
 using Spindle.Engine.Scenes;
 using Spindle.Engine.Threading;
+using Spindle.Engine.Routines;
 using Spindle.Engine.Tweening;
 
 namespace Spindle.Engine;
@@ -42,6 +43,9 @@ public sealed class Runtime
 
     /// <summary>The state of ended tweens of every scene, for the tweens of later ones: each attempt is a new scene.</summary>
     internal Stack<TweenSlot> SpareTweens { get; } = new();
+
+    /// <summary>The state of ended routines of every scene, for the routines of later ones.</summary>
+    internal Stack<RoutineSlot> SpareRoutines { get; } = new();
 
     public SceneManager Scenes { get; }
 

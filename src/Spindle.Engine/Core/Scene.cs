@@ -31,7 +31,7 @@ public sealed class Scene
         BuildIndex = buildIndex;
         Name = name;
         Tweens = new TweenRunner(runtime.Time, runtime.SpareTweens);
-        Routines = new RoutineScheduler(runtime.Time);
+        Routines = new RoutineScheduler(runtime.Time, runtime.SpareRoutines);
         Physics = new PhysicsWorld();
     }
 

@@ -1,37 +1,31 @@
-using System.Collections;
-
 namespace Spindle.Engine.Routines;
 
 /// <summary>
-/// A running timed routine: a C# iterator that yields <c>null</c> (next frame), <see cref="WaitForFixedStep"/>
-/// or <see cref="WaitSeconds"/>. Stop it through this handle; it also stops with its component's object.
+/// A handle on a timed routine: a C# iterator that yields <c>null</c> (next frame), <see cref="WaitForFixedStep"/>
+/// or <see cref="WaitSeconds"/>. Stop it through this handle; it also stops with its component's object. The
+/// scheduler reuses a routine's state once it has ended; a handle kept past that reads as not running and stops
+/// nothing. The default handle names no routine.
 /// </summary>
-public sealed class RoutineHandle
+public readonly struct RoutineHandle
 {
-    internal RoutineHandle(Component owner, IEnumerator body)
+    private readonly RoutineSlot? slot;
+    private readonly int generation;
+
+    internal RoutineHandle(RoutineSlot slot)
     {
-        Owner = owner;
-        Body = body;
+        this.slot = slot;
+        generation = slot.Generation;
     }
 
-    public Component Owner { get; }
+    public Component? Owner => Current?.Owner;
 
-    public bool IsRunning { get; internal set; } = true;
+    public bool IsRunning => Current?.IsRunning ?? false;
 
-    internal IEnumerator Body { get; }
+    /// <summary>The state while it still holds this handle's routine.</summary>
+    private RoutineSlot? Current => slot is not null && slot.Generation == generation ? slot : null;
 
-    internal WaitKind Kind { get; set; }
-
-    internal long WaitStamp { get; set; }
-
-    internal float ResumeAt { get; set; }
-
-    public void Stop() => IsRunning = false;
-
-    internal enum WaitKind
+    public void Stop()
     {
-        Frame,
-        FixedStep,
-        Seconds,
+        if (Current is { } s) s.IsRunning = false;
     }
 }

@@ -5,22 +5,34 @@ namespace Spindle.Engine.Routines;
 /// <summary>
 /// Runs a scene's timed routines. Routines waiting for a fixed step resume at the end of the next fixed
 /// step (after tweens and physics); those waiting for a frame or for seconds resume after the frame update.
+/// An ended routine's state goes back to a free list shared by the run's scenes, so starting one makes only its iterator.
 /// </summary>
 public sealed class RoutineScheduler
 {
     private readonly GameTime time;
-    private readonly List<RoutineHandle> fixedWaiters = new();
-    private readonly List<RoutineHandle> frameWaiters = new();
-    private readonly List<RoutineHandle> resumeBuffer = new();
+    private readonly List<RoutineSlot> fixedWaiters = new();
+    private readonly List<RoutineSlot> frameWaiters = new();
+    private readonly List<RoutineSlot> resumeBuffer = new();
+    private readonly Stack<RoutineSlot> free;
 
-    internal RoutineScheduler(GameTime time) => this.time = time;
+    /// <param name="free">Ended routines' state, shared by the scenes of one run.</param>
+    internal RoutineScheduler(GameTime time, Stack<RoutineSlot> free)
+    {
+        this.time = time;
+        this.free = free;
+        // As many routines as earlier scenes ran at once wait without the lists growing in play.
+        fixedWaiters.Capacity = frameWaiters.Capacity = resumeBuffer.Capacity = free.Count;
+    }
 
     public int RunningCount => fixedWaiters.Count + frameWaiters.Count;
 
     internal RoutineHandle Start(Component owner, IEnumerator body)
     {
-        var handle = new RoutineHandle(owner, body);
-        Advance(handle);
+        var slot = free.Count > 0 ? free.Pop() : new RoutineSlot();
+        slot.Start(owner, body);
+        // Made before the first step: a routine that ends in it frees its state at once.
+        var handle = new RoutineHandle(slot);
+        Advance(slot);
         return handle;
     }
 
@@ -37,8 +49,8 @@ public sealed class RoutineScheduler
 
     internal void StopEverything()
     {
-        foreach (var r in fixedWaiters) r.IsRunning = false;
-        foreach (var r in frameWaiters) r.IsRunning = false;
+        foreach (var r in fixedWaiters) Free(r);
+        foreach (var r in frameWaiters) Free(r);
         fixedWaiters.Clear();
         frameWaiters.Clear();
     }
@@ -47,7 +59,7 @@ public sealed class RoutineScheduler
 
     internal void ResumeFrame() => Resume(frameWaiters, time.FrameCount);
 
-    private void Resume(List<RoutineHandle> waiters, long stamp)
+    private void Resume(List<RoutineSlot> waiters, long stamp)
     {
         // Routines that begin waiting during this pass wait for the next one.
         resumeBuffer.Clear();
@@ -55,8 +67,13 @@ public sealed class RoutineScheduler
         waiters.Clear();
         foreach (var r in resumeBuffer)
         {
-            if (!r.IsRunning) continue;
-            var due = r.Kind == RoutineHandle.WaitKind.Seconds ? time.FrameTime >= r.ResumeAt - 1e-6f : r.WaitStamp < stamp;
+            if (!r.IsRunning)
+            {
+                Free(r);
+                continue;
+            }
+
+            var due = r.Kind == RoutineSlot.WaitKind.Seconds ? time.FrameTime >= r.ResumeAt - 1e-6f : r.WaitStamp < stamp;
             if (due) Advance(r);
             else waiters.Add(r);
         }
@@ -64,32 +81,40 @@ public sealed class RoutineScheduler
         resumeBuffer.Clear();
     }
 
-    private void Advance(RoutineHandle r)
+    private void Advance(RoutineSlot r)
     {
-        if (!r.IsRunning || r.Owner.IsDestroyed) { r.IsRunning = false; return; }
-        if (!r.Body.MoveNext()) { r.IsRunning = false; return; }
-        // A routine whose step switched off its own object waits no more.
-        if (!r.Owner.GameObject.ActiveInHierarchy) r.IsRunning = false;
-        if (!r.IsRunning) return;
+        // Stopped, its owner gone, its body ended, or its step switched off its own object (or stopped it): it waits no more.
+        if (!r.IsRunning || r.Owner.IsDestroyed || !r.Body.MoveNext() || !r.Owner.GameObject.ActiveInHierarchy || !r.IsRunning)
+        {
+            Free(r);
+            return;
+        }
+
         switch (r.Body.Current)
         {
             case null:
-                r.Kind = RoutineHandle.WaitKind.Frame;
+                r.Kind = RoutineSlot.WaitKind.Frame;
                 r.WaitStamp = time.FrameCount;
                 frameWaiters.Add(r);
                 break;
             case WaitForFixedStep:
-                r.Kind = RoutineHandle.WaitKind.FixedStep;
+                r.Kind = RoutineSlot.WaitKind.FixedStep;
                 r.WaitStamp = time.FixedStepCount;
                 fixedWaiters.Add(r);
                 break;
             case WaitSeconds w:
-                r.Kind = RoutineHandle.WaitKind.Seconds;
+                r.Kind = RoutineSlot.WaitKind.Seconds;
                 r.ResumeAt = time.FrameTime + w.Seconds;
                 frameWaiters.Add(r);
                 break;
             default:
                 throw new InvalidOperationException($"a routine of {r.Owner.GetType().Name} yielded {r.Body.Current.GetType().Name}, which is not a wait");
         }
+    }
+
+    private void Free(RoutineSlot slot)
+    {
+        slot.Release();
+        free.Push(slot);
     }
 }

@@ -67,7 +67,7 @@ public sealed partial class PlayerController : Component
     public Mesh[] RoundMesh = [];
 
     private int downParameterHash;
-    private RoutineHandle? jumpRoutine;
+    private RoutineHandle jumpRoutine;
     private Tween movementTween;
     private WaitForFixedStep fallWait = null!;
     private bool isGameStarted;
@@ -122,7 +122,7 @@ public sealed partial class PlayerController : Component
         playerAnimator.SetBool(downParameterHash, true);
         // A release and a new press within one fall step would leave two routines seeing the finger down; the new
         // press takes over and the earlier routine stops, so only one ever drives the ball.
-        jumpRoutine?.Stop();
+        jumpRoutine.Stop();
         jumpRoutine = StartRoutine(JumpRoutine());
         OnPlayerDown?.Invoke(true);
     }

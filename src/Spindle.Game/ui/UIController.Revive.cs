@@ -32,7 +32,7 @@ public sealed partial class UIController
         }
     }
 
-    public void DisableReviveRoutine() => reviveRoutine?.Stop();
+    public void DisableReviveRoutine() => reviveRoutine.Stop();
 
     /// <summary>Gives up the revive: the keep-coins dialog offers a tenth of the score for a video.</summary>
     public void SkipRevive()

@@ -40,8 +40,8 @@ public sealed partial class UIController : Component
     public GameObject openPaypalScreen = null!;
     public UIText GoldCoin = null!;
     public UIText Paisa = null!;
-    public RoutineHandle? reviveRoutine;
-    public RoutineHandle? reviveByBallRoutine;
+    public RoutineHandle reviveRoutine;
+    public RoutineHandle reviveByBallRoutine;
     public Material BaseMat = null!;
     public UIImage Bg = null!;
     public GameObject DeadCoinDialog = null!;

@@ -114,10 +114,36 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void AHandleKeptAfterItsRoutineEndedCannotStopTheRoutineThatReusedItsState()
+    {
+        var owner = Owner("owner");
+        var old = owner.StartRoutine(Steps("old", 1));
+        world.Frames(2, 0.02f);
+        Assert.False(old.IsRunning);
+
+        var next = owner.StartRoutine(Steps("next", 3));
+        old.Stop();
+        owner.StopRoutine(old);
+        world.Frames(4, 0.02f);
+
+        Assert.Equal(new[] { "old 0", "next 0", "next 1", "next 2" }, journal);
+        Assert.False(next.IsRunning || default(RoutineHandle).IsRunning);
+
+        IEnumerator Steps(string name, int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                yield return null;
+                journal.Add($"{name} {i}");
+            }
+        }
+    }
+
+    [Fact]
     public void ARoutineMayStopItselfThroughItsHandle()
     {
         var owner = Owner("owner");
-        RoutineHandle? self = null;
+        RoutineHandle self = default;
         self = owner.StartRoutine(StopsItself());
         world.Frames(3, 0.02f);
 
@@ -128,7 +154,7 @@ public sealed class RoutineTests
         {
             yield return null;
             journal.Add("before stop");
-            self!.Stop();
+            self.Stop();
             yield return null;
             journal.Add("after stop");
         }

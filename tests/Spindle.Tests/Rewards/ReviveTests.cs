@@ -22,7 +22,7 @@ public sealed class ReviveTests
         Assert.True(world.Ui.reviveGameOverPanel.ActiveSelf);
         Assert.False(world.Ui.defaultGameOverPanel.ActiveSelf);
         Assert.False(world.Ui.skipReviveButton.ActiveSelf);
-        Assert.True(world.Ui.reviveRoutine!.IsRunning);
+        Assert.True(world.Ui.reviveRoutine.IsRunning);
 
         world.Frames(118);
         Assert.False(world.Ui.skipReviveButton.ActiveSelf);
@@ -59,7 +59,7 @@ public sealed class ReviveTests
         world.Ads.Answer(true);
 
         Assert.False(world.Ui.gameOverPanel.ActiveSelf);
-        Assert.False(world.Ui.reviveRoutine!.IsRunning);
+        Assert.False(world.Ui.reviveRoutine.IsRunning);
         Assert.True(world.Game.revived);
         Assert.Equal(14, GameController.Score);
         Assert.Equal(1, world.Game.REWARD_COUNTER);
