@@ -11,24 +11,45 @@ public sealed class ParticleDisabler : Component
     public ParticleSystem? ps;
     public WaitSeconds? checkDelay;
 
+    // The check routine, kept and started afresh at each enable: a hit burst is switched on at every bounce, and an
+    // iterator method would make a new routine object each time.
+    private AliveCheck? check;
+
     protected override void OnEnable()
     {
         ps = GetComponent<ParticleSystem>();
         // The wait is immutable, so one per disabler serves every check of every use.
         checkDelay ??= new WaitSeconds(CheckInterval);
-        StartRoutine(CheckIfAlive());
+        check ??= new AliveCheck(this);
+        StartRoutine(check.Restart());
     }
 
-    private IEnumerator CheckIfAlive()
+    /// <summary>As long as <see cref="ps"/> exists: wait <see cref="checkDelay"/>; once it is no longer alive, switch the object off and end.</summary>
+    private sealed class AliveCheck(ParticleDisabler owner) : IEnumerator
     {
-        while (ps is not null)
+        private bool waited;
+
+        public object? Current => owner.checkDelay;
+
+        public AliveCheck Restart()
         {
-            yield return checkDelay;
-            if (!ps.IsAliveWithChildren())
-            {
-                GameObject.SetActive(false);
-                yield break;
-            }
+            waited = false;
+            return this;
         }
+
+        public bool MoveNext()
+        {
+            if (owner.ps is null) return false;
+            if (waited && !owner.ps.IsAliveWithChildren())
+            {
+                owner.GameObject.SetActive(false);
+                return false;
+            }
+
+            waited = true;
+            return true;
+        }
+
+        public void Reset() => Restart();
     }
 }
