@@ -180,8 +180,11 @@ public sealed class DesktopHost : Game
             ui.Layout(scene, GraphicsDevice.Viewport.Width, GraphicsDevice.Viewport.Height, runtime.Scenes.Persistent);
             // What a full-screen ad hides is not drawn: on a software rasteriser a hidden tower still costs its pixels.
             var from = ui.CoverStart;
-            uiRenderer.Draw(ui, from, ui.BackgroundCount);
-            if (camera is not null && from < ui.BackgroundCount) sceneRenderer.Draw(scene, camera, runtime.FixedStepProgress);
+            var sceneShown = camera is not null && from < ui.BackgroundCount;
+            if (sceneShown) sceneRenderer.Draw(scene, camera!, runtime.FixedStepProgress);
+            // The background goes in after the tower, behind it by depth, so the pixels the tower covers cost nothing.
+            uiRenderer.DrawBehind(ui, from, ui.BackgroundCount);
+            if (sceneShown) sceneRenderer.DrawParticles();
             uiRenderer.Draw(ui, Math.Max(from, ui.BackgroundCount), ui.OverlayStart);
             if (from < ui.OverlayStart)
             {

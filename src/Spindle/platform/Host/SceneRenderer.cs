@@ -22,6 +22,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshBatcher batcher = new();
     private VertexPositionColorTexture[] particleVertices = new VertexPositionColorTexture[4096];
     private short[] particleIndices = Array.Empty<short>();
+    private Xna.Matrix view;
+    private Xna.Matrix projection;
+    private Num.Vector3 cameraRight;
+    private Num.Vector3 cameraUp;
 
     public SceneRenderer(GraphicsDevice device, TextureCache textures, IconAtlas atlas)
     {
@@ -52,13 +56,16 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame, for the frame statistics.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Draws the scene; <paramref name="stepProgress"/> is how far the clock is into the next fixed step.</summary>
+    /// <summary>
+    /// Draws the scene's meshes, writing depth; <paramref name="stepProgress"/> is how far the clock is into the next
+    /// fixed step. Its particles wait for <see cref="DrawParticles"/>, once whatever goes behind the scene is drawn.
+    /// </summary>
     public void Draw(Scene scene, Camera camera, float stepProgress)
     {
         DrawCalls = 0;
         var viewport = device.Viewport;
         var aspect = viewport.Height == 0 ? 1f : viewport.Width / (float)viewport.Height;
-        var (view, projection, cameraRight, cameraUp) = CameraMatrices(camera, aspect, stepProgress);
+        (view, projection, cameraRight, cameraUp) = CameraMatrices(camera, aspect, stepProgress);
 
         batcher.Build(scene, stepProgress, view * projection, Eye(view));
 
@@ -86,8 +93,6 @@ public sealed class SceneRenderer : IDisposable
                 DrawCalls++;
             }
         }
-
-        DrawParticles(view, projection, cameraRight, cameraUp);
     }
 
     public void Dispose()
@@ -121,8 +126,10 @@ public sealed class SceneRenderer : IDisposable
 
     private static Xna.Vector3 ToXna(Num.Vector3 v) => new(v.X, v.Y, v.Z);
 
-    private void DrawParticles(Xna.Matrix view, Xna.Matrix projection, Num.Vector3 right, Num.Vector3 up)
+    /// <summary>The particles of the scene last drawn, blended over it and over what lies behind it.</summary>
+    public void DrawParticles()
     {
+        var (right, up) = (cameraRight, cameraUp);
         var particleSystems = batcher.ParticleSystems;
         if (particleSystems.Count == 0) return;
         particleEffect.View = view;

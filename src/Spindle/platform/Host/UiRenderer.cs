@@ -16,6 +16,7 @@ public sealed class UiRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly IconAtlas atlas;
     private readonly FontSystem fonts;
+    private readonly BasicEffect farEffect;
 
     // Font sizes whose number glyphs are already in the atlas.
     private readonly HashSet<float> warmSizes = new();
@@ -28,6 +29,7 @@ public sealed class UiRenderer : IDisposable
         this.device = device;
         this.textures = textures;
         batch = new SpriteBatch(device);
+        farEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
         this.atlas = atlas;
         fonts = new FontSystem(new FontSystemSettings
         {
@@ -44,11 +46,28 @@ public sealed class UiRenderer : IDisposable
     }
 
     /// <summary>Draws entries [from, to) of the draw list.</summary>
-    public void Draw(UISystem ui, int from, int to)
+    public void Draw(UISystem ui, int from, int to) => Draw(ui, from, to, DepthStencilState.None, null);
+
+    /// <summary>
+    /// Draws entries [from, to) at the far plane with the depth test on: only where nothing nearer is drawn yet, as
+    /// if they had gone first.
+    /// </summary>
+    public void DrawBehind(UISystem ui, int from, int to)
+    {
+        var vp = device.Viewport;
+        var projection = Xna.Matrix.CreateOrthographicOffCenter(0, vp.Width, vp.Height, 0, 0, -1);
+        // Every sprite's depth becomes the far plane's.
+        projection.M33 = 0f;
+        projection.M43 = 1f;
+        farEffect.Projection = projection;
+        Draw(ui, from, to, DepthStencilState.DepthRead, farEffect);
+    }
+
+    private void Draw(UISystem ui, int from, int to, DepthStencilState depth, Effect? effect)
     {
         if (to <= from) return;
         var scale = ui.PixelScale;
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, depth, RasterizerState.CullNone, effect);
         var list = ui.DrawList;
         for (var i = from; i < to; i++)
         {
@@ -105,6 +124,7 @@ public sealed class UiRenderer : IDisposable
     public void Dispose()
     {
         batch.Dispose();
+        farEffect.Dispose();
         fonts.Dispose();
     }
 
