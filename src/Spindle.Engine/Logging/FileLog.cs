@@ -19,6 +19,8 @@ public sealed class FileLog : ILog, IDisposable
     private readonly object gate = new();
     private readonly Stream? file;
     private readonly TextWriter console;
+    private readonly LineBuffer line = new();
+    private readonly LineBuffer stamped = new();
     private int lostLines;
     private bool disposed;
 
@@ -50,7 +52,9 @@ public sealed class FileLog : ILog, IDisposable
         }
     }
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         var prefix = level switch
         {
@@ -58,14 +62,22 @@ public sealed class FileLog : ILog, IDisposable
             LogLevel.Error => "error: ",
             _ => string.Empty,
         };
-        var line = prefix + LogText.Escape(message);
         lock (gate)
         {
+            // Built in kept buffers: a line costs no string, here or on its way to the file.
+            line.Clear();
+            line.Append(prefix);
+            line.AppendEscaped(message);
             if (file is not null && !disposed)
             {
                 try
                 {
-                    file.Write(Encoding.UTF8.GetBytes($"{DateTime.Now:HH:mm:ss.fff} {line}\n"));
+                    stamped.Clear();
+                    stamped.Append(DateTime.Now, "HH:mm:ss.fff");
+                    stamped.Append(" ");
+                    stamped.Append(line.Text);
+                    stamped.Append("\n");
+                    file.Write(stamped.Utf8());
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
                 {
@@ -78,7 +90,7 @@ public sealed class FileLog : ILog, IDisposable
 
             if (EchoInfo || level != LogLevel.Info)
             {
-                ToConsole(line);
+                ToConsole(line.Text);
             }
         }
     }
@@ -130,14 +142,14 @@ public sealed class FileLog : ILog, IDisposable
         }
     }
 
-    private void ToConsole(string line) => WriteSafely(console, line);
+    private void ToConsole(ReadOnlySpan<char> text) => WriteSafely(console, text);
 
     // A console redirected to a full disk fails too; the game does not stop for that.
-    private static void WriteSafely(TextWriter writer, string line)
+    private static void WriteSafely(TextWriter writer, ReadOnlySpan<char> text)
     {
         try
         {
-            writer.WriteLine(line);
+            writer.WriteLine(text);
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException)
         {

@@ -1,13 +1,37 @@
 namespace Spindle.Engine.Logging;
 
-/// <summary>The game's console log: normal, warning and error lines.</summary>
+/// <summary>
+/// The game's console log: normal, warning and error lines. An interpolated line (<c>Info($"...")</c>) is
+/// formatted into a rented buffer and handed over as characters, so logging makes no string on the way.
+/// </summary>
 public interface ILog
 {
     void Write(LogLevel level, string message);
+
+    /// <summary>A line given as characters; a log that keeps its lines as strings makes one here.</summary>
+    void Write(LogLevel level, ReadOnlySpan<char> message) => Write(level, message.ToString());
 
     void Info(string message) => Write(LogLevel.Info, message);
 
     void Warning(string message) => Write(LogLevel.Warning, message);
 
     void Error(string message) => Write(LogLevel.Error, message);
+
+    void Info(ref LogLine message) => WriteLine(LogLevel.Info, ref message);
+
+    void Warning(ref LogLine message) => WriteLine(LogLevel.Warning, ref message);
+
+    void Error(ref LogLine message) => WriteLine(LogLevel.Error, ref message);
+
+    private void WriteLine(LogLevel level, ref LogLine message)
+    {
+        try
+        {
+            Write(level, message.Text);
+        }
+        finally
+        {
+            message.Dispose();
+        }
+    }
 }

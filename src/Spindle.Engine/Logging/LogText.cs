@@ -56,6 +56,6 @@ public static class LogText
 
     // C0, DEL and C1 (a terminal reads U+009B as the start of an escape sequence), plus the line and
     // paragraph separators and the bidirectional overrides that can make a line read differently.
-    private static bool IsControl(char c) =>
+    internal static bool IsControl(char c) =>
         char.IsControl(c) || c is '\u2028' or '\u2029' or (>= '\u202a' and <= '\u202e') or (>= '\u2066' and <= '\u2069');
 }

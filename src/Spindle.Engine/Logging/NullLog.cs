@@ -8,4 +8,8 @@ public sealed class NullLog : ILog
     public void Write(LogLevel level, string message)
     {
     }
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
+    {
+    }
 }

@@ -59,19 +59,19 @@ public sealed class AdMobHandler : AdvertisingHandler
 
     public string GetInterstitialID()
     {
-        Runtime.Log.Info("@Ads GetInterstitialID Test Mode -->" + Settings.testMode);
+        Runtime.Log.Info($"@Ads GetInterstitialID Test Mode -->{Settings.testMode}");
         return Settings.testMode ? Settings.TestandroidInterstitialID : Settings.androidInterstitialID;
     }
 
     public string GetInterstitialID2()
     {
-        Runtime.Log.Info("@Ads GetInterstitialID2 Test Mode -->" + Settings.testMode);
+        Runtime.Log.Info($"@Ads GetInterstitialID2 Test Mode -->{Settings.testMode}");
         return Settings.testMode ? Settings.TestandroidInterstitialID : Settings.androidInterstitialID2;
     }
 
     public string GetRewardedVideoID()
     {
-        Runtime.Log.Info("@Ads GetRewardedVideoID Test Mode -->" + Settings.testMode);
+        Runtime.Log.Info($"@Ads GetRewardedVideoID Test Mode -->{Settings.testMode}");
         return Settings.testMode ? Settings.TestandroidRewardedVideoID : Settings.androidRewardedVideoID;
     }
 
@@ -108,8 +108,8 @@ public sealed class AdMobHandler : AdvertisingHandler
     {
         interstitial?.Destroy();
         interstitial2?.Destroy();
-        Runtime.Log.Info("@Ads Request Interstitial id : " + GetInterstitialID());
-        Runtime.Log.Info("@Ads Inter Order no : " + (AdsManager.instance?.InterAdsOrderId ?? 1));
+        Runtime.Log.Info($"@Ads Request Interstitial id : {GetInterstitialID()}");
+        Runtime.Log.Info($"@Ads Inter Order no : {(AdsManager.instance?.InterAdsOrderId ?? 1)}");
         interstitial = MakeInterstitial(GetInterstitialID());
         interstitial2 = MakeInterstitial(GetInterstitialID2());
     }
@@ -125,8 +125,8 @@ public sealed class AdMobHandler : AdvertisingHandler
 
     public override void RequestRewardedVideo()
     {
-        Runtime.Log.Info("@Ads Request RewardedVideo id : " + GetRewardedVideoID());
-        Runtime.Log.Info("@Ads Reward Order no : " + (AdsManager.instance?.RewardAdsOrderId ?? 1));
+        Runtime.Log.Info($"@Ads Request RewardedVideo id : {GetRewardedVideoID()}");
+        Runtime.Log.Info($"@Ads Reward Order no : {(AdsManager.instance?.RewardAdsOrderId ?? 1)}");
         rewardBasedVideo?.LoadAd(CreateAdRequest(), GetRewardedVideoID());
     }
 

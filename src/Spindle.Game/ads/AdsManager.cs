@@ -86,8 +86,8 @@ public sealed class AdsManager : Component
         var admob = Handler(AdvertisingModules.AdMob);
         FBInterIsReady = orvia?.IsInterstitialLoaded() ?? false;
         AdmobInterIsReady = admob?.IsInterstitialLoaded() ?? false;
-        Log.Info("@Ads Orvia Inter Is Ready : " + FBInterIsReady);
-        Log.Info("@Ads Admob Inter Is Ready : " + AdmobInterIsReady);
+        Log.Info($"@Ads Orvia Inter Is Ready : {FBInterIsReady}");
+        Log.Info($"@Ads Admob Inter Is Ready : {AdmobInterIsReady}");
 
         switch (InterAdsOrderId)
         {
@@ -119,8 +119,8 @@ public sealed class AdsManager : Component
         var admob = Handler(AdvertisingModules.AdMob);
         FBRewardIsReady = orvia?.IsRewardedVideoLoaded() ?? false;
         AdmobRewardIsReady = admob?.IsRewardedVideoLoaded() ?? false;
-        Log.Info("@Ads Orvia Reward Is Ready : " + FBRewardIsReady);
-        Log.Info("@Ads Admob Reward Is Ready : " + AdmobRewardIsReady);
+        Log.Info($"@Ads Orvia Reward Is Ready : {FBRewardIsReady}");
+        Log.Info($"@Ads Admob Reward Is Ready : {AdmobRewardIsReady}");
 
         switch (RewardAdsOrderId)
         {

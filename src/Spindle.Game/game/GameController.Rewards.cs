@@ -42,10 +42,10 @@ public sealed partial class GameController
     public void ShowDailyDialog()
     {
         TotalDays = GetDaysPassed();
-        Log.Info("Total Days : " + TotalDays);
+        Log.Info($"Total Days : {TotalDays}");
         if (prefs.GetInt(PrefsKeys.FirstDialog) == 0)
         {
-            Log.Info("FirstDialog : " + FirstLaunchCoins);
+            Log.Info($"FirstDialog : {FirstLaunchCoins}");
             Label(FirstDialog, 0).Text = FirstLaunchCoins.ToString(CultureInfo.InvariantCulture);
             FirstDialog.SetActive(true);
             prefs.SetInt(PrefsKeys.FirstDialog, 1);
@@ -61,7 +61,7 @@ public sealed partial class GameController
 
     public void ShowScoreCDialog(int value)
     {
-        Log.Info("ShowScoreCDialog : " + value);
+        Log.Info($"ShowScoreCDialog : {value}");
         ScoreC = value;
         Label(ScoreCDialogPanel, 0).Text = value.ToString(CultureInfo.InvariantCulture);
         ScoreCDialogPanel.SetActive(true);

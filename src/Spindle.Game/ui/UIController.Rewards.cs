@@ -53,13 +53,13 @@ public sealed partial class UIController
                 GameController.instance.REWARD_COUNTER++;
                 CoinBurst();
                 prefs.SetFloat(PrefsKeys.ScoreC, prefs.GetFloat(PrefsKeys.ScoreC) + 3f * CoinTemp);
-                Log.Info("Reward Added : ScoreC " + 3 * CoinTemp);
+                Log.Info($"Reward Added : ScoreC {3 * CoinTemp}");
             }
             else
             {
                 Log.Info("Reward Faild");
                 prefs.SetFloat(PrefsKeys.ScoreC, prefs.GetFloat(PrefsKeys.ScoreC) + CoinTemp);
-                Log.Info("Coins collected : " + CoinTemp);
+                Log.Info($"Coins collected : {CoinTemp}");
             }
 
             UpdateBalances();

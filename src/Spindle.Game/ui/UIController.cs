@@ -124,7 +124,7 @@ public sealed partial class UIController : Component
 
     public void GiveUp()
     {
-        Log.Info("Score : " + GameController.Score);
+        Log.Info($"Score : {GameController.Score}");
         DeadCoinDialog.SetActive(false);
         var content = defaultGameOverPanel.Transform.GetChild(0);
         var continueControl = content.GetChild(4);
@@ -184,8 +184,8 @@ public sealed partial class UIController : Component
         prefs.SetInt(PrefsKeys.RewardCounter, rewardCounter);
         prefs.Save();
         CoinTemp = coin;
-        Log.Info("Level coins : " + coin);
-        Log.Info("REWARD_COUNTER " + rewardCounter);
+        Log.Info($"Level coins : {coin}");
+        Log.Info($"REWARD_COUNTER {rewardCounter}");
         var coinText = coin.ToString(CultureInfo.InvariantCulture);
         // Once more than one video has paid in this attempt the triple offer is not made again.
         if (rewardCounter > 1)
@@ -206,7 +206,7 @@ public sealed partial class UIController : Component
     {
         CoinBurst();
         prefs.SetFloat(PrefsKeys.ScoreC, prefs.GetFloat(PrefsKeys.ScoreC) + CoinTemp);
-        Log.Info("Coins collected : " + CoinTemp);
+        Log.Info($"Coins collected : {CoinTemp}");
         UpdateBalances();
         prefs.Save();
         CompleteLvlCoinDialog.SetActive(false);

@@ -65,6 +65,40 @@ public sealed class FileLogTests
         Assert.EndsWith(" " + Escaped, Assert.Single(written));
     }
 
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("de-DE")]
+    public void AnInterpolatedLineReadsAsStringInterpolationWritesIt(string culture)
+    {
+        var previous = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            ILog log = new MemoryLog();
+            var (count, big, ratio, exact, yes, level, none, letter, version) = (-12, 1L << 40, 2.345f, 1.0 / 3, true, LogLevel.Warning, (string?)null, 'x', new Version(1, 2));
+            log.Info($"Level {count} won: score {big}, {ratio:0.0} s {exact} {yes} {level} [{none}] {letter} {version} {ratio}");
+            var expected = $"Level {count} won: score {big}, {ratio:0.0} s {exact} {yes} {level} [{none}] {letter} {version} {ratio}";
+            Assert.Equal((LogLevel.Info, expected), Assert.Single(((MemoryLog)log).Lines));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = previous;
+        }
+    }
+
+    [Fact]
+    public void ALineOfNumbersAndTextGoesToTheFileWithoutAllocatingOnceWarm()
+    {
+        ILog log = new FileLog(Stream.Null, TextWriter.Null, echoInfo: false);
+        for (var i = 0; i < 3; i++) log.Info($"Level {i} won: score {i * 10}, {i * 0.5f:0.0} s, {true} {"done"}");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) log.Info($"Level {i} won: score {i * 10}, {i * 0.5f:0.0} s, {true} {"done"}");
+        log.Error("a constant line");
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void TheLastRunsLogIsKept()
     {
