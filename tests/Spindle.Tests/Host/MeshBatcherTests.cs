@@ -27,7 +27,7 @@ public sealed class MeshBatcherTests
         Build(scene);
 
         var batch = Assert.Single(batcher.Batches);
-        var v = batch.Vertices;
+        var v = batcher.Vertices.AsSpan(batch.VertexStart, batch.VertexCount);
         // The face after the squash runs through these points; its normal is square to both of its edges.
         var p0 = ToNum(v[0].Position);
         var edge1 = ToNum(v[1].Position) - p0;
@@ -61,11 +61,11 @@ public sealed class MeshBatcherTests
         Assert.Equal(2, batcher.Batches.Count);
         var shared = batcher.Batches.Single(b => b.Look.Texture is null);
         Assert.Equal((6, 6), (shared.VertexCount, shared.IndexCount));
-        Assert.Equal(new Vector3(1, 0, 0), ToNum(shared.Vertices[0].Position));
-        Assert.Equal(new Vector3(0, 2, 0), ToNum(shared.Vertices[3].Position));
-        Assert.Equal(new short[] { 0, 1, 2, 3, 4, 5 }, shared.Indices[..6]);
+        Assert.Equal(new Vector3(1, 0, 0), ToNum(VertexOf(shared, 0).Position));
+        Assert.Equal(new Vector3(0, 2, 0), ToNum(VertexOf(shared, 3).Position));
+        Assert.Equal(new short[] { 0, 1, 2, 3, 4, 5 }, batcher.Indices.AsSpan(shared.IndexStart, shared.IndexCount).ToArray());
         // Colour goes per vertex, so a tinted copy needs no batch of its own.
-        Assert.Equal(new Microsoft.Xna.Framework.Color(1f, 0f, 0f), shared.Vertices[3].Color);
+        Assert.Equal(new Microsoft.Xna.Framework.Color(1f, 0f, 0f), VertexOf(shared, 3).Color);
         Assert.Same(texture, batcher.Batches.Single(b => b.Look.Texture is not null).Look.Texture);
 
         // A second build starts from empty batches rather than adding to the last frame's.
@@ -113,39 +113,38 @@ public sealed class MeshBatcherTests
         var farBatch = batcher.Batches[1];
         Assert.Equal(6, farBatch.VertexCount);
         // Nearest first inside a batch too: the middle one before the far one.
-        Assert.Equal(-10f, farBatch.Vertices[0].Position.Z);
-        Assert.Equal(-20f, farBatch.Vertices[3].Position.Z);
+        Assert.Equal(-10f, VertexOf(farBatch, 0).Position.Z);
+        Assert.Equal(-20f, VertexOf(farBatch, 3).Position.Z);
     }
 
     [Fact]
-    public void ALookWhoseShineChangesEveryFrameReusesItsBatches()
+    public void BatchesAndTheirArraysAreReusedSoSteadyFramesAllocateNothing()
     {
+        // A look whose shine changes every frame is a new look every frame.
         var glowing = new Material("glow");
         var steady = new Material("steady") { MainTexture = new Texture("steady", 1, 1) };
         var scene = new TestWorld(s =>
         {
             Renderer(s, "ball", glowing, Vector3.Zero, Vector3.One);
-            Renderer(s, "tower", steady, Vector3.UnitX, Vector3.One);
+            for (var i = 0; i < 40; i++) Renderer(s, $"segment {i}", steady, new Vector3(i, 1, 0), Vector3.One);
         }).Scene;
-        var used = new HashSet<MeshBatch>();
-        MeshBatch? tower = null;
+        glowing.Emission = 0.5f;
+        Build(scene);
+        var made = batcher.Batches.ToHashSet();
 
+        var before = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 1; frame <= 10; frame++)
         {
             glowing.Emission = frame / 10f;
             Build(scene);
-            foreach (var batch in batcher.Batches) used.Add(batch);
-            var steadyBatch = batcher.Batches.Single(b => b.Look.Texture is not null);
-            tower ??= steadyBatch;
-            // A look that stays keeps its batch, arrays and all.
-            Assert.Same(tower, steadyBatch);
         }
 
-        // The glowing look is new every frame, yet it only ever takes turns between two batches.
-        Assert.Equal(3, used.Count);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(made.SetEquals(batcher.Batches));
         var glow = batcher.Batches.Single(b => b.Look.Texture is null);
         Assert.Equal(1f, glow.Look.Emission);
         Assert.Equal(3, glow.VertexCount);
+        Assert.Equal(120, batcher.Batches.Single(b => b.Look.Texture is not null).VertexCount);
     }
 
     /// <summary>Builds with a camera far up the +z axis whose view holds everything the tests place.</summary>
@@ -166,6 +165,9 @@ public sealed class MeshBatcherTests
         renderer.SharedMaterial = material;
         return renderer;
     }
+
+    private VertexPositionNormalColorTexture VertexOf(MeshBatch batch, int index) =>
+        batcher.Vertices[batch.VertexStart + index];
 
     private static Vector3 ToNum(Microsoft.Xna.Framework.Vector3 v) => new(v.X, v.Y, v.Z);
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Spindle.Engine;
 using Spindle.Engine.Rendering;
 using Num = System.Numerics;
@@ -11,25 +12,35 @@ namespace Spindle.Platform.Host;
 /// has; and the particle systems with live particles. Smoothed objects are placed where they are between fixed
 /// steps. Meshes go in nearest first, and the batches come out ordered by their nearest mesh, so the depth test
 /// turns away the hidden pixels before they are shaded: on a software rasteriser the pixels are the cost.
+/// All batches share one vertex and one index array, each batch a run of both, so the arrays grow only when a
+/// frame holds more than any before it: steady play allocates nothing here.
 /// </summary>
 public sealed class MeshBatcher
 {
-    // This frame's and the last frame's batch for each look. A look keeps its batch from frame to frame, so its
-    // arrays are already the right size; a new look (one whose shine is animated is new every frame) takes the
-    // batch of a look that has gone, so the batches and their arrays are made once, not every frame.
-    private Dictionary<MeshLook, MeshBatch> batches = new();
-    private Dictionary<MeshLook, MeshBatch> previous = new();
-    private readonly List<MeshBatch> idle = new();
+    // Every batch made so far, and those in use this frame: batches are reused by position, frame after frame.
+    private readonly List<MeshBatch> made = new();
+    private readonly List<MeshBatch> active = new();
+    private readonly Dictionary<MeshLook, int> openBatch = new();
     private readonly Dictionary<Mesh, Xna.BoundingSphere> bounds = new();
-    private readonly List<MeshBatch> activeBatches = new();
     private readonly List<ParticleSystem> particleSystems = new();
     private readonly List<Visible> visible = new();
+    private readonly List<Part> parts = new();
     private readonly Xna.BoundingFrustum frustum = new(Xna.Matrix.Identity);
+    // Room from the start for a whole tall tower in view, as at a level's start (about 35k vertices), so that play
+    // does not grow them.
+    private VertexPositionNormalColorTexture[] vertices = new VertexPositionNormalColorTexture[1 << 16];
+    private short[] indices = new short[3 << 16];
     private float stepProgress;
     private Num.Vector3 eye;
 
     /// <summary>The batches filled by the last <see cref="Build"/>, nearest first.</summary>
-    public IReadOnlyList<MeshBatch> Batches => activeBatches;
+    public IReadOnlyList<MeshBatch> Batches => active;
+
+    /// <summary>The vertices of every batch of the last <see cref="Build"/>.</summary>
+    public VertexPositionNormalColorTexture[] Vertices => vertices;
+
+    /// <summary>The indices of every batch of the last <see cref="Build"/>.</summary>
+    public short[] Indices => indices;
 
     /// <summary>Particle systems with live particles at the last <see cref="Build"/>.</summary>
     public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
@@ -43,17 +54,17 @@ public sealed class MeshBatcher
         stepProgress = progress;
         eye = eyePosition;
         frustum.Matrix = viewProjection;
-        // Looks of the frame before last that did not come back last frame have gone: their batches are free.
-        foreach (var gone in previous.Values) idle.Add(gone);
-        previous.Clear();
-        (previous, batches) = (batches, previous);
-        activeBatches.Clear();
+        active.Clear();
+        openBatch.Clear();
         particleSystems.Clear();
         visible.Clear();
+        parts.Clear();
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++) Collect(roots[i], Num.Matrix4x4.Identity);
         visible.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        for (var i = 0; i < visible.Count; i++) Add(visible[i].Renderer, visible[i].World);
+        for (var i = 0; i < visible.Count; i++) Plan(visible[i].Renderer, visible[i].World);
+        Place();
+        for (var i = 0; i < parts.Count; i++) Write(parts[i]);
     }
 
     /// <summary>Walks the active objects, carrying the correction of the nearest smoothed ancestor down to its children.</summary>
@@ -112,46 +123,102 @@ public sealed class MeshBatcher
         return sphere;
     }
 
-    private void Add(MeshRenderer r, Num.Matrix4x4 world)
+    /// <summary>Assigns each submesh of a visible renderer to its look's batch, counting the room it takes there.</summary>
+    private void Plan(MeshRenderer r, Num.Matrix4x4 world)
     {
         var materials = r.Materials;
         var mesh = r.Mesh!;
-        for (var i = 0; i < mesh.SubmeshCount; i++) AddMesh(mesh, i, materials[Math.Min(i, materials.Count - 1)], world);
+        for (var i = 0; i < mesh.SubmeshCount; i++)
+        {
+            var material = materials[Math.Min(i, materials.Count - 1)];
+            var look = new MeshLook(material.MainTexture, material.Specular, material.SpecularPower, material.Emission);
+            var (first, end) = mesh.SubmeshRange(i);
+            // One batch holds at most 32k vertices; more of the same look go on in another.
+            if (!openBatch.TryGetValue(look, out var b) || active[b].VertexCount + mesh.Positions.Length > short.MaxValue)
+            {
+                b = NewBatch(look);
+                openBatch[look] = b;
+            }
+
+            var batch = active[b];
+            var c = material.Color;
+            parts.Add(new Part(mesh, i, world, new Xna.Color(c.R, c.G, c.B, c.A), b, batch.VertexCount, batch.IndexCount));
+            batch.VertexCount += mesh.Positions.Length;
+            batch.IndexCount += end - first;
+        }
     }
 
-    private MeshBatch Take(MeshLook look)
+    private int NewBatch(MeshLook look)
     {
-        if (!previous.Remove(look, out var batch))
+        if (active.Count == made.Count) made.Add(new MeshBatch());
+        var batch = made[active.Count];
+        batch.Look = look;
+        batch.VertexCount = 0;
+        batch.IndexCount = 0;
+        active.Add(batch);
+        return active.Count - 1;
+    }
+
+    /// <summary>Lays the batches end to end in the shared arrays, which grow only for a frame larger than any before.</summary>
+    private void Place()
+    {
+        var vertexTotal = 0;
+        var indexTotal = 0;
+        for (var b = 0; b < active.Count; b++)
         {
-            if (idle.Count > 0)
-            {
-                batch = idle[^1];
-                idle.RemoveAt(idle.Count - 1);
-            }
-            else
-            {
-                batch = new MeshBatch();
-            }
+            var batch = active[b];
+            batch.VertexStart = vertexTotal;
+            batch.IndexStart = indexTotal;
+            vertexTotal += batch.VertexCount;
+            indexTotal += batch.IndexCount;
         }
 
-        batch.Reset(look);
-        return batch;
+        if (vertexTotal > vertices.Length) vertices = new VertexPositionNormalColorTexture[Math.Max(vertexTotal, vertices.Length * 2)];
+        if (indexTotal > indices.Length) indices = new short[Math.Max(indexTotal, indices.Length * 2)];
     }
+
+    /// <summary>
+    /// Writes one submesh placed by its world matrix into its batch's runs. Normals go through the inverse transpose
+    /// of the world matrix, so they stay square to the surface under the ball's squash and the segments' scales.
+    /// </summary>
+    // Fully optimised from the first call: it runs over every visible vertex each frame, and its first-tier code
+    // took several milliseconds a frame through the first level.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Write(in Part part)
+    {
+        var mesh = part.Mesh;
+        var batch = active[part.Batch];
+        var positions = mesh.Positions;
+        var normals = mesh.Normals;
+        var uvs = mesh.Uvs;
+        var meshIndices = mesh.Indices;
+        var (first, end) = mesh.SubmeshRange(part.Submesh);
+        var world = part.World;
+        var normalMatrix = NormalMatrix(world);
+        var baseVertex = batch.VertexStart + part.VertexOffset;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var p = Num.Vector3.Transform(positions[i], world);
+            var n = Num.Vector3.TransformNormal(normals[i], normalMatrix);
+            var len = n.Length();
+            if (len > 1e-6f) n /= len;
+            ref var v = ref vertices[baseVertex + i];
+            v.Position = new Xna.Vector3(p.X, p.Y, p.Z);
+            v.Normal = new Xna.Vector3(n.X, n.Y, n.Z);
+            v.Color = part.Color;
+            v.TextureCoordinate = new Xna.Vector2(uvs[i].X, uvs[i].Y);
+        }
+
+        var at = batch.IndexStart + part.IndexOffset;
+        for (var i = first; i < end; i++) indices[at++] = (short)(part.VertexOffset + meshIndices[i]);
+    }
+
+    /// <summary>The inverse transpose of the world matrix; a flattened (zero-scale) object keeps its own normals' directions.</summary>
+    public static Num.Matrix4x4 NormalMatrix(Num.Matrix4x4 world) =>
+        Num.Matrix4x4.Invert(world, out var inverse) ? Num.Matrix4x4.Transpose(inverse) : world;
 
     private readonly record struct Visible(MeshRenderer Renderer, Num.Matrix4x4 World, float Distance);
 
-    private void AddMesh(Mesh mesh, int submesh, Material material, Num.Matrix4x4 world)
-    {
-        var look = new MeshLook(material.MainTexture, material.Specular, material.SpecularPower, material.Emission);
-        // One batch holds at most 32k vertices; more of the same look go on in another.
-        if (!batches.TryGetValue(look, out var batch) || batch.VertexCount + mesh.Positions.Length > short.MaxValue)
-        {
-            batch = Take(look);
-            batches[look] = batch;
-            activeBatches.Add(batch);
-        }
-
-        var c = material.Color;
-        batch.Append(mesh, submesh, world, new Xna.Color(c.R, c.G, c.B, c.A));
-    }
+    /// <summary>A submesh going into a batch: where its vertices and indices start inside the batch's runs.</summary>
+    private readonly record struct Part(Mesh Mesh, int Submesh, Num.Matrix4x4 World, Xna.Color Color, int Batch, int VertexOffset, int IndexOffset);
 }

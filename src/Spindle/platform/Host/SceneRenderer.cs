@@ -89,7 +89,7 @@ public sealed class SceneRenderer : IDisposable
             foreach (var pass in litEffect.CurrentTechnique.Passes)
             {
                 pass.Apply();
-                device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, batch.Vertices, 0, batch.VertexCount, batch.Indices, 0, batch.IndexCount / 3);
+                device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, batcher.Vertices, batch.VertexStart, batch.VertexCount, batcher.Indices, batch.IndexStart, batch.IndexCount / 3);
                 DrawCalls++;
             }
         }
