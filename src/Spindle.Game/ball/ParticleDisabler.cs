@@ -12,15 +12,19 @@ public sealed class ParticleDisabler : Component
     public WaitSeconds? checkDelay;
 
     // The check routine, kept and started afresh at each enable: a hit burst is switched on at every bounce, and an
-    // iterator method would make a new routine object each time.
-    private AliveCheck? check;
+    // iterator method would make a new routine object each time. Made with the component, as the scene is built.
+    private readonly AliveCheck check;
+
+    public ParticleDisabler()
+    {
+        check = new AliveCheck(this);
+        // The wait is immutable, so one per disabler serves every check of every use.
+        checkDelay = new WaitSeconds(CheckInterval);
+    }
 
     protected override void OnEnable()
     {
         ps = GetComponent<ParticleSystem>();
-        // The wait is immutable, so one per disabler serves every check of every use.
-        checkDelay ??= new WaitSeconds(CheckInterval);
-        check ??= new AliveCheck(this);
         StartRoutine(check.Restart());
     }
 

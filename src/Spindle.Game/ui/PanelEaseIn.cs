@@ -8,19 +8,20 @@ public sealed class PanelEaseIn : Component
     public float duration = 0.24f;
     public float startScale = 0.86f;
 
+    private readonly Action<float> apply;
     private UIElement? element;
     private Tween running;
-    private Action<float> apply = null!;
 
-    protected override void Awake()
+    // Made with the component as the scene is built: a panel first opens (and wakes) in play.
+    public PanelEaseIn() => apply = Apply;
+
+    protected override void Awake() => element = GetComponent<UIElement>();
+
+    private void Apply(float t)
     {
-        element = GetComponent<UIElement>();
-        apply = t =>
-        {
-            // Never fully clear, so a quick tap on a button that is still easing in lands on it.
-            element!.Alpha = 0.3f + 0.7f * MathUtil.Clamp01(t * 2f);
-            element.Scale = MathUtil.Lerp(startScale, 1f, Easing.Evaluate(Ease.OutBack, t));
-        };
+        // Never fully clear, so a quick tap on a button that is still easing in lands on it.
+        element!.Alpha = 0.3f + 0.7f * MathUtil.Clamp01(t * 2f);
+        element.Scale = MathUtil.Lerp(startScale, 1f, Easing.Evaluate(Ease.OutBack, t));
     }
 
     protected override void OnEnable()
