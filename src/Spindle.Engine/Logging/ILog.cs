@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Spindle.Engine.Logging;
 
 /// <summary>
@@ -18,6 +20,9 @@ public interface ILog
     void Error(string message) => Write(LogLevel.Error, message);
 
     void Info(ref LogLine message) => WriteLine(LogLevel.Info, ref message);
+
+    /// <summary>An interpolated line whose numbers are written in <paramref name="culture"/>.</summary>
+    void Info(IFormatProvider culture, [InterpolatedStringHandlerArgument("culture")] ref LogLine message) => WriteLine(LogLevel.Info, ref message);
 
     void Warning(ref LogLine message) => WriteLine(LogLevel.Warning, ref message);
 

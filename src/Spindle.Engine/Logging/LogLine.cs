@@ -5,16 +5,25 @@ namespace Spindle.Engine.Logging;
 
 /// <summary>
 /// An interpolated log line formatted into a rented buffer instead of a new string: the game logs at every
-/// level's end and at every ad event. It reads as string interpolation writes it (the current culture).
+/// level's end and at every ad event. It reads as string interpolation writes it (in the current culture, or
+/// the one given).
 /// </summary>
 [InterpolatedStringHandler]
 public ref struct LogLine
 {
+    private readonly IFormatProvider? provider;
     private char[] buffer;
     private int length;
 
     public LogLine(int literalLength, int formattedCount)
+        : this(literalLength, formattedCount, null)
     {
+    }
+
+    /// <param name="provider">The culture numbers are written in; null: the current culture.</param>
+    public LogLine(int literalLength, int formattedCount, IFormatProvider? provider)
+    {
+        this.provider = provider;
         buffer = ArrayPool<char>.Shared.Rent(Math.Max(64, literalLength + formattedCount * 16));
         length = 0;
     }
@@ -41,28 +50,28 @@ public ref struct LogLine
     public void AppendFormatted(int value, string? format = null)
     {
         int written;
-        while (!value.TryFormat(Free, out written, format)) Grow();
+        while (!value.TryFormat(Free, out written, format, provider)) Grow();
         length += written;
     }
 
     public void AppendFormatted(long value, string? format = null)
     {
         int written;
-        while (!value.TryFormat(Free, out written, format)) Grow();
+        while (!value.TryFormat(Free, out written, format, provider)) Grow();
         length += written;
     }
 
     public void AppendFormatted(float value, string? format = null)
     {
         int written;
-        while (!value.TryFormat(Free, out written, format)) Grow();
+        while (!value.TryFormat(Free, out written, format, provider)) Grow();
         length += written;
     }
 
     public void AppendFormatted(double value, string? format = null)
     {
         int written;
-        while (!value.TryFormat(Free, out written, format)) Grow();
+        while (!value.TryFormat(Free, out written, format, provider)) Grow();
         length += written;
     }
 
@@ -71,12 +80,12 @@ public ref struct LogLine
         if (value is ISpanFormattable)
         {
             int written;
-            while (!((ISpanFormattable)value).TryFormat(Free, out written, format, null)) Grow();
+            while (!((ISpanFormattable)value).TryFormat(Free, out written, format, provider)) Grow();
             length += written;
         }
         else
         {
-            Append(value is IFormattable formattable ? formattable.ToString(format, null) : value?.ToString());
+            Append(value is IFormattable formattable ? formattable.ToString(format, provider) : value?.ToString());
         }
     }
 

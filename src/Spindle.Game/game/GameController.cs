@@ -205,7 +205,7 @@ public sealed partial class GameController : Component
     }
 
     private void LogEnd(string how) =>
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Level {currentLevelIndex + 1} {how}: score {score}, {Time.Time - levelStartTime:0.0} s"));
+        Log.Info(CultureInfo.InvariantCulture, $"Level {currentLevelIndex + 1} {how}: score {score}, {Time.Time - levelStartTime:0.0} s");
 
     /// <summary>The level from "lastLevel"; past the last level the game starts again from the first.</summary>
     private bool ChooseLevel()

@@ -87,6 +87,23 @@ public sealed class FileLogTests
     }
 
     [Fact]
+    public void ALineGivenACultureWritesItsNumbersInIt()
+    {
+        var previous = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            ILog log = new MemoryLog();
+            log.Info(System.Globalization.CultureInfo.InvariantCulture, $"Level {3} won: score {27}, {2.345f:0.0} s");
+            Assert.Equal("Level 3 won: score 27, 2.3 s", Assert.Single(((MemoryLog)log).Lines).Message);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = previous;
+        }
+    }
+
+    [Fact]
     public void ALineOfNumbersAndTextGoesToTheFileWithoutAllocatingOnceWarm()
     {
         ILog log = new FileLog(Stream.Null, TextWriter.Null, echoInfo: false);
