@@ -51,6 +51,14 @@ public class UIText : UIElement
         else Text = value.ToString(culture) + suffix;
     }
 
+    /// <summary>Shows <paramref name="value"/> as <c>ToString(format, culture)</c> writes it.</summary>
+    public void SetNumber(float value, string format, IFormatProvider culture)
+    {
+        Span<char> digits = stackalloc char[48];
+        if (value.TryFormat(digits, out var length, format, culture)) Show(digits[..length], "");
+        else Text = value.ToString(format, culture);
+    }
+
     // Formatted on the stack and copied in: the builder keeps its room, so nothing is allocated.
     private void Show(ReadOnlySpan<char> number, string suffix)
     {

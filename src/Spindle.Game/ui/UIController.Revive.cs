@@ -40,7 +40,7 @@ public sealed partial class UIController
         DisableReviveRoutine();
         reviveGameOverPanel.SetActive(false);
         DeadCoinDialog.SetActive(true);
-        DeadCoinAmountLabel.Text = (GameController.Score * KeepCoinsShare).ToString("G7", CultureInfo.CurrentCulture);
+        DeadCoinAmountLabel.SetNumber(GameController.Score * KeepCoinsShare, "G7", CultureInfo.CurrentCulture);
     }
 
     /// <summary>Opens the spare-ball panel over the game-over panel; the spare ball comes two seconds later.</summary>

@@ -119,7 +119,7 @@ public sealed partial class UIController : Component
         defaultGameOverPanel.SetActive(false);
         if (showRevive) GiveUp();
         else DeadCoinDialog.SetActive(true);
-        DeadCoinAmountLabel.Text = GameController.Score.ToString(CultureInfo.InvariantCulture);
+        DeadCoinAmountLabel.SetNumber(GameController.Score);
     }
 
     public void GiveUp()
@@ -151,7 +151,7 @@ public sealed partial class UIController : Component
 
         defaultGameOverPanel.SetActive(true);
         resultScoreText.Text = "0";
-        bestScoreText.Text = GameController.BestScore.ToString(CultureInfo.InvariantCulture);
+        bestScoreText.SetNumber(GameController.BestScore);
         StartRoutine(FillTextSmooth(GameController.Score, 1f));
     }
 
@@ -163,7 +163,7 @@ public sealed partial class UIController : Component
         winPanel.SetActive(true);
         levelText.Text = string.Format(Culture, localization.Get("game.level"), GameController.CurrentLevelIndex + 1);
         CompletResultScoreText.Text = "0";
-        CompleteBestScoreText.Text = GameController.BestScore.ToString(CultureInfo.InvariantCulture);
+        CompleteBestScoreText.SetNumber(GameController.BestScore);
         StartRoutine(CompleteFillTextSmooth(GameController.Score, 1f));
     }
 
@@ -186,18 +186,17 @@ public sealed partial class UIController : Component
         CoinTemp = coin;
         Log.Info($"Level coins : {coin}");
         Log.Info($"REWARD_COUNTER {rewardCounter}");
-        var coinText = coin.ToString(CultureInfo.InvariantCulture);
         // Once more than one video has paid in this attempt the triple offer is not made again.
         if (rewardCounter > 1)
         {
             CompleteLvlCoinDialog2.SetActive(true);
-            DialogLabel(CompleteLvlCoinDialog2, 0).Text = coinText;
+            DialogLabel(CompleteLvlCoinDialog2, 0).SetNumber(coin);
         }
         else
         {
             CompleteLvlCoinDialog.SetActive(true);
-            DialogLabel(CompleteLvlCoinDialog, 0).Text = coinText;
-            DialogLabel(CompleteLvlCoinDialog, 1).Text = (coin * 3f).ToString("G7", Culture);
+            DialogLabel(CompleteLvlCoinDialog, 0).SetNumber(coin);
+            DialogLabel(CompleteLvlCoinDialog, 1).SetNumber(coin * 3f, "G7", Culture);
         }
     }
 

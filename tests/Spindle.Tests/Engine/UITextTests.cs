@@ -34,6 +34,19 @@ public sealed class UITextTests
         Assert.Equal(expected, label.Characters.ToString());
     }
 
+    [Theory]
+    [InlineData("en-US", 4.5f, "4.5")]
+    [InlineData("de-DE", 4.5f, "4,5")]
+    [InlineData("en-US", 1234567.8f, "1234568")]
+    [InlineData("en-US", 0.1f, "0.1")]
+    public void AFormattedFloatReadsAsItsTextInTheCulture(string culture, float value, string expected)
+    {
+        var label = new UIText();
+        label.SetNumber(value, "G7", CultureInfo.GetCultureInfo(culture));
+        Assert.Equal(expected, label.Text);
+        Assert.Equal(value.ToString("G7", CultureInfo.GetCultureInfo(culture)), label.Characters.ToString());
+    }
+
     [Fact]
     public void ATextGivenAfterANumberReplacesIt()
     {
