@@ -1,6 +1,7 @@
 using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
 using Spindle.Engine.UI;
+using EngineTexture = Spindle.Engine.Rendering.Texture;
 using Xna = Microsoft.Xna.Framework;
 
 namespace Spindle.Platform.Host;
@@ -17,6 +18,10 @@ public sealed class UiRenderer : IDisposable
     private readonly IconAtlas atlas;
     private readonly FontSystem fonts;
     private readonly BasicEffect farEffect;
+    private readonly BasicEffect gradientEffect;
+    private VertexPositionColor[] gradient = Array.Empty<VertexPositionColor>();
+    private DepthStencilState batchDepth = DepthStencilState.None;
+    private Effect? batchEffect;
 
     // Font sizes whose number glyphs are already in the atlas.
     private readonly HashSet<float> warmSizes = new();
@@ -30,6 +35,7 @@ public sealed class UiRenderer : IDisposable
         this.textures = textures;
         batch = new SpriteBatch(device);
         farEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        gradientEffect = new BasicEffect(device) { VertexColorEnabled = true, LightingEnabled = false };
         this.atlas = atlas;
         fonts = new FontSystem(new FontSystemSettings
         {
@@ -60,6 +66,7 @@ public sealed class UiRenderer : IDisposable
         projection.M33 = 0f;
         projection.M43 = 1f;
         farEffect.Projection = projection;
+        gradientEffect.Projection = projection;
         Draw(ui, from, to, DepthStencilState.DepthRead, farEffect);
     }
 
@@ -67,7 +74,8 @@ public sealed class UiRenderer : IDisposable
     {
         if (to <= from) return;
         var scale = ui.PixelScale;
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, depth, RasterizerState.CullNone, effect);
+        (batchDepth, batchEffect) = (depth, effect);
+        BeginBatch();
         var list = ui.DrawList;
         for (var i = from; i < to; i++)
         {
@@ -89,6 +97,9 @@ public sealed class UiRenderer : IDisposable
 
         batch.End();
     }
+
+    private void BeginBatch() =>
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, batchDepth, RasterizerState.CullNone, batchEffect);
 
     /// <summary>A full-screen flat colour (fades, dimming).</summary>
     public void DrawOverlay(Engine.Color color)
@@ -125,6 +136,7 @@ public sealed class UiRenderer : IDisposable
     {
         batch.Dispose();
         farEffect.Dispose();
+        gradientEffect.Dispose();
         fonts.Dispose();
     }
 
@@ -141,7 +153,10 @@ public sealed class UiRenderer : IDisposable
 
         if (image.Texture is { } tex)
         {
-            batch.Draw(textures.Get(tex), r, ToXna(image.Color, alpha));
+            if (batchEffect == farEffect && tex is { Width: 1, Height: > 1, Filter: not Engine.Rendering.FilterMode.Point })
+                DrawColumn(tex, r, ToXna(image.Color, alpha));
+            else
+                batch.Draw(textures.Get(tex), r, ToXna(image.Color, alpha));
             return;
         }
 
@@ -176,6 +191,39 @@ public sealed class UiRenderer : IDisposable
         }
 
         RoundRect(atlas.Disc, r, radius, ToXna(image.Color, alpha));
+    }
+
+    /// <summary>
+    /// A one-pixel-wide texture stretched over a rectangle with smooth filtering is a vertical gradient: drawn as
+    /// bands of vertex colour between its pixels' centres it looks the same, and the rasteriser reads no texture for
+    /// what is most of the screen. Opaque, it is drawn without blending.
+    /// </summary>
+    private void DrawColumn(EngineTexture texture, Xna.Rectangle r, Xna.Color tint)
+    {
+        var rows = texture.Height;
+        var tintV = tint.ToVector4();
+        var opaque = tint.A == 255;
+        if (gradient.Length < 2 * (rows + 2)) gradient = new VertexPositionColor[2 * (rows + 2)];
+        // Top edge, each pixel's centre from the top row down, bottom edge; two vertices each.
+        for (var level = 0; level < rows + 2; level++)
+        {
+            var row = Math.Clamp(rows - level, 0, rows - 1);
+            var y = level == 0 ? r.Top : level == rows + 1 ? r.Bottom : r.Bottom - (row + 0.5f) * r.Height / rows;
+            var c = texture.GetPixel(0, row);
+            opaque &= c.A >= 1f;
+            // Our textures hold premultiplied colour, as the tint does.
+            var color = new Xna.Color(new Xna.Vector4(c.R, c.G, c.B, c.A) * tintV);
+            gradient[level * 2] = new VertexPositionColor(new Xna.Vector3(r.Left, y, 0f), color);
+            gradient[level * 2 + 1] = new VertexPositionColor(new Xna.Vector3(r.Right, y, 0f), color);
+        }
+
+        batch.End();
+        device.BlendState = opaque ? BlendState.Opaque : BlendState.AlphaBlend;
+        device.DepthStencilState = batchDepth;
+        device.RasterizerState = RasterizerState.CullNone;
+        gradientEffect.CurrentTechnique.Passes[0].Apply();
+        device.DrawUserPrimitives(PrimitiveType.TriangleStrip, gradient, 0, (rows + 1) * 2);
+        BeginBatch();
     }
 
     /// <summary>
