@@ -67,6 +67,7 @@ public sealed partial class PlayerController : Component
     public Mesh[] RoundMesh = [];
 
     private int downParameterHash;
+    private readonly JumpSteps jumpSteps;
     private RoutineHandle jumpRoutine;
     private Tween movementTween;
     private WaitForFixedStep fallWait = null!;
@@ -154,6 +155,8 @@ public sealed partial class PlayerController : Component
         return false;
     }
 
+    public PlayerController() => jumpSteps = new JumpSteps(this);
+
     protected override void Awake()
     {
         instance = this;
@@ -172,47 +175,122 @@ public sealed partial class PlayerController : Component
         if (instance == this) instance = null!;
     }
 
-    private IEnumerator JumpRoutine()
+    /// <summary>
+    /// The fall routine of a press: while the finger is down the ball falls through the platform under it, one
+    /// fall step at a time; on an obstacle (without the full combo) it breaks, after a run only once the player's
+    /// safe time has passed with the finger still down. The same routine object serves every press: an iterator
+    /// method would make a new one at each.
+    /// </summary>
+    private IEnumerator JumpRoutine() => jumpSteps.Restart();
+
+    private sealed class JumpSteps(PlayerController ball) : IEnumerator
     {
-        destructInARow = 0;
-        keepFalling = true;
-        while (keepFalling)
+        private Step step;
+        private Platform? obstacle;
+        private float timer;
+
+        private enum Step
         {
-            while (movementTween.IsActive) yield return fallWait;
-            if (!mouseDown) yield break;
+            Begin,
+            FallUnderWay,
+            LookAgain,
+            SafeTime,
+            Done,
+        }
 
-            var tempPlatform = levelController.NextPlatform;
-            if (tempPlatform is null)
+        public object Current => ball.fallWait;
+
+        public JumpSteps Restart()
+        {
+            step = Step.Begin;
+            obstacle = null;
+            return this;
+        }
+
+        public void Reset() => Restart();
+
+        // Each wait yields the fixed step and resumes where it left off, as the loops of an iterator would.
+        public bool MoveNext()
+        {
+            switch (step)
             {
-                // A used-up tower: nothing to fall to; look again after the next step rather than spin.
-                yield return fallWait;
-                continue;
+                case Step.Begin:
+                    ball.destructInARow = 0;
+                    ball.keepFalling = true;
+                    return Fall(inFallWait: false);
+                case Step.FallUnderWay:
+                    return Fall(inFallWait: true);
+                case Step.LookAgain:
+                    return Fall(inFallWait: false);
+                case Step.SafeTime:
+                    return SafeTime();
+                default:
+                    return false;
             }
+        }
 
-            var isObstacleHitted = CheckPlatformGround(tempPlatform);
-            if (isObstacleHitted && !isComboReached)
+        /// <summary>
+        /// While the ball keeps falling: wait out the fall under way (resumed there, the flag is not asked first),
+        /// then fall on through the next platform, or break on an obstacle.
+        /// </summary>
+        private bool Fall(bool inFallWait)
+        {
+            while (inFallWait || ball.keepFalling)
             {
-                // After a run the player still has a moment to let go; the first platform of a press gets none.
-                if (destructInARow >= 1)
+                inFallWait = false;
+                if (ball.movementTween.IsActive) return Wait(Step.FallUnderWay);
+                if (!ball.mouseDown) return End();
+                var next = ball.levelController.NextPlatform;
+                // A used-up tower: nothing to fall to; look again after the next step rather than spin.
+                if (next is null) return Wait(Step.LookAgain);
+                if (ball.CheckPlatformGround(next) && !ball.isComboReached)
                 {
-                    var timer = projectData.playerSafeTime;
-                    while (timer > 0)
+                    // After a run the player still has a moment to let go; the first platform of a press gets none.
+                    if (ball.destructInARow < 1)
                     {
-                        timer -= Time.FixedDeltaTime;
-                        if (!mouseDown) yield break;
-                        yield return fallWait;
+                        ball.DestroyBall(next);
+                        return End();
                     }
+
+                    obstacle = next;
+                    timer = ball.projectData.playerSafeTime;
+                    return SafeTime();
                 }
 
-                DestroyBall(tempPlatform);
-                yield break;
+                ball.fallingPlatform = next;
+                var restY = next.Transform.Position.Y - LevelController.PLATFORM_POSITION_VALUE + ball.playerOffset;
+                ball.movementTween = ball.Tweens.MoveY(ball.playerTransform, restY, ball.projectData.playerFallTime, TweenUpdate.Fixed)
+                    .SetEase(Ease.Linear)
+                    .OnComplete(ball.landAction);
             }
 
-            fallingPlatform = tempPlatform;
-            var restY = tempPlatform.Transform.Position.Y - LevelController.PLATFORM_POSITION_VALUE + playerOffset;
-            movementTween = Tweens.MoveY(playerTransform, restY, projectData.playerFallTime, TweenUpdate.Fixed)
-                .SetEase(Ease.Linear)
-                .OnComplete(landAction);
+            return End();
+        }
+
+        private bool SafeTime()
+        {
+            if (timer > 0)
+            {
+                timer -= ball.Time.FixedDeltaTime;
+                if (!ball.mouseDown) return End();
+                return Wait(Step.SafeTime);
+            }
+
+            ball.DestroyBall(obstacle!);
+            return End();
+        }
+
+        private bool Wait(Step next)
+        {
+            step = next;
+            return true;
+        }
+
+        private bool End()
+        {
+            step = Step.Done;
+            obstacle = null;
+            return false;
         }
     }
 
