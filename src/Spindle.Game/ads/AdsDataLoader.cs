@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Spindle.Engine.Logging;
 using Spindle.Platform.Ads;
 using Tavolin;
@@ -21,6 +22,7 @@ public static class AdsDataLoader
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         Converters = { new JsonStringEnumConverter() },
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(AdsJsonContext.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     public static LevelDataResult<AdsFile> Load(string file) => DataFile.Load(file, Parse);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Spindle.Engine.Logging;
 
 /// <summary>
@@ -11,7 +12,11 @@ public static class DataFile
     public const long MaxBytes = 64L * 1024 * 1024;
 
     /// <summary>The level file's reading rules, and colours written as "#RRGGBB" or "#RRGGBBAA".</summary>
-    internal static readonly JsonSerializerOptions Options = new(LevelFile.JsonOptions) { Converters = { new HexColorConverter() } };
+    internal static readonly JsonSerializerOptions Options = new(LevelFile.JsonOptions)
+    {
+        Converters = { new HexColorConverter() },
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(DataFileJsonContext.Default, new DefaultJsonTypeInfoResolver()),
+    };
 
     /// <summary>Reads <paramref name="file"/> and checks it with <paramref name="parse"/> (text, file name); a file that cannot be read is one problem.</summary>
     public static LevelDataResult<T> Load<T>(string file, Func<string, string, LevelDataResult<T>> parse)
