@@ -21,11 +21,10 @@ public sealed partial class UIController
     /// <summary>The countdown: the skip button shows after two seconds; after six the routine ends and the panel stays.</summary>
     public IEnumerator ShowRevivePanel()
     {
-        var second = new WaitSeconds(1f);
         var i = 5;
         while (true)
         {
-            yield return second;
+            yield return oneSecond;
             i--;
             if (i < 0) yield break;
             if (i == 3) skipReviveButton.SetActive(true);
@@ -53,7 +52,7 @@ public sealed partial class UIController
 
     public IEnumerator ShowReviveByBallPanel()
     {
-        yield return new WaitSeconds(2f);
+        yield return twoSeconds;
         reviveByBallPanel.SetActive(false);
         playerController.Revive();
     }

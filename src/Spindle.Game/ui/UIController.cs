@@ -61,6 +61,10 @@ public sealed partial class UIController : Component
     private int levelPlatforms;
     private int platformsSmashed;
 
+    // The waits of the panels' routines, immutable, made with the controller rather than at each use.
+    private readonly WaitSeconds oneSecond = new(1f);
+    private readonly WaitSeconds twoSeconds = new(2f);
+
     private static CultureInfo Culture => CultureInfo.CurrentCulture;
 
     public void Init(int levelID, int totalPlatforms, int score, int totalScore, bool banner)
@@ -178,7 +182,7 @@ public sealed partial class UIController : Component
     /// <summary>Opens the level-complete coin dialog a second after the win.</summary>
     public IEnumerator OpenCompleteCoinDialog(int coin)
     {
-        yield return new WaitSeconds(1f);
+        yield return oneSecond;
         var rewardCounter = GameController.instance.REWARD_COUNTER;
         prefs.SetInt(PrefsKeys.ActiveBallRevive, 0);
         prefs.SetInt(PrefsKeys.RewardCounter, rewardCounter);
