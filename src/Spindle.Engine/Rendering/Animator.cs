@@ -3,7 +3,9 @@ namespace Spindle.Engine.Rendering;
 /// <summary>Named bool parameters that an animation reads; names are turned into hashes once.</summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<int, bool> bools = new();
+    // Made with room for a few parameters as the scene is built: the first one set (at an attempt's first press)
+    // would otherwise make the table in play.
+    private readonly Dictionary<int, bool> bools = new(4);
 
     public static int StringToHash(string name)
     {
