@@ -17,7 +17,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly BasicEffect litEffect;
     private readonly BasicEffect particleEffect;
-    private readonly Texture2D white;
     private readonly IconAtlas atlas;
     private readonly MeshBatcher batcher = new();
     private VertexPositionColorTexture[] particleVertices = new VertexPositionColorTexture[4096];
@@ -32,14 +31,11 @@ public sealed class SceneRenderer : IDisposable
         this.atlas = atlas;
         this.device = device;
         this.textures = textures;
-        white = new Texture2D(device, 1, 1);
-        white.SetData(new[] { Xna.Color.White });
         litEffect = new BasicEffect(device)
         {
             LightingEnabled = true,
             PreferPerPixelLighting = true,
             VertexColorEnabled = true,
-            TextureEnabled = true,
         };
         litEffect.AmbientLightColor = new Xna.Vector3(0.42f, 0.42f, 0.47f);
         litEffect.DirectionalLight0.Enabled = true;
@@ -81,8 +77,14 @@ public sealed class SceneRenderer : IDisposable
         {
             var batch = batches[b];
             if (batch.IndexCount == 0) continue;
-            litEffect.Texture = batch.Look.Texture is { } t ? textures.Get(t) : white;
-            device.SamplerStates[0] = batch.Look.Texture is { } st ? TextureCache.SamplerFor(st) : SamplerState.LinearClamp;
+            // A look without a texture is drawn by the shader that reads none: white would change nothing but cost
+            // a texture read per pixel.
+            litEffect.TextureEnabled = batch.Look.Texture is not null;
+            if (batch.Look.Texture is { } t)
+            {
+                litEffect.Texture = textures.Get(t);
+                device.SamplerStates[0] = TextureCache.SamplerFor(t);
+            }
             litEffect.SpecularColor = new Xna.Vector3(batch.Look.Specular);
             litEffect.SpecularPower = batch.Look.SpecularPower;
             litEffect.EmissiveColor = new Xna.Vector3(batch.Look.Emission);
@@ -99,7 +101,6 @@ public sealed class SceneRenderer : IDisposable
     {
         litEffect.Dispose();
         particleEffect.Dispose();
-        white.Dispose();
     }
 
     /// <summary>View and projection of a camera component; it looks along its local −z with +y up.</summary>
