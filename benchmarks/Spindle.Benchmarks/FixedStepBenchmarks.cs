@@ -49,13 +49,9 @@ public class FixedStepBenchmarks
     [Benchmark(OperationsPerInvoke = Steps)]
     public void FixedStep() => runtime.StepFixed(Steps);
 
-    /// <summary>The program's runtime settings (Spindle.csproj): dynamic PGO off, hot methods optimised from their 100th call at once.</summary>
+    /// <summary>The program's runtime settings (Spindle.csproj).</summary>
     private sealed class AsTheGameRuns : ManualConfig
     {
-        public AsTheGameRuns() => AddJob(Job.Default
-            .WithEnvironmentVariable("DOTNET_TieredPGO", "0")
-            .WithEnvironmentVariable("DOTNET_TC_CallCountingDelayMs", "0")
-            .WithEnvironmentVariable("DOTNET_TC_CallCountThreshold", "100")
-            .AsDefault());
+        public AsTheGameRuns() => AddJob(Job.Default.WithTheGamesJitSettings().AsDefault());
     }
 }
