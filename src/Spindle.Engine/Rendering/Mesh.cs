@@ -23,6 +23,7 @@ public sealed class Mesh
         Normals = normals;
         Uvs = uvs;
         Indices = indices;
+        (BoundsCenter, BoundsRadius) = Bounds(positions);
     }
 
     public string Name { get; }
@@ -39,6 +40,14 @@ public sealed class Mesh
     public int[] SubmeshStarts { get; }
 
     public int SubmeshCount => SubmeshStarts.Length;
+
+    /// <summary>
+    /// A sphere round every vertex: the centre of their box and the farthest vertex from it. Found as the mesh is
+    /// built (it never changes), so the renderer's culling looks nothing up per frame.
+    /// </summary>
+    public Vector3 BoundsCenter { get; }
+
+    public float BoundsRadius { get; }
 
     /// <summary>Index range [start, end) of submesh <paramref name="submesh"/>.</summary>
     public (int Start, int End) SubmeshRange(int submesh) =>
@@ -63,5 +72,22 @@ public sealed class Mesh
         }
 
         return new Mesh(name, positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray(), starts.ToArray());
+    }
+
+    private static (Vector3 Center, float Radius) Bounds(Vector3[] positions)
+    {
+        if (positions.Length == 0) return (Vector3.Zero, 0f);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+
+        var center = (min + max) / 2f;
+        var radius = 0f;
+        foreach (var p in positions) radius = MathF.Max(radius, Vector3.Distance(p, center));
+        return (center, radius);
     }
 }

@@ -21,7 +21,6 @@ public sealed class MeshBatcher
     private readonly List<MeshBatch> made = new();
     private readonly List<MeshBatch> active = new();
     private readonly Dictionary<MeshLook, int> openBatch = new();
-    private readonly Dictionary<Mesh, Xna.BoundingSphere> bounds = new();
     private readonly List<ParticleSystem> particleSystems = new();
     private readonly List<Visible> visible = new();
     private readonly List<Part> parts = new();
@@ -94,33 +93,12 @@ public sealed class MeshBatcher
     /// <summary>Keeps a renderer whose bounding sphere is in view, with its distance from the eye.</summary>
     private void See(MeshRenderer r, Mesh mesh, Num.Matrix4x4 world)
     {
-        var local = Bounds(mesh);
-        var center = Num.Vector3.Transform(new Num.Vector3(local.Center.X, local.Center.Y, local.Center.Z), world);
+        var center = Num.Vector3.Transform(mesh.BoundsCenter, world);
         var scale = MathF.Sqrt(MathF.Max(new Num.Vector3(world.M11, world.M12, world.M13).LengthSquared(),
             MathF.Max(new Num.Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Num.Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-        var sphere = new Xna.BoundingSphere(new Xna.Vector3(center.X, center.Y, center.Z), local.Radius * scale);
+        var sphere = new Xna.BoundingSphere(new Xna.Vector3(center.X, center.Y, center.Z), mesh.BoundsRadius * scale);
         if (frustum.Contains(sphere) == Xna.ContainmentType.Disjoint) return;
         visible.Add(new Visible(r, world, Num.Vector3.DistanceSquared(center, eye)));
-    }
-
-    private Xna.BoundingSphere Bounds(Mesh mesh)
-    {
-        if (bounds.TryGetValue(mesh, out var sphere)) return sphere;
-        var positions = mesh.Positions;
-        var min = new Num.Vector3(float.MaxValue);
-        var max = new Num.Vector3(float.MinValue);
-        foreach (var p in positions)
-        {
-            min = Num.Vector3.Min(min, p);
-            max = Num.Vector3.Max(max, p);
-        }
-
-        var center = positions.Length == 0 ? Num.Vector3.Zero : (min + max) / 2f;
-        var radius = 0f;
-        foreach (var p in positions) radius = MathF.Max(radius, Num.Vector3.Distance(p, center));
-        sphere = new Xna.BoundingSphere(new Xna.Vector3(center.X, center.Y, center.Z), radius);
-        bounds[mesh] = sphere;
-        return sphere;
     }
 
     /// <summary>Assigns each submesh of a visible renderer to its look's batch, counting the room it takes there.</summary>
