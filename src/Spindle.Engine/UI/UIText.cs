@@ -36,33 +36,49 @@ public class UIText : UIElement
     public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.35f);
 
     /// <summary>Shows a whole number, as <c>ToString(CultureInfo.InvariantCulture)</c> writes it.</summary>
-    public void SetNumber(int value)
+    public void SetNumber(int value) => SetNumber("", value, "");
+
+    /// <summary>Shows <paramref name="prefix"/>, the whole number as <c>ToString(CultureInfo.InvariantCulture)</c> writes it, then <paramref name="suffix"/>.</summary>
+    public void SetNumber(string prefix, int value, string suffix)
     {
         Span<char> digits = stackalloc char[16];
         value.TryFormat(digits, out var length, default, CultureInfo.InvariantCulture);
-        Show(digits[..length], "");
+        chars.Clear().Append(prefix);
+        Show(digits[..length], suffix);
     }
 
     /// <summary>Shows <paramref name="value"/> as <c>ToString(culture)</c> writes it, then <paramref name="suffix"/>.</summary>
     public void SetNumber(double value, IFormatProvider culture, string suffix = "")
     {
         Span<char> digits = stackalloc char[32];
-        if (value.TryFormat(digits, out var length, default, culture)) Show(digits[..length], suffix);
-        else Text = value.ToString(culture) + suffix;
+        if (!value.TryFormat(digits, out var length, default, culture))
+        {
+            Text = value.ToString(culture) + suffix;
+            return;
+        }
+
+        chars.Clear();
+        Show(digits[..length], suffix);
     }
 
     /// <summary>Shows <paramref name="value"/> as <c>ToString(format, culture)</c> writes it.</summary>
     public void SetNumber(float value, string format, IFormatProvider culture)
     {
         Span<char> digits = stackalloc char[48];
-        if (value.TryFormat(digits, out var length, format, culture)) Show(digits[..length], "");
-        else Text = value.ToString(format, culture);
+        if (!value.TryFormat(digits, out var length, format, culture))
+        {
+            Text = value.ToString(format, culture);
+            return;
+        }
+
+        chars.Clear();
+        Show(digits[..length], "");
     }
 
-    // Formatted on the stack and copied in: the builder keeps its room, so nothing is allocated.
+    // Formatted on the stack and copied in after what the builder holds: it keeps its room, so nothing is allocated.
     private void Show(ReadOnlySpan<char> number, string suffix)
     {
-        chars.Clear().Append(number).Append(suffix);
+        chars.Append(number).Append(suffix);
         text = null;
     }
 }

@@ -42,11 +42,14 @@ public sealed class SimulatedNetworkTests : IDisposable
         adMob.ShowRewardedVideo(answers.Add);
         Assert.True(overlay.IsShowing && overlay.IsRewarded);
         Assert.False(adMob.IsRewardedVideoLoaded());
+        Assert.Equal("Reward in 2 s", Countdown());
         Advance(1);
         Assert.Empty(answers);
+        Assert.Equal("Reward in 1 s", Countdown());
         Advance(1.2);
         Assert.True(overlay.RewardEarned);
         Assert.Equal(new[] { true }, answers);
+        Assert.Equal("Reward earned — you can close the ad", Countdown());
 
         overlay.PressClose();
         Advance(0.1);
@@ -97,6 +100,7 @@ public sealed class SimulatedNetworkTests : IDisposable
         adMob.ShowInterstitial();
         Assert.True(overlay.IsShowing);
         Assert.False(overlay.IsRewarded);
+        Assert.Equal("Ad ends in 3 s", Countdown());
         Assert.False(adMob.IsInterstitialLoaded());
         overlay.PressClose();
         Advance(0.1);
@@ -161,6 +165,19 @@ public sealed class SimulatedNetworkTests : IDisposable
     }
 
     /// <summary>Frames of game time; between them every event the networks raised is delivered, as a phone's SDK would by then.</summary>
+    /// <summary>What the test ad's countdown line says.</summary>
+    private string Countdown()
+    {
+        var pending = new Stack<Transform>([overlay.Transform]);
+        while (pending.TryPop(out var t))
+        {
+            if (t.GameObject.Name == "Countdown") return t.GameObject.GetComponent<Spindle.Engine.UI.UIText>()!.Text;
+            for (var i = 0; i < t.ChildCount; i++) pending.Push(t.GetChild(i));
+        }
+
+        throw new InvalidOperationException("the overlay has no countdown");
+    }
+
     private void Advance(double seconds)
     {
         for (var t = 0.0; t < seconds; t += 1.0 / 60)

@@ -48,6 +48,16 @@ public sealed class UITextTests
     }
 
     [Fact]
+    public void AWholeNumberCanStandBetweenTwoTexts()
+    {
+        var label = new UIText { Text = "a long text that was here before" };
+        label.SetNumber("Ad ends in ", 3, " s");
+        Assert.Equal("Ad ends in 3 s", label.Text);
+        label.SetNumber(12);
+        Assert.Equal("12", label.Characters.ToString());
+    }
+
+    [Fact]
     public void ATextGivenAfterANumberReplacesIt()
     {
         var label = new UIText();

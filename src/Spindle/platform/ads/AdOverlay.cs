@@ -1,6 +1,5 @@
 using Spindle.Engine;
 using Spindle.Engine.UI;
-using static System.FormattableString;
 
 namespace Spindle.Platform.Ads;
 
@@ -180,9 +179,11 @@ public sealed class AdOverlay : Component, IAdScreen
         var state = RewardEarned ? int.MaxValue : left;
         if (state == countdownShown) return;
         countdownShown = state;
-        countdown.Text = ad.Rewarded
-            ? RewardEarned ? "Reward earned — you can close the ad" : Invariant($"Reward in {left} s")
-            : left > 0 ? Invariant($"Ad ends in {left} s") : "Ad finished";
+        // The seconds are written into the label in place: the text changes every second an ad is up.
+        if (ad.Rewarded && RewardEarned) countdown.Text = "Reward earned — you can close the ad";
+        else if (ad.Rewarded) countdown.SetNumber("Reward in ", left, " s");
+        else if (left > 0) countdown.SetNumber("Ad ends in ", left, " s");
+        else countdown.Text = "Ad finished";
         closeLabel.Text = ad.Rewarded && !RewardEarned ? "Skip" : "Close";
     }
 }
