@@ -7,7 +7,7 @@ namespace Spindle.Tests.Game;
 /// <summary>The game as a player starts it: a separate process.</summary>
 public sealed class CommandLineTests
 {
-    private static readonly string GameDll = typeof(CommandLineTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+    internal static readonly string GameDll = typeof(CommandLineTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
         .Single(a => a.Key == "SpindleGame").Value!;
 
     [Fact]
@@ -122,10 +122,13 @@ public sealed class CommandLineTests
         File.WriteAllText(data.File("prefs.json"), "{ \"GDPR\": { \"type\": \"int\", \"value\": 0 } }");
 
     /// <summary>Runs the game with <paramref name="args"/>; <paramref name="env"/> sets (or, with null, removes) variables.</summary>
-    internal static (int Code, string Output) Run(Dictionary<string, string?>? env, params string[] args)
+    internal static (int Code, string Output) Run(Dictionary<string, string?>? env, params string[] args) => RunProgram(GameDll, env, args);
+
+    /// <summary>Runs the program <paramref name="dll"/> (a copy of the game, say) as <see cref="Run"/> runs the game.</summary>
+    internal static (int Code, string Output) RunProgram(string dll, Dictionary<string, string?>? env, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(GameDll);
+        start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
         if (env is not null)
             foreach (var (k, v) in env)

@@ -77,6 +77,36 @@ public sealed class WindowTests
         Assert.Contains("\"DateInitialized\"", File.ReadAllText(data.File("prefs.json")));
     }
 
+    [XvfbFact]
+    public void ABrokenDataFileEndsTheWindowedGameWithItsFaultAndNothingSaved()
+    {
+        // The window opens while the content is still being read, so the fault comes up from inside its loop.
+        using var game = new TempFolder();
+        var shipped = Path.GetDirectoryName(CommandLineTests.GameDll)!;
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(game.Path, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+
+        var levels = Path.Combine(game.Path, "Content", "levels.json");
+        File.WriteAllText(levels, "{ \"levels\": [ ");
+        using var data = new TempFolder();
+        int code;
+        string output;
+        using (var xvfb = XvfbServer.Start(720, 1280))
+        {
+            (code, output) = CommandLineTests.RunProgram(Path.Combine(game.Path, Path.GetFileName(CommandLineTests.GameDll)),
+                new Dictionary<string, string?> { ["DISPLAY"] = xvfb.Display, ["ALSOFT_DRIVERS"] = "null" }, "--frames", "60", "--data-dir", data.Path);
+        }
+
+        Assert.Equal(1, code);
+        Assert.Contains($"error: {levels}: malformed JSON", output);
+        Assert.DoesNotContain("   at ", output);
+        Assert.False(File.Exists(data.File("prefs.json")));
+    }
+
     private static int WhitePixels(Func<int, int, Rgb> at, int left, int top, int width, int height)
     {
         var count = 0;
