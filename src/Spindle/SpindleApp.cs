@@ -76,7 +76,7 @@ public static class SpindleApp
             }
             finally
             {
-                Close(game, prefs);
+                Close(game);
             }
         }
         catch (Exception e) when (e is ContentException or FileNotFoundException)
@@ -100,14 +100,12 @@ public static class SpindleApp
     private static Spindle.Engine.Rendering.Texture[] PlatformTextures(GameContent content) =>
         content.Assets.PlatformTextures.SelectMany(t => t.Original.Concat(t.Obstacle)).ToArray();
 
-    /// <summary>The exit save, once the game has run; a game that never started has nothing to save.</summary>
-    private static void Close(GameRuntime? game, FilePreferenceStore prefs)
-    {
-        if (game is null) return;
-        game.Runtime.Scenes.UnloadActive();
-        prefs.Save();
-        prefs.Flush();
-    }
+    /// <summary>
+    /// The scene's last word before the exit save, which the store makes as it is disposed: a new write only when
+    /// something changed since the game's last save (usually nothing has: the game saves as it goes), and in any case
+    /// a wait until what was saved is on the disk.
+    /// </summary>
+    private static void Close(GameRuntime? game) => game?.Runtime.Scenes.UnloadActive();
 
     /// <summary>An empty window timed as the game is, until the frame or second limit (default: 600 frames).</summary>
     private static int RunEmpty(RunLimits limits)
