@@ -62,6 +62,9 @@ public sealed class GameContent
         var tuningRead = Task.Run(() => TuningLoader.LoadAudio(Path.Combine(contentDir, "audio.json")));
         var adsRead = Task.Run(() => AdsDataLoader.Load(Path.Combine(contentDir, "ads.json")));
         var assetsMade = Task.Run(GameAssets.Generate);
+        // What reading the words has to say is held back and told in its old place, after the files above are checked.
+        var wordsLog = new MemoryLog();
+        var wordsRead = Task.Run(() => JsonLocalization.Load(Path.Combine(contentDir, "lang"), wordsLog));
         var levels = Check(levelsRead, log);
         var project = Check(projectRead, log);
         var shop = Check(shopRead, log);
@@ -81,7 +84,8 @@ public sealed class GameContent
             gameOverAudioClip = SoundSynth.GameOver(),
             gameWinAudioClip = SoundSynth.Win(),
         };
-        var localization = JsonLocalization.Load(Path.Combine(contentDir, "lang"), log);
+        var localization = wordsRead.GetAwaiter().GetResult();
+        foreach (var (level, message) in wordsLog.Lines) log.Write(level, message);
         var ads = Check(adsRead, log);
         var assets = assetsMade.GetAwaiter().GetResult();
         return new GameContent(levels, project, shop, audio, looks, localization, assets, ads);
