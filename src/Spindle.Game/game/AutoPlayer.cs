@@ -44,6 +44,9 @@ public sealed class AutoPlayer : Component
     private float panelTime;
     private GameObject? videoPanel;
 
+    /// <summary>Whether a panel is open, one the bot will answer rather than play.</summary>
+    public bool SeesAPanel => OpenPanel().Panel is not null;
+
     public void Wire(PlayerController player, LevelController levels, UIController display, GameController game, IPointerHandler touchZone)
     {
         ball = player;

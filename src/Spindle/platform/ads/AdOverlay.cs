@@ -34,6 +34,9 @@ public sealed class AdOverlay : Component, IAdScreen
 
     public bool IsShowing => showing is not null;
 
+    /// <summary>How many of the networks' timed answers (a load done, a load failed) have come so far.</summary>
+    public long AnswersGiven { get; private set; }
+
     public bool IsRewarded => showing?.Rewarded ?? false;
 
     public bool RewardEarned { get; private set; }
@@ -141,6 +144,7 @@ public sealed class AdOverlay : Component, IAdScreen
             if (timers[i].Due > clock) continue;
             var action = timers[i].Action;
             timers.RemoveAt(i--);
+            AnswersGiven++;
             action();
         }
 

@@ -1,0 +1,79 @@
+using Spindle.Engine.Logging;
+using Spindle.Engine.Prefs;
+using Spindle.Platform.Ads;
+using Spindle.Platform.Headless;
+using Spindle.Platform.Host;
+using Spindle.Tests.Settings;
+
+namespace Spindle.Tests.Game;
+
+/// <summary>Steady play makes no garbage: the game as a --headless --autoplay run makes it, with its own log and save file.</summary>
+[Collection(GameSettingsPrefsCollection.Name)]
+public sealed class SteadyPlayAllocationTests : IDisposable
+{
+    private const float Frame = HeadlessHost.FrameLength;
+
+    private readonly string folder = Directory.CreateTempSubdirectory("spindle-steady").FullName;
+
+    /// <summary>
+    /// A minute of autoplay after a warm-up, counting the main thread's bytes in every frame of play: the ball in an
+    /// attempt, from its start to the smash that wins it or the obstacle that ends it. Left out, as events rather
+    /// than frames: the frame that loads a new attempt's scene and that scene's first frame (its starts build the
+    /// level), frames with a panel open (gifts, results, offers), and frames in which an ad network answers.
+    /// </summary>
+    [Fact]
+    public void AMinuteOfAutoplayAllocatesNothingOnTheMainThreadWhileTheBallIsInPlay()
+    {
+        using var log = new FileLog(folder, TextWriter.Null, echoInfo: false);
+        using var prefs = new FilePreferenceStore(folder, log);
+        var content = GameContent.Load(AppContext.BaseDirectory, 1, log);
+        using var headless = HeadlessGame.Create(log, 1, content, autoplay: true, prefs, adsPreset: null);
+        var game = headless.App;
+        var ads = game.Runtime.Scenes.Persistent.FindComponent<AdOverlay>()!;
+        game.Start();
+        for (var i = 0; i < 60 * 10; i++) PlayFrame(game);
+
+        var firstFrameOfScene = false;
+        var playFrames = 0;
+        var attempts = 0;
+        var allocating = new List<string>();
+        PlayerController? player = null;
+        AutoPlayer? bot = null;
+        for (var i = 0; i < 60 * 60; i++)
+        {
+            var scene = game.Runtime.ActiveScene!;
+            if (player?.Scene != scene)
+            {
+                player = scene.FindComponent<PlayerController>()!;
+                bot = scene.FindComponent<AutoPlayer>()!;
+                attempts++;
+            }
+
+            var inPlay = !firstFrameOfScene && player.isEnabled && !bot!.SeesAPanel && !ads.IsShowing && game.Runtime.Dispatcher.Pending == 0;
+            var answers = ads.AnswersGiven;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            PlayFrame(game);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var loaded = game.Runtime.ActiveScene != scene;
+            if (inPlay && !loaded && player.isEnabled && ads.AnswersGiven == answers)
+            {
+                playFrames++;
+                if (bytes > 0) allocating.Add($"frame {i}: {bytes} B");
+            }
+
+            firstFrameOfScene = loaded;
+        }
+
+        // A good part of the minute is play, over several attempts.
+        Assert.True(playFrames > 60 * 15 && attempts >= 5, $"{playFrames} frames of play in {attempts} attempts");
+        Assert.True(allocating.Count == 0, $"{allocating.Count} of {playFrames} frames of play allocated:\n{string.Join("\n", allocating.Take(40))}");
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private static void PlayFrame(GameRuntime game)
+    {
+        game.Runtime.Frame(Frame);
+        game.AfterFrame(Frame);
+    }
+}
