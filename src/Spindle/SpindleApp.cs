@@ -202,6 +202,7 @@ public static class SpindleApp
         {
             host = new DesktopHost(prefs, font, Start, stats, options.Screenshot);
             host.Run();
+            host.ThrowIfStartFailed();
         }
         catch (NoSuitableGraphicsDeviceException e)
         {

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -46,6 +47,7 @@ public sealed class DesktopHost : Game
     private Engine.Scene? cameraScene;
     private EngineCamera? camera;
     private (string Path, Action<bool> Done)? pendingScreenshot;
+    private ExceptionDispatchInfo? startFault;
 
     /// <param name="start">Puts the game together once the window and its device are up (so the two can be made side by side).</param>
     public DesktopHost(IPreferenceStore prefs, byte[] fontData, Func<(Runtime Runtime, HostHooks Hooks)> start, FrameStats? stats, string? screenshotPath)
@@ -102,9 +104,24 @@ public sealed class DesktopHost : Game
         return true;
     }
 
+    /// <summary>Rethrows what stopped the game being put together, once the window has closed; nothing when it started.</summary>
+    public void ThrowIfStartFailed() => startFault?.Throw();
+
     protected override void Initialize()
     {
-        (runtime, hooks) = start();
+        try
+        {
+            (runtime, hooks) = start();
+        }
+        catch (Exception e)
+        {
+            // A broken data file, say. The window shows one frame before it closes: the software rasteriser's
+            // threads, torn down before they have drawn anything, can deadlock the exit.
+            startFault = ExceptionDispatchInfo.Capture(e);
+            base.Initialize();
+            return;
+        }
+
         input = new InputMapper(ui, hooks.Escape, ToggleFullScreen);
         var keys = input;
         Window.KeyDown += (_, e) => keys.KeyDown(e.Key);
@@ -121,13 +138,19 @@ public sealed class DesktopHost : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        RememberWindow();
-        placement.Save(prefs);
+        // A game that never started saves nothing, its window's place included.
+        if (startFault is null)
+        {
+            RememberWindow();
+            placement.Save(prefs);
+        }
+
         base.OnExiting(sender, args);
     }
 
     protected override void LoadContent()
     {
+        if (startFault is not null) return;
         Renderer = GlInfo.Renderer();
         textures = new TextureCache(GraphicsDevice);
         atlas = atlasPainting.GetAwaiter().GetResult();
@@ -147,6 +170,7 @@ public sealed class DesktopHost : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (startFault is not null) return;
         stats?.BeginFrame();
         MeasureFrameOffset();
         var dt = (float)Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 0.1);
@@ -165,6 +189,13 @@ public sealed class DesktopHost : Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (startFault is not null)
+        {
+            GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+            Exit();
+            return;
+        }
+
         var scene = runtime.ActiveScene;
         if (scene != cameraScene)
         {
