@@ -73,7 +73,8 @@ public sealed class CommandClipboardTests : IDisposable
 
         Assert.True(CommandClipboard.Find(folder, wayland)!.Copy("x"));
 
-        Assert.True(File.Exists(Path.Combine(folder, "used-" + expected)));
+        // On a busy machine the tool may not have started by the time the copy stops waiting for it.
+        Assert.Equal("x", ReadWhenWritten(Path.Combine(folder, "used-" + expected), 1));
     }
 
     [Fact]
