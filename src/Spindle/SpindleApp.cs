@@ -52,14 +52,9 @@ public static class SpindleApp
         using var heldLock = folderLock;
         using var fileLog = new FileLog(folder, echoInfo: false);
         ILog log = fileLog;
-        // Read and made on workers while this thread opens the window and its device: neither needs the other
-        // until the first scene is built, and both are mostly waiting (on the JIT, on the window system).
-        var contentLoad = Task.Run(() =>
-        {
-            var content = GameContent.Load(AppContext.BaseDirectory, options.Seed, log);
-            if (!options.Headless) MakeReadyForTheWindow(content);
-            return content;
-        });
+        // Read and made on workers while this thread opens the window: neither needs the other until the first
+        // scene is built, and both are mostly waiting (on the JIT, on the window system).
+        var contentLoad = Task.Run(() => GameContent.Load(AppContext.BaseDirectory, options.Seed, log));
         try
         {
             var content = options.Headless ? contentLoad.GetAwaiter().GetResult() : null;
@@ -87,8 +82,8 @@ public static class SpindleApp
     }
 
     /// <summary>
-    /// What the window would otherwise make on its own thread before the first frame, made on the workers while it
-    /// opens: the platform textures' pixels (they are uploaded before the first frame) and the sound effects.
+    /// What the window would otherwise make on its own thread before the first frame, made on the workers while its
+    /// device is made: the platform textures' pixels (they are uploaded before the first frame) and the sound effects.
     /// </summary>
     private static void MakeReadyForTheWindow(GameContent content)
     {
@@ -155,11 +150,14 @@ public static class SpindleApp
             if (host is null) done(false);
             else host.CaptureNextFrame(path, done);
         }, folder);
+        GameContent? made = null;
+        Task? madeReady = null;
 
         // Once the window's device is up: the game is put together on this thread, as the audio and the ads' screens want.
         (Spindle.Engine.Runtime, HostHooks) Start()
         {
-            var content = contentLoad.GetAwaiter().GetResult();
+            madeReady!.GetAwaiter().GetResult();
+            var content = made!;
             var loaded = GameRuntime.Create(log, options.Seed, content, options.Autoplay, runtime => (ads = SimulatedAdNetworks.Install(runtime, content, options.Ads, options.Seed)).AddTo(new GameServices
             {
                 Prefs = prefs,
@@ -201,6 +199,10 @@ public static class SpindleApp
         try
         {
             host = new DesktopHost(prefs, font, Start, stats, options.Screenshot);
+            // The window is open, its OpenGL device not yet made: a broken data file ends the run here, before
+            // there is a device to tear down (llvmpipe's threads can hang the exit when one goes as soon as it is made).
+            var content = made = contentLoad.GetAwaiter().GetResult();
+            madeReady = Task.Run(() => MakeReadyForTheWindow(content));
             host.Run();
             host.ThrowIfStartFailed();
         }
