@@ -115,8 +115,9 @@ public sealed class DesktopHost : Game
         }
         catch (Exception e)
         {
-            // A broken data file, say. The window shows one frame before it closes: the software rasteriser's
-            // threads, torn down before they have drawn anything, can deadlock the exit.
+            // The data files are checked before the device is made, so this is any other fault of the start. The
+            // window shows one frame before it closes: the software rasteriser's threads, torn down before they have
+            // drawn anything, can deadlock the exit.
             startFault = ExceptionDispatchInfo.Capture(e);
             base.Initialize();
             return;
