@@ -132,14 +132,22 @@ public sealed class MeshBatcherTests
         Build(scene);
         var made = batcher.Batches.ToHashSet();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 1; frame <= 10; frame++)
+        // Garbage made every frame would show in every run of frames; the runtime's own one-off work (a method
+        // compiled anew, say) can show in one of them at most.
+        var bytesPerRun = new long[5];
+        for (var run = 0; run < bytesPerRun.Length; run++)
         {
-            glowing.Emission = frame / 10f;
-            Build(scene);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var frame = 1; frame <= 10; frame++)
+            {
+                glowing.Emission = frame / 10f;
+                Build(scene);
+            }
+
+            bytesPerRun[run] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(bytesPerRun.Count(b => b == 0) >= bytesPerRun.Length - 1, $"bytes per run of ten frames: {string.Join(", ", bytesPerRun)}");
         Assert.True(made.SetEquals(batcher.Batches));
         var glow = batcher.Batches.Single(b => b.Look.Texture is null);
         Assert.Equal(1f, glow.Look.Emission);
