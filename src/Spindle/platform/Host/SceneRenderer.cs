@@ -49,16 +49,12 @@ public sealed class SceneRenderer : IDisposable
         particleEffect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
     }
 
-    /// <summary>Draw calls of the last frame, for the frame statistics.</summary>
-    public int DrawCalls { get; private set; }
-
     /// <summary>
     /// Draws the scene's meshes, writing depth; <paramref name="stepProgress"/> is how far the clock is into the next
     /// fixed step. Its particles wait for <see cref="DrawParticles"/>, once whatever goes behind the scene is drawn.
     /// </summary>
     public void Draw(Scene scene, Camera camera, float stepProgress)
     {
-        DrawCalls = 0;
         var viewport = device.Viewport;
         var aspect = viewport.Height == 0 ? 1f : viewport.Width / (float)viewport.Height;
         (view, projection, cameraRight, cameraUp) = CameraMatrices(camera, aspect, stepProgress);
@@ -92,7 +88,6 @@ public sealed class SceneRenderer : IDisposable
             {
                 pass.Apply();
                 device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, batcher.Vertices, batch.VertexStart, batch.VertexCount, batcher.Indices, batch.IndexStart, batch.IndexCount / 3);
-                DrawCalls++;
             }
         }
     }
@@ -130,7 +125,6 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The particles of the scene last drawn, blended over it and over what lies behind it.</summary>
     public void DrawParticles()
     {
-        var (right, up) = (cameraRight, cameraUp);
         var particleSystems = batcher.ParticleSystems;
         if (particleSystems.Count == 0) return;
         particleEffect.View = view;
@@ -151,8 +145,8 @@ public sealed class SceneRenderer : IDisposable
                 // Premultiplied, as the blend state expects.
                 var xc = new Xna.Color(col.R * col.A, col.G * col.A, col.B * col.A, col.A);
                 var half = p.Size * 0.5f;
-                var rx = right * half;
-                var uy = up * half;
+                var rx = cameraRight * half;
+                var uy = cameraUp * half;
                 var i = quads * 4;
                 particleVertices[i] = new VertexPositionColorTexture(ToXna(p.Position - rx + uy), xc, new Xna.Vector2(0, 0));
                 particleVertices[i + 1] = new VertexPositionColorTexture(ToXna(p.Position + rx + uy), xc, new Xna.Vector2(1, 0));
@@ -169,7 +163,6 @@ public sealed class SceneRenderer : IDisposable
             {
                 effectPass.Apply();
                 device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, particleVertices, 0, quads * 4, particleIndices, 0, quads * 2);
-                DrawCalls++;
             }
         }
 
