@@ -41,6 +41,26 @@ public static class LogText
         return escaped.ToString();
     }
 
+    /// <summary>The longest echo of an outside value, before its escapes: enough to recognise it, never a screenful.</summary>
+    public const int EchoLength = 80;
+
+    /// <summary>
+    /// An outside value (a field of a data file, a command-line argument) to quote in a message: escaped as
+    /// <see cref="Escape"/> does, and cut after about <paramref name="length"/> characters with "…" and the full length.
+    /// </summary>
+    public static string Echo(string text, int length = EchoLength)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.Length <= length)
+        {
+            return Escape(text);
+        }
+
+        // A surrogate pair is kept whole, so the cut never leaves half a character.
+        var cut = char.IsHighSurrogate(text[length - 1]) ? length - 1 : length;
+        return Escape(text[..cut]) + $"… ({text.Length} characters)";
+    }
+
     private static int IndexOfControl(string text)
     {
         for (var i = 0; i < text.Length; i++)
