@@ -24,7 +24,8 @@ public sealed class SceneManager
 
     /// <summary>
     /// Objects that belong to the program rather than to a scene (the ads manager, an ad network's screens): never
-    /// unloaded by a load, updated every frame and fixed step before the active scene. Objects added to it start at once.
+    /// unloaded by a load, updated every frame and fixed step before the active scene. Objects added to it wake at
+    /// once and start at the next frame, fixed step or scene load, whichever comes first.
     /// </summary>
     public Scene Persistent { get; }
 
@@ -47,12 +48,12 @@ public sealed class SceneManager
         pending = null;
         if (!builders.TryGetValue(buildIndex, out var entry))
             throw new ArgumentOutOfRangeException(nameof(buildIndex), $"no scene with build index {buildIndex}");
-        // Whatever the program keeps across scenes has started before any scene relies on it.
-        Persistent.RunPendingStarts();
         Active?.Unload();
         var scene = new Scene(runtime, buildIndex, entry.Name);
         Active = scene;
         entry.Build(scene);
+        // Whatever the program keeps across scenes, the builder's additions included, has started before the scene relies on it.
+        Persistent.RunPendingStarts();
         scene.Initialize();
         SceneLoaded?.Invoke(scene);
         return scene;

@@ -42,16 +42,19 @@ public sealed class AdMobHandler : AdvertisingHandler
         rewardBasedVideo.OnAdLeavingApplication += OnMainThread<EventArgs>(HandleRewardBasedVideoLeftApplication);
         RequestRewardedVideo();
         Runtime.Log.Info("[AdsManager]: AdMob inited!");
+        Runtime.Log.Info($"[AdsManager]: AdMob personalised ads: {Personalised}");
     }
 
     public AdRequest CreateAdRequest()
     {
         var builder = new AdRequestBuilder();
         if (Settings.testMode) builder.AddTestDevice("*");
-        if (!(Settings.enableGDPR && GDPRController.GetGDPRState(Runtime.GetService<IPreferenceStore>())))
-            builder.AddExtra("npa", "1");
+        if (!Personalised) builder.AddExtra("npa", "1");
         return builder.Build();
     }
+
+    /// <summary>Personalised ads are asked for only when consent is both asked for and given.</summary>
+    private bool Personalised => Settings.enableGDPR && GDPRController.GetGDPRState(Runtime.GetService<IPreferenceStore>());
 
     public string GetAppID() => Settings.testMode ? Settings.TestandroidAppID : Settings.androidAppID;
 

@@ -30,6 +30,7 @@ public sealed class GDPRController : Component
     {
         // Not saved here: the store's next save makes it durable, and later reads see it at once.
         prefs.SetInt(PREFS_NAME, state ? 1 : 0);
+        Log.Info($"[GDPRController]: consent {(state ? "given" : "refused")}");
         gdprPanel?.SetActive(false);
         LoadNextScene();
     }

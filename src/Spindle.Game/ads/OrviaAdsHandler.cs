@@ -39,6 +39,7 @@ public sealed class OrviaAdsHandler : AdvertisingHandler, IOrviaAdsListener
             var consent = new OrviaMetaData("gdpr");
             consent.Set("consent", GDPRController.GetGDPRState(Runtime.GetService<IPreferenceStore>()).ToString());
             Sdk.SetMetaData(consent);
+            Runtime.Log.Info($"[AdsManager]: Orvia Ads consent: {consent.Values["consent"]}");
         }
 
         Sdk.SetBannerPosition(adsSettings.adPosition == BannerPosition.Top ? OrviaBannerPosition.TopCenter : OrviaBannerPosition.BottomCenter);

@@ -28,6 +28,7 @@ public sealed class GameScenes
     private readonly bool autoplay;
     private Texture[]? portraits;
     private Texture? backgroundTexture;
+    private AdsManager? adsManager;
 
     public GameScenes(GameContent content, GameServices services, bool autoplay)
     {
@@ -42,8 +43,11 @@ public sealed class GameScenes
     public void Register(Runtime runtime)
     {
         runtime.Scenes.Register(LaunchScene, "Launch", BuildLaunch);
-        runtime.Scenes.Register(GameScene, "Game", scene => Game = BuildGame(scene));
-        AddAdsManager(runtime);
+        runtime.Scenes.Register(GameScene, "Game", scene =>
+        {
+            adsManager ??= AddAdsManager(runtime);
+            Game = BuildGame(scene);
+        });
     }
 
     /// <summary>
@@ -80,10 +84,12 @@ public sealed class GameScenes
     }
 
     /// <summary>
-    /// The ads manager among the program's persistent objects, over the services' networks: it starts before any
-    /// scene loads and keeps its rotation from level to level, as a phone's ad SDK outlives the game's scenes.
+    /// The ads manager among the program's persistent objects, over the services' networks. It is made as the game
+    /// scene is first built, once the launch scene has settled consent, so both networks start with the player's
+    /// answer and no ad is asked for before it; it starts before the game scene's first ad call and keeps its
+    /// rotation from level to level, as a phone's ad SDK outlives the game's scenes.
     /// </summary>
-    private void AddAdsManager(Runtime runtime) =>
+    private AdsManager AddAdsManager(Runtime runtime) =>
         runtime.Scenes.Persistent.CreateObject("Ads Manager")
             .AddComponent(new AdsManager { settings = content.Ads, advertisingModules = services.AdNetworks.ToArray() });
 
