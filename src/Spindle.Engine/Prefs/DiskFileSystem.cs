@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
+using Spindle.Engine.Files;
 
 namespace Spindle.Engine.Prefs;
 
@@ -22,6 +23,8 @@ internal sealed class DiskFileSystem : IFileSystem
 
     public bool FileExists(string path) => File.Exists(path);
 
+    public string? WhatElse(string path) => RegularFile.WhatElse(path);
+
     public bool FolderExists(string path) => Directory.Exists(path);
 
     public void CreateFolder(string path) => Directory.CreateDirectory(path);
@@ -32,7 +35,36 @@ internal sealed class DiskFileSystem : IFileSystem
 
     public DateTime LastWriteUtc(string path) => File.GetLastWriteTimeUtc(path);
 
-    public byte[] ReadAll(string path) => File.ReadAllBytes(path);
+    public byte[] ReadAll(string path, int maxBytes)
+    {
+        using var stream = RegularFile.OpenRead(path, bufferSize: 1);
+
+        // The length is only a hint (something may be swapped in after it was asked): the read goes to the
+        // end, and one byte past the limit is enough to refuse.
+        var bytes = new byte[(int)Math.Min(stream.Length, maxBytes) + 1];
+        var total = 0;
+        while (true)
+        {
+            if (total == bytes.Length)
+            {
+                if (total > maxBytes)
+                {
+                    throw new IOException($"it grew past {maxBytes} bytes as it was read");
+                }
+
+                Array.Resize(ref bytes, (int)Math.Min(2L * bytes.Length, maxBytes + 1L));
+            }
+
+            var read = stream.Read(bytes, total, bytes.Length - total);
+            if (read == 0)
+            {
+                Array.Resize(ref bytes, total);
+                return bytes;
+            }
+
+            total += read;
+        }
+    }
 
     public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
@@ -73,7 +105,18 @@ internal sealed class DiskFileSystem : IFileSystem
         }
     }
 
-    public void Move(string from, string to, bool overwrite) => File.Move(from, to, overwrite);
+    public void Move(string from, string to, bool overwrite)
+    {
+        // The runtime moves a link or a pipe as a file, but a folder only as a folder.
+        if (Directory.Exists(from))
+        {
+            Directory.Move(from, to);
+        }
+        else
+        {
+            File.Move(from, to, overwrite);
+        }
+    }
 
     // On Unix the runtime links the old file to the backup name, then renames the new one over it.
     public void Replace(string from, string to, string backup) => File.Replace(from, to, backup, ignoreMetadataErrors: true);

@@ -25,7 +25,9 @@ namespace Spindle.Engine.Prefs;
 /// (or nothing) is used; a file with some unusable entries keeps the rest, and a copy is set aside.
 /// A file that cannot be read at all (permission, an I/O error, absurd size) may still hold the player's
 /// progress, so it is never overwritten: it is moved aside as <c>prefs.json.unreadable-&lt;time&gt;</c>,
-/// and when even that fails nothing is saved in this run (<see cref="SaveProblem"/> says so).
+/// and when even that fails nothing is saved in this run (<see cref="SaveProblem"/> says so). So is
+/// anything that is not a file at all (a folder, a named pipe, a link to a device), at the start or
+/// whenever it turns up in the way of a save.
 /// </para>
 /// Main thread only, except for the writer, which touches nothing but its own copy.
 /// </summary>
@@ -34,7 +36,7 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
     public const string FileName = "prefs.json";
 
     /// <summary>Far beyond any real save; a bigger file is not read (nor overwritten).</summary>
-    internal const long MaxFileBytes = 16 * 1024 * 1024;
+    internal const int MaxFileBytes = 16 * 1024 * 1024;
 
     private const string Refused = "the save file could not be read, so it is left untouched";
 
@@ -253,6 +255,12 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
     {
         try
         {
+            // A folder, a named pipe or a link to a device: never opened (a pipe would hold the start for good).
+            if (files.WhatElse(file) is { } other)
+            {
+                return ReadResult.Unreadable($"it is {other}, not a file");
+            }
+
             if (!files.FileExists(file))
             {
                 return ReadResult.Missing;
@@ -263,7 +271,7 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
                 return ReadResult.Unreadable($"it is larger than {MaxFileBytes / (1024 * 1024)} MB");
             }
 
-            var bytes = files.ReadAll(file);
+            var bytes = files.ReadAll(file, MaxFileBytes);
             var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
             var bad = new List<string>();
             return PreferenceFile.TryRead(bytes, values, bad, out var fault)
@@ -389,7 +397,7 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var target = $"{file}.{why}-{stamp}";
-        for (var n = 2; files.FileExists(target); n++)
+        for (var n = 2; files.FileExists(target) || files.FolderExists(target); n++)
         {
             target = $"{file}.{why}-{stamp}-{n}";
         }
@@ -499,6 +507,8 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
             }
         }
 
+        ClearTheWay(path);
+        ClearTheWay(backupPath);
         files.WriteDurably(tempPath, buffer.WrittenSpan);
         if (files.FileExists(path))
         {
@@ -510,6 +520,18 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
         }
 
         files.SyncFolder(folder);
+    }
+
+    // Anything but a file where the save or its backup goes (a folder, a link to a device) would block every
+    // save from now on: it is moved aside, untouched, as an unreadable save is at the start.
+    private void ClearTheWay(string file)
+    {
+        if (files.WhatElse(file) is { } other)
+        {
+            var target = AsideName(file, "unreadable");
+            files.Move(file, target, overwrite: false);
+            Notice(LogLevel.Warning, $"Preferences: {file} is {other}, not a file; moved it, untouched, to {target}.");
+        }
     }
 
     private void TryDeleteTemp()

@@ -14,6 +14,8 @@ internal sealed class FaultyFileSystem : IFileSystem
 
     public bool FileExists(string path) => disk.FileExists(path);
 
+    public string? WhatElse(string path) => disk.WhatElse(path);
+
     public bool FolderExists(string path) => disk.FolderExists(path);
 
     public void CreateFolder(string path) => disk.CreateFolder(path);
@@ -24,10 +26,10 @@ internal sealed class FaultyFileSystem : IFileSystem
 
     public DateTime LastWriteUtc(string path) => disk.LastWriteUtc(path);
 
-    public byte[] ReadAll(string path)
+    public byte[] ReadAll(string path, int maxBytes)
     {
         Check(FileOperation.Read, path);
-        return disk.ReadAll(path);
+        return disk.ReadAll(path, maxBytes);
     }
 
     public void WriteDurably(string path, ReadOnlySpan<byte> bytes)

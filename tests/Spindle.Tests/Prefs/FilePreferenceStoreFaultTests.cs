@@ -121,6 +121,45 @@ public sealed class FilePreferenceStoreFaultTests : IDisposable
         Assert.Equal(Good5, File.ReadAllText(aside));
     }
 
+    [LinuxTheory]
+    [InlineData("prefs.json", NotAFile.DeviceLink)]
+    [InlineData("prefs.json", NotAFile.Pipe)]
+    [InlineData("prefs.json", NotAFile.Folder)]
+    [InlineData("prefs.json.bak", NotAFile.DeviceLink)]
+    [InlineData("prefs.json.bak", NotAFile.Pipe)]
+    [InlineData("prefs.json.bak", NotAFile.Folder)]
+    public void SomethingThatIsNotAFileInTheSavesPlaceIsMovedAsideAndSavingWorks(string name, string what)
+    {
+        var other = name == "prefs.json" ? "prefs.json.bak" : "prefs.json";
+        File.WriteAllText(folder.File(other), Good3);
+        NotAFile.Make(what, folder.File(name));
+
+        // A pipe would hold the start until something wrote to it; a link to /dev/zero would read until memory ran out.
+        var opening = Task.Run(() => new FilePreferenceStore(folder.Path, log));
+        Assert.True(opening.Wait(TimeSpan.FromSeconds(30)), $"the start hangs on {what}");
+        using (var store = opening.Result)
+        {
+            Assert.Equal(3, store.GetInt("counter"));
+            Play(store);
+            Assert.True(store.Flush(), what);
+
+            // The same thing put in the way while the game runs is moved aside by the next save.
+            File.Delete(folder.File(name));
+            NotAFile.Make(what, folder.File(name));
+            store.SetInt("counter", 12);
+            store.Save();
+            Assert.True(store.Flush(), what);
+            Assert.Null(store.SaveProblem);
+        }
+
+        var aside = Directory.GetFileSystemEntries(folder.Path, name + ".unreadable-*");
+        Assert.Equal(2, aside.Length);
+        Assert.All(aside, a => Assert.True(NotAFile.IsIntact(what, a), $"{a} is not the {what} it was"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("not a file") && l.Message.Contains("untouched"));
+        using var reopened = new FilePreferenceStore(folder.Path, NullLog.Instance);
+        Assert.Equal(12, reopened.GetInt("counter"));
+    }
+
     [Fact]
     public void AnAbsurdlyLargeFileIsNotReadAndNotDestroyed()
     {
