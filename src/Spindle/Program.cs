@@ -66,7 +66,7 @@ public static class Program
 
         var iconFolder = new Option<string>("--out") { Description = "Folder to write the icon files into", Required = true };
         var icon = new Command("icon", "Write the game's icon files (window, Linux menu, Windows, macOS)") { iconFolder };
-        icon.SetAction(result => IconFiles.Write(result.GetValue(iconFolder)!, Console.Out));
+        icon.SetAction(result => IconFiles.Write(result.GetValue(iconFolder)!, Console.Out, Console.Error));
         root.Subcommands.Add(icon);
 
         var parsed = root.Parse(args);

@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using Spindle.Content;
+using Spindle.Engine.Files;
+using Spindle.Engine.Logging;
 using EngineColor = Spindle.Engine.Color;
 
 namespace Spindle.Platform;
@@ -24,21 +26,61 @@ public static class IconFiles
         };
     }
 
-    /// <summary>Writes every icon file into <paramref name="folder"/>.</summary>
-    public static int Write(string folder, TextWriter output)
+    /// <summary>
+    /// Writes every icon file into <paramref name="folder"/>, made if needed. Each file is written under a name of its
+    /// own and then renamed into place, so a link in the folder is replaced, never written through. A path that is
+    /// empty or not a folder, or an icon name taken by something else than a file, is refused before anything is written.
+    /// </summary>
+    public static int Write(string folder, TextWriter output, TextWriter error)
     {
+        if (string.IsNullOrWhiteSpace(folder))
+        {
+            error.WriteLine("error: icon --out needs the path of a folder, not an empty text");
+            return 2;
+        }
+
+        var shown = LogText.Echo(folder);
+        var files = All();
         try
         {
+            if (File.Exists(folder))
+            {
+                error.WriteLine($"error: {shown}: it is {RegularFile.WhatElse(folder) ?? "a file"}, not a folder");
+                return 2;
+            }
+
+            foreach (var name in files.Keys)
+            {
+                if (RegularFile.WhatElse(Path.Combine(folder, name)) is { } other)
+                {
+                    error.WriteLine($"error: {LogText.Echo(Path.Combine(folder, name))}: it is {other}, not a file");
+                    return 2;
+                }
+            }
+
             Directory.CreateDirectory(folder);
-            foreach (var (name, bytes) in All()) File.WriteAllBytes(Path.Combine(folder, name), bytes);
+            foreach (var (name, bytes) in files)
+            {
+                var path = Path.Combine(folder, name);
+                var temp = $"{path}.{Environment.ProcessId}.tmp";
+                try
+                {
+                    File.WriteAllBytes(temp, bytes);
+                    File.Move(temp, path, overwrite: true);
+                }
+                finally
+                {
+                    File.Delete(temp);
+                }
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            output.WriteLine($"error: {folder}: cannot be written: {e.Message}");
+            error.WriteLine($"error: {shown}: cannot be written: {LogText.Echo(e.Message)}");
             return 1;
         }
 
-        output.WriteLine($"wrote the icon files to {folder}");
+        output.WriteLine($"wrote the icon files to {shown}");
         return 0;
     }
 

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Spindle.Platform;
+using Spindle.Tests.Prefs;
 
 namespace Spindle.Tests.Platform;
 
@@ -39,6 +40,45 @@ public sealed class IconFilesTests
         var icns = files["spindle.icns"];
         Assert.Equal("icns"u8.ToArray(), icns[..4]);
         Assert.Equal(icns.Length, BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)));
+    }
+
+    [Theory]
+    [InlineData("", 2, "error: icon --out needs the path of a folder, not an empty text")]
+    [InlineData(" ", 2, "error: icon --out needs the path of a folder, not an empty text")]
+    [InlineData("{0}/a-file", 2, "error: {0}/a-file: it is a file, not a folder")]
+    [InlineData("/dev/full", 2, "error: /dev/full: it is a device, not a folder")]
+    [InlineData("{0}/icons", 2, "error: {0}/icons/Icon.bmp: it is a folder, not a file")]
+    [InlineData("{0}/a-file/icons", 1, "error: {0}/a-file/icons: cannot be written: ")]
+    public void AnOutputThatCannotTakeTheIconsIsRefusedInOneLine(string target, int code, string message)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("a-file"), "kept");
+        Directory.CreateDirectory(folder.File("icons/Icon.bmp"));
+        var (output, error) = (new StringWriter(), new StringWriter());
+
+        var exit = IconFiles.Write(string.Format(target, folder.Path), output, error);
+
+        Assert.Equal(code, exit);
+        Assert.Equal("", output.ToString());
+        var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith(string.Format(message, folder.Path), line);
+        Assert.Equal("kept", File.ReadAllText(folder.File("a-file")));
+        Assert.Equal(["Icon.bmp"], Directory.GetFileSystemEntries(folder.File("icons")).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void ALinkInTheFolderIsReplacedNotWrittenThrough()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("elsewhere"), "kept");
+        Directory.CreateDirectory(folder.File("icons"));
+        File.CreateSymbolicLink(folder.File("icons/spindle.png"), folder.File("elsewhere"));
+
+        Assert.Equal(0, IconFiles.Write(folder.File("icons"), TextWriter.Null, TextWriter.Null));
+
+        Assert.Equal("kept", File.ReadAllText(folder.File("elsewhere")));
+        Assert.Null(new FileInfo(folder.File("icons/spindle.png")).LinkTarget);
+        Assert.Equal(IconFiles.All().Keys.Order(), Directory.GetFiles(folder.File("icons")).Select(Path.GetFileName).Order());
     }
 
     [Fact]
