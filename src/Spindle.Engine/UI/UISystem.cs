@@ -3,12 +3,15 @@ namespace Spindle.Engine.UI;
 /// <summary>
 /// Lays out the interface of a scene, keeps the draw order, and routes the pointer to the topmost raycast
 /// target under it: presses go to its <see cref="IPointerHandler"/>s and buttons, releases to whatever took the press.
+/// A handler held by the pointer and by a key at once hears one press, from the first, and one release, from the last.
 /// </summary>
 public sealed class UISystem
 {
     private readonly List<UIElement> drawList = new();
     private readonly List<UICanvas> canvases = new();
     private readonly List<IPointerHandler> handlers = new();
+    private readonly Dictionary<IPointerHandler, int> holds = new();
+    private readonly List<IPointerHandler> pointerHolds = new();
     private GameObject? pressed;
     private UIInputField? focused;
 
@@ -86,12 +89,15 @@ public sealed class UISystem
 
     public void PointerDown(float screenX, float screenY)
     {
+        // A second pointer going down before the first came up (a finger while the mouse holds) ends the first press.
+        if (pressed is not null) PointerUp(-1, -1);
         var hit = HitTest(screenX, screenY);
         pressed = hit?.GameObject;
         SetFocus(hit as UIInputField);
         if (hit is null) return;
         if (hit is UIButton { Interactable: true } button) button.IsPressed = true;
-        foreach (var h in HandlersOf(hit.GameObject)) h.OnPointerDown();
+        pointerHolds.AddRange(HandlersOf(hit.GameObject));
+        foreach (var h in pointerHolds) Hold(h);
     }
 
     public void PointerUp(float screenX, float screenY)
@@ -107,7 +113,33 @@ public sealed class UISystem
             if (wasPressed && HitTest(screenX, screenY)?.GameObject == target && target.ActiveInHierarchy) button.PerformClick();
         }
 
-        foreach (var h in HandlersOf(target)) h.OnPointerUp();
+        foreach (var h in pointerHolds) LetGo(h);
+        pointerHolds.Clear();
+    }
+
+    /// <summary>One more hold of <paramref name="handler"/> (the pointer's, a key's); only the first presses it.</summary>
+    public void Hold(IPointerHandler handler)
+    {
+        holds.TryGetValue(handler, out var count);
+        holds[handler] = count + 1;
+        if (count == 0) handler.OnPointerDown();
+    }
+
+    /// <summary>
+    /// Ends one hold of <paramref name="handler"/>; the last to end releases it, unless it was switched off in the
+    /// meantime, when it hears nothing.
+    /// </summary>
+    public void LetGo(IPointerHandler handler)
+    {
+        if (!holds.TryGetValue(handler, out var count)) return;
+        if (count > 1)
+        {
+            holds[handler] = count - 1;
+            return;
+        }
+
+        holds.Remove(handler);
+        if (handler is not Component { IsActiveAndEnabled: false }) handler.OnPointerUp();
     }
 
     /// <summary>Gives a typed character to the focused text box; Tab moves the focus to the next box on screen.</summary>

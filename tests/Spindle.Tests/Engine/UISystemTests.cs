@@ -156,6 +156,30 @@ public sealed class UISystemTests
         Assert.Equal(new[] { "down", "up" }, zone.Calls);
     }
 
+    [Fact]
+    public void AHandlerSwitchedOffWhileHeldMissesThatReleaseButHearsTheNextPress()
+    {
+        TouchRecorder zone = null!;
+        var scene = new TestWorld(s =>
+        {
+            var area = Element<UIImage>(s, "touch zone", Canvas(s, "Canvas")).Stretch();
+            area.RaycastTarget = true;
+            zone = area.GameObject.AddComponent<TouchRecorder>();
+        }).Scene;
+        ui.Layout(scene, 540, 960);
+
+        ui.PointerDown(270, 700);
+        zone.Enabled = false;
+        ui.PointerUp(270, 700);
+        zone.Enabled = true;
+        // A second pointer going down first ends the press before it.
+        ui.PointerDown(270, 700);
+        ui.PointerDown(270, 300);
+        ui.PointerUp(270, 300);
+
+        Assert.Equal(new[] { "down", "down", "up", "down", "up" }, zone.Calls);
+    }
+
     private static void Press(string where, Action<float, float> pointer)
     {
         if (where == "on the button") pointer(270, 480);

@@ -77,6 +77,48 @@ public sealed class InputMapperTests
         Assert.Equal(new[] { "down", "up" }, zone.Calls);
     }
 
+    /// <summary>
+    /// Two ways of holding at once are one hold of the ball: it starts with the first and ends with the last,
+    /// whichever lets go first.
+    /// </summary>
+    [Theory]
+    [InlineData("mouse", "space", "space")]
+    [InlineData("mouse", "space", "mouse")]
+    [InlineData("space", "mouse", "space")]
+    [InlineData("mouse", "pad A", "pad A")]
+    [InlineData("pad A", "mouse", "pad A")]
+    [InlineData("space", "pad A", "space")]
+    [InlineData("pad A", "space", "space")]
+    [InlineData("touch", "space", "space")]
+    public void TwoHoldsAtOnceAreOneHold(string first, string second, string releasedFirst)
+    {
+        var stillHeld = releasedFirst == first ? second : first;
+        Frame(Down(first));
+        Frame(Both(first, second));
+        Frame(Down(stillHeld));
+        Frame(Down(stillHeld));
+        Assert.Equal(new[] { "down" }, zone.Calls);
+
+        Frame(Up(stillHeld));
+        Frame(default);
+        Assert.Equal(new[] { "down", "up" }, zone.Calls);
+    }
+
+    [Theory]
+    [InlineData("space")]
+    [InlineData("pad A")]
+    public void AKeyHeldDuringAClickLeavesTheClickToTheMouse(string key)
+    {
+        Frame(new Poll { Mouse = Mouse(50, 50, down: true) });
+        Frame(Both("mouse on the button", key));
+        Frame(new Poll { Mouse = Mouse(50, 50, down: true) });
+        Assert.True(button.IsPressed);
+        Assert.Equal(new[] { "down", "up" }, zone.Calls);
+
+        Frame(new Poll { Mouse = Mouse(50, 50, down: false) });
+        Assert.Equal(1, clicks);
+    }
+
     [Fact]
     public void AClickOnAButtonClicksIt()
     {
@@ -149,6 +191,7 @@ public sealed class InputMapperTests
     private static Poll Down(string device) => device switch
     {
         "mouse" => new Poll { Mouse = Mouse(270, 600, down: true) },
+        "mouse on the button" => new Poll { Mouse = Mouse(50, 50, down: true) },
         "touch" => new Poll { Touches = [new TouchLocation(5, TouchLocationState.Pressed, new Xna.Vector2(270, 600))] },
         "space" => new Poll { Keys = [Keys.Space] },
         _ => new Poll { Pad = Buttons.A },
@@ -160,6 +203,19 @@ public sealed class InputMapperTests
         "touch" => new Poll { Touches = [new TouchLocation(5, TouchLocationState.Released, new Xna.Vector2(270, 600))] },
         _ => default,
     };
+
+    /// <summary>The devices of <paramref name="first"/> and <paramref name="second"/> held together; a touch held on is no new event.</summary>
+    private static Poll Both(string first, string second)
+    {
+        var (a, b) = (Down(first), Down(second));
+        return new Poll
+        {
+            Keys = [.. a.Keys ?? [], .. b.Keys ?? []],
+            Pad = a.Pad | b.Pad,
+            Mouse = a.Mouse.LeftButton == ButtonState.Pressed ? a.Mouse : b.Mouse,
+            Touches = a.Touches is null && b.Touches is null ? null : [new TouchLocation(5, TouchLocationState.Moved, new Xna.Vector2(270, 600))],
+        };
+    }
 
     private static MouseState Mouse(int x, int y, bool down) =>
         new(x, y, 0, down ? ButtonState.Pressed : ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released);

@@ -100,7 +100,8 @@ public sealed class InputMapper
 
     /// <summary>
     /// A held key presses the handlers of what lies at the hold point, the way a finger on the touch zone does,
-    /// without taking over the pointer: a mouse press at the same time still goes where it is.
+    /// without taking over the pointer: a mouse press at the same time still goes where it is, and where both
+    /// hold the touch zone, the ball is held until both let go.
     /// </summary>
     private void PressHeldByKey(float x, float y)
     {
@@ -109,12 +110,12 @@ public sealed class InputMapper
         var components = hit.GameObject.Components;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is IPointerHandler h) heldByKey.Add(h);
-        foreach (var h in heldByKey) h.OnPointerDown();
+        foreach (var h in heldByKey) ui.Hold(h);
     }
 
     private void ReleaseHeldByKey()
     {
-        foreach (var h in heldByKey) h.OnPointerUp();
+        foreach (var h in heldByKey) ui.LetGo(h);
         heldByKey.Clear();
     }
 }
