@@ -68,13 +68,24 @@ public sealed class InputMapperTests
         Assert.Empty(zone.Calls);
     }
 
-    [Fact]
-    public void LosingTheFocusMidPressLetsGo()
+    [Theory]
+    [InlineData("mouse")]
+    [InlineData("space")]
+    [InlineData("pad A")]
+    public void LosingTheFocusMidPressLetsGoUntilThePlayerPressesAgain(string device)
     {
-        Frame(new Poll { Mouse = Mouse(270, 600, down: true) });
-        Frame(new Poll { Mouse = Mouse(270, 600, down: true), Inactive = true });
-
+        Frame(Down(device));
+        Frame(Down(device) with { Inactive = true });
         Assert.Equal(new[] { "down", "up" }, zone.Calls);
+
+        // Held on through the other window: the ball stays put until a new press in this one.
+        Frame(Down(device) with { Inactive = true });
+        Frame(Up(device) with { Inactive = true });
+        Frame(default);
+        Assert.Equal(new[] { "down", "up" }, zone.Calls);
+
+        Frame(Down(device));
+        Assert.Equal(new[] { "down", "up", "down" }, zone.Calls);
     }
 
     /// <summary>

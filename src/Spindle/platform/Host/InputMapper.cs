@@ -93,6 +93,14 @@ public sealed class InputMapper
 
         var hold = keys.IsKeyDown(Keys.Space) || holdKeyTapped || pad.Buttons.A == ButtonState.Pressed;
         (holdKeyTapped, escapeTapped, fullScreenTapped) = (false, false, false);
+        if (!windowActive)
+        {
+            // As with the mouse: a key or pad held on while the player is in another window holds nothing.
+            if (holdKeyWasDown) ReleaseHeldByKey();
+            holdKeyWasDown = false;
+            return;
+        }
+
         if (hold && !holdKeyWasDown) PressHeldByKey(width * HoldPointX, height * HoldPointY);
         else if (!hold && holdKeyWasDown) ReleaseHeldByKey();
         holdKeyWasDown = hold;
