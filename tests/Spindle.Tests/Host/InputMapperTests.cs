@@ -88,6 +88,25 @@ public sealed class InputMapperTests
         Assert.Equal(new[] { "down", "up", "down" }, zone.Calls);
     }
 
+    [Fact]
+    public void APressDraggedOutOfTheWindowHoldsUntilItIsReleasedThere()
+    {
+        Frame(new Poll { Mouse = Mouse(270, 600, down: true) });
+        Frame(new Poll { Mouse = Mouse(-40, 300, down: true) });
+        Frame(new Poll { Mouse = Mouse(270, Height + 80, down: true) });
+        Assert.Equal(new[] { "down" }, zone.Calls);
+
+        Frame(new Poll { Mouse = Mouse(270, Height + 80, down: false) });
+        Assert.Equal(new[] { "down", "up" }, zone.Calls);
+
+        // A button pressed and dragged away is let go without a click.
+        Frame(new Poll { Mouse = Mouse(50, 50, down: true) });
+        Frame(new Poll { Mouse = Mouse(-40, 50, down: true) });
+        Frame(new Poll { Mouse = Mouse(-40, 50, down: false) });
+        Assert.Equal(0, clicks);
+        Assert.False(button.IsPressed);
+    }
+
     /// <summary>
     /// Two ways of holding at once are one hold of the ball: it starts with the first and ends with the last,
     /// whichever lets go first.
