@@ -1,7 +1,6 @@
 using System.Globalization;
 using Spindle.Engine;
 using Spindle.Engine.UI;
-using Tavolin;
 
 /// <summary>The gifts of a scene start: the first-launch gift, the daily coin gift and the weekly money gift.</summary>
 public sealed partial class GameController
@@ -84,7 +83,7 @@ public sealed partial class GameController
     public void AddDubbleScoreC()
     {
         Log.Info("AddDubbleScoreC: double the gift for a rewarded video");
-        AdsManager.instance?.ShowRewardBasedVideo(AdvertisingModules.AdMob, hasReward =>
+        RewardedOffer.Show(hasReward =>
         {
             if (!hasReward)
             {
@@ -102,7 +101,6 @@ public sealed partial class GameController
             Log.Info("Reward Added : ScoreC " + ScoreC.ToString(CultureInfo.InvariantCulture));
             ScoreCDialogPanel.SetActive(false);
             UpdateBalances();
-            AdsManager.RequestRewardBasedVideo(adsSettings.rewardedVideoType);
         });
     }
 

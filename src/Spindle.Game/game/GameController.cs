@@ -127,7 +127,7 @@ public sealed partial class GameController : Component
                 if (ContinueRule.IsPaid(CONTINUE_COUNT))
                 {
                     Log.Info("ReplayLevelButton: continue for a rewarded video");
-                    AdsManager.instance?.ShowRewardBasedVideo(AdvertisingModules.AdMob, OnContinueVideo);
+                    RewardedOffer.Show(OnContinueVideo);
                 }
                 else
                 {
@@ -153,7 +153,7 @@ public sealed partial class GameController : Component
     {
         AdsManager.DestroyBanner(adsSettings.bannerType);
         Log.Info("ReviveAdsButton: revive for a rewarded video");
-        AdsManager.instance?.ShowRewardBasedVideo(AdvertisingModules.AdMob, OnReviveVideo);
+        RewardedOffer.Show(OnReviveVideo);
     }
 
     protected override void Awake()
@@ -248,7 +248,6 @@ public sealed partial class GameController : Component
         CONTINUE_COUNT++;
         ContinueAttempt();
         REWARD_COUNTER++;
-        AdsManager.RequestRewardBasedVideo(adsSettings.rewardedVideoType);
     }
 
     /// <summary>Goes on with the same tower; the continued attempt counts its score from 0.</summary>
@@ -270,7 +269,6 @@ public sealed partial class GameController : Component
             REWARD_COUNTER++;
             playerController.Revive();
             uiController.DisableReviveRoutine();
-            AdsManager.RequestRewardBasedVideo(adsSettings.rewardedVideoType);
             return;
         }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tavolin;
 
 /// <summary>Money for every smashed platform, and the offers of a level's end: triple the coins, keep the coins.</summary>
 public sealed partial class UIController
@@ -46,7 +45,7 @@ public sealed partial class UIController
     public void Get3xCoin()
     {
         Log.Info("Get3xCoin: triple the coins for a rewarded video");
-        AdsManager.instance?.ShowRewardBasedVideo(AdvertisingModules.AdMob, hasReward =>
+        RewardedOffer.Show(hasReward =>
         {
             if (hasReward)
             {
@@ -73,7 +72,7 @@ public sealed partial class UIController
     public void KeepThisCoin()
     {
         Log.Info("KeepThisCoin: keep the coins for a rewarded video");
-        AdsManager.instance?.ShowRewardBasedVideo(AdvertisingModules.AdMob, hasReward =>
+        RewardedOffer.Show(hasReward =>
         {
             if (hasReward)
             {
