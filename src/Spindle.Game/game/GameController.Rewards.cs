@@ -54,7 +54,8 @@ public sealed partial class GameController
         }
 
         if (prefs.GetInt(PrefsKeys.DayKey(TotalDays)) != 0) return;
-        if (TotalDays > 0 && TotalDays % MoneyGiftEveryDays == 0) ShowScorePDialog(MoneyGift);
+        var moneyDay = TotalDays > 0 && TotalDays % MoneyGiftEveryDays == 0;
+        if (moneyDay && prefs.GetInt(PrefsKeys.MoneyDayKey(TotalDays)) == 0) ShowScorePDialog(MoneyGift);
         else ShowScoreCDialog((int)DailyCoins);
     }
 
@@ -124,11 +125,15 @@ public sealed partial class GameController
         ScorePDialogPanel.SetActive(true);
     }
 
-    /// <summary>Collects the money dialog (only the small gifts and the round ten pay), then offers the day's coins.</summary>
+    /// <summary>
+    /// Collects the money dialog (only the small gifts and the round ten pay), which settles the day's money, then
+    /// offers the day's coins.
+    /// </summary>
     public void AddScoreP()
     {
         var amount = ScoreP <= 3f ? ScoreP : ScoreP == 10f ? 10f : 0f;
         prefs.SetFloat(PrefsKeys.ScoreP, prefs.GetFloat(PrefsKeys.ScoreP) + amount);
+        prefs.SetInt(PrefsKeys.MoneyDayKey(TotalDays), 1);
         prefs.Save();
         Log.Info("Reward Added : ScoreP " + ScoreP.ToString(CultureInfo.InvariantCulture));
         ScorePDialogPanel.SetActive(false);

@@ -63,4 +63,10 @@ public static class PrefsKeys
     /// The key is the day index in plain decimal digits (a minus sign when negative) and a capital D: "0D", "12D", "-1D".
     /// </summary>
     public static string DayKey(int dayIndex) => dayIndex.ToString(CultureInfo.InvariantCulture) + "D";
+
+    /// <summary>
+    /// int, default 0: 1 once the money gift of that day has been collected, so it is paid once even when the day's
+    /// coins that follow it are left for a later start. The day index as in <see cref="DayKey"/> and a capital P: "7P".
+    /// </summary>
+    public static string MoneyDayKey(int dayIndex) => dayIndex.ToString(CultureInfo.InvariantCulture) + "P";
 }

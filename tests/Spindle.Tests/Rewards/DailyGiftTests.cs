@@ -144,6 +144,34 @@ public sealed class DailyGiftTests
         Assert.Equal(1, world.Prefs.GetInt("7D"));
     }
 
+    [Fact]
+    public void TheWeeklyMoneyIsPaidOnceEvenWhenTheDaysCoinsWaitForALaterStart()
+    {
+        var world = LaterLaunch(TimeSpan.FromDays(7));
+        world.Game.AddScoreP();
+        Assert.Equal(1, world.Prefs.GetInt("7P"));
+
+        // Closed before the coins: every later start of the day offers the coins only.
+        for (var start = 0; start < 2; start++)
+        {
+            world.Reload();
+            Assert.False(world.Layout.MoneyDialog.ActiveSelf);
+            Assert.True(world.Layout.DailyDialog.ActiveSelf);
+        }
+
+        world.Game.AddScoreC();
+        world.Reload();
+        Assert.False(world.Layout.MoneyDialog.ActiveSelf);
+        Assert.False(world.Layout.DailyDialog.ActiveSelf);
+        Assert.Equal(3f, world.Prefs.GetFloat(PrefsKeys.ScoreP));
+        Assert.Equal(60f, world.Prefs.GetFloat(PrefsKeys.ScoreC));
+
+        // The next week's money is a gift of its own.
+        world.Clock.Now += TimeSpan.FromDays(7);
+        world.Reload();
+        Assert.True(world.Layout.MoneyDialog.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(3f, 3f)]
     [InlineData(0.25f, 0.25f)]
