@@ -138,7 +138,7 @@ public sealed partial class UIController : Component
         var offered = ContinueRule.IsOffered(GameController.Score);
         // The card is as tall as what it shows: without the restart button under the first, its foot goes too.
         var card = content.GameObject.GetComponent<UIElement>()!;
-        card.Place(0.5f, 0.5f, card.OffsetMax.X - card.OffsetMin.X, offered ? GameUiBuilder.GameOverCardHeight : GameUiBuilder.GameOverRestartCardHeight);
+        card.Place(0.5f, 0.5f, card.OffsetMax.X - card.OffsetMin.X, offered ? GameOverPanelBuilder.CardHeight : GameOverPanelBuilder.RestartCardHeight);
         if (offered)
         {
             // A revived attempt may have shown the restart variant at an earlier game over: undo it.

@@ -20,7 +20,7 @@ public sealed class NumberContrastTests
         // The gradient's two ends, the level's platform colours, and pure white for the pale pillar at its brightest.
         foreach (var behind in new[] { p.cameraStartColor, p.cameraEndColor, p.startColor, p.endColor, Color.White })
         {
-            var capsule = Over(behind, GameUiBuilder.Glass);
+            var capsule = Over(behind, UiKit.Glass);
             var contrast = TextContrast.Ratio(Color.White, capsule);
             Assert.True(contrast >= 4.5, $"{preset}: white on the capsule over {behind} is {contrast:0.00}:1");
         }
