@@ -1,0 +1,82 @@
+using System.Globalization;
+using Spindle.Engine;
+using Spindle.Engine.Logging;
+using Spindle.Engine.Prefs;
+using Spindle.Engine.UI;
+using Spindle.Platform;
+using Spindle.Platform.Host;
+using Spindle.Tests.Prefs;
+
+// Runs the window under conditions a window test sets up, and saves its last frame:
+//   full-disk DATA_DIR FRAMES SHOT  the game itself, on a disk where every save finds no space left
+//   every-text FRAMES SHOT          each kind of interface text, at font sizes that change every frame
+const int NoSpace = 28;
+
+return args switch
+{
+    ["full-disk", var data, var frames, var shot] => SpindleApp.Run(
+        new AppOptions { DataDir = data, Seed = 3, Limits = new RunLimits { Frames = Count(frames) }, Screenshot = shot },
+        (folder, log) => new FilePreferenceStore(folder, log, new FaultyFileSystem
+        {
+            Fail = (operation, _) => operation == FileOperation.Write ? FaultyFileSystem.Errno(NoSpace, "No space left on device") : null,
+        })),
+    ["every-text", var frames, var shot] => EveryText(Count(frames), shot),
+    _ => Usage(),
+};
+
+static long Count(string text) => long.Parse(text, CultureInfo.InvariantCulture);
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: Spindle.WindowChild full-disk DATA_DIR FRAMES SHOT | every-text FRAMES SHOT");
+    return 2;
+}
+
+// Labels (one shrunk to fit its box), a text field with its text, another with its placeholder and a banner in the
+// ad networks' layer, all a size larger every frame; the toast comes up half way, at a size none of them had.
+static int EveryText(long frames, string shot)
+{
+    var runtime = new Runtime(NullLog.Instance);
+    var grown = new List<(Func<float> Get, Action<float> Set)>();
+    void Grows(UIText text) => grown.Add((() => text.FontSize, s => text.FontSize = s));
+
+    runtime.Scenes.Register(0, "Every Text", scene =>
+    {
+        var canvas = scene.CreateObject("Canvas").AddComponent<UICanvas>().Transform;
+        var label = scene.CreateText("Label", canvas, "Level 12", 30f, new Color(1f, 0f, 0f));
+        label.Place(0.5f, 0f, 440f, 60f, 0f, 120f);
+        Grows(label);
+        var shrunk = scene.CreateText("Shrunk Label", canvas, "A label far too long for the box it is in", 44f, new Color(0f, 0f, 1f));
+        shrunk.Place(0.5f, 0f, 400f, 60f, 0f, 220f);
+        Grows(shrunk);
+        foreach (var (name, text, y) in new[] { ("Field", "player@example.com", 340f), ("Empty Field", "", 440f) })
+        {
+            var field = scene.CreateObject(name, canvas).AddComponent<UIInputField>();
+            field.Placeholder = "e-mail address";
+            field.Text = text;
+            field.FontSize = 27f;
+            field.Place(0.5f, 0f, 380f, 64f, 0f, y);
+            grown.Add((() => field.FontSize, s => field.FontSize = s));
+        }
+    });
+    var ads = runtime.Scenes.Persistent.CreateObject("Ad Layer").AddComponent<UICanvas>().Transform;
+    var banner = runtime.Scenes.Persistent.CreateText("Banner", ads, "TEST AD", 33f, new Color(0f, 1f, 0f));
+    banner.Place(0.5f, 0f, 440f, 60f, 0f, 560f);
+    Grows(banner);
+    runtime.Scenes.LoadNow(0);
+
+    long frame = 0;
+    using var host = new DesktopHost(new MemoryPreferenceStore(), FontLoader.Load(), () => (runtime, new HostHooks
+    {
+        AfterFrame = _ =>
+        {
+            frame++;
+            foreach (var (get, set) in grown) set(get() + 1f);
+        },
+        ShouldStop = () => frame >= frames,
+        Toast = () => frame >= frames / 2 ? "Progress can't be saved: the disk is full" : null,
+    }), null, shot);
+    host.Run();
+    host.ThrowIfStartFailed();
+    return host.ScreenshotError is null ? 0 : 1;
+}
