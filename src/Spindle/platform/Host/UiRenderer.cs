@@ -1,4 +1,5 @@
 using FontStashSharp;
+using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework.Graphics;
 using Spindle.Engine.UI;
 using EngineTexture = Spindle.Engine.Rendering.Texture;
@@ -25,6 +26,7 @@ public sealed class UiRenderer : IDisposable
 
     // Font sizes whose number glyphs are already in the atlas.
     private readonly HashSet<float> warmSizes = new();
+    private readonly GlyphWarmer warmer;
 
     /// <summary>Height kept clear at the foot of the screen for a banner, in layout units.</summary>
     private const float BannerRoom = 96f;
@@ -37,6 +39,7 @@ public sealed class UiRenderer : IDisposable
         farEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
         gradientEffect = new BasicEffect(device) { VertexColorEnabled = true, LightingEnabled = false };
         this.atlas = atlas;
+        warmer = new GlyphWarmer(device);
         fonts = new FontSystem(new FontSystemSettings
         {
             FontResolutionFactor = 1f,
@@ -228,15 +231,15 @@ public sealed class UiRenderer : IDisposable
 
     /// <summary>
     /// The font at <paramref name="size"/>. At its first use, the glyphs of numbers are rendered into the atlas at
-    /// once (drawn clear, so nothing shows): each glyph rendered later, as a score reaches a new digit, uploads
-    /// into a texture the frame is drawing with and stalls the software rasteriser for milliseconds. Only numbers:
-    /// every printable character at every size overflows the atlas into a second texture, and text then costs
-    /// extra draw calls.
+    /// once: each glyph rendered later, as a score reaches a new digit, uploads into a texture the frame is drawing
+    /// with and stalls the software rasteriser for milliseconds. Only numbers: every printable character at every
+    /// size overflows the atlas into a second texture, and text then costs extra draw calls. A size first comes up
+    /// inside or outside the sprite batch (a label, a toast), so the glyphs go through a renderer that draws nothing.
     /// </summary>
     private DynamicSpriteFont Font(float size)
     {
         var font = fonts.GetFont(size);
-        if (warmSizes.Add(size)) font.DrawText(batch, NumberGlyphs, Xna.Vector2.Zero, Xna.Color.Transparent);
+        if (warmSizes.Add(size)) font.DrawText(warmer, NumberGlyphs, Xna.Vector2.Zero, Xna.Color.White);
         return font;
     }
 
@@ -353,5 +356,15 @@ public sealed class UiRenderer : IDisposable
     {
         var a = Math.Clamp(c.A * alpha, 0f, 1f);
         return new Xna.Color(c.R * a, c.G * a, c.B * a, a);
+    }
+
+    /// <summary>Puts glyphs into the atlas and draws none of them.</summary>
+    private sealed class GlyphWarmer(GraphicsDevice device) : IFontStashRenderer
+    {
+        public GraphicsDevice GraphicsDevice => device;
+
+        public void Draw(Texture2D texture, Xna.Vector2 pos, Xna.Rectangle? src, Xna.Color color, float rotation, Xna.Vector2 scale, float depth)
+        {
+        }
     }
 }
