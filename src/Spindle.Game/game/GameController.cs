@@ -176,10 +176,8 @@ public sealed partial class GameController : Component
         if (!ChooseLevel()) return;
         levelStartTime = Time.Time;
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Level {currentLevelIndex + 1} started"));
-        // Room for the rows built at the start and for every platform a held fall shatters while the first one's parts still fly.
-        var shattering = (int)MathF.Ceiling(Platform.ShatterTime / projectData.playerFallTime) + 1;
-        var prepared = Math.Min(level.levelPlatformsData.Length, PLATFORMS_ON_START + shattering);
-        var pool = new ObjectPool(Scene, "Platform", level.levelPlatformType!.template!, prepared, true, null);
+        // A long held fall shatters platforms faster than their parts land: the pool then grows by what it needs.
+        var pool = new ObjectPool(Scene, "Platform", level.levelPlatformType!.template!, PLATFORMS_ON_START, true, null);
         levelController.Init(pool, level);
         levelController.SpawnPlatforms(PLATFORMS_ON_START);
         playerController.Init();

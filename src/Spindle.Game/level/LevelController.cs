@@ -58,24 +58,38 @@ public sealed class LevelController : Component
     // Each row's object name, made as the level starts rather than at every spawn.
     private string[] rowNames = [];
 
+    // How many of the pool's platforms are ready for play; any after them came with a growth of the pool.
+    private int preparedPlatforms;
+
     public void Init(ObjectPool platformPool, Level level)
     {
         this.platformPool = platformPool;
         this.level = level;
-        for (var i = 0; i < platformPool.Count; i++)
+        PrepareNewPlatforms();
+        platformPool.WarmUp();
+        var rows = level.levelPlatformsData.Length;
+        rowNames = new string[rows];
+        for (var i = 0; i < rows; i++) rowNames[i] = i.ToString(CultureInfo.InvariantCulture);
+        pillarTransform.LocalScale = new Vector3(1f, rows, 1f);
+        pillarTransform.LocalPosition = new Vector3(0f, rows - 1, 0f);
+    }
+
+    /// <summary>
+    /// Readies the pool's platforms that are not yet ready, so bringing one in allocates nothing: all of them as the
+    /// level starts, and in play a platform the pool grew by (a growth is an event; the frames after it allocate nothing).
+    /// </summary>
+    private void PrepareNewPlatforms()
+    {
+        if (preparedPlatforms == platformPool.Count) return;
+        for (var i = preparedPlatforms; i < platformPool.Count; i++)
         {
             platformPool.Items[i].GetComponent<Platform>()?.Prepare();
             // The ball's hit bursts sit on the platform under it: a platform's first burst would grow its child list in play.
             platformPool.Items[i].Transform.ReserveChildren(PlayerHitParticle.PreparedBursts);
         }
 
-        platformPool.WarmUp();
+        preparedPlatforms = platformPool.Count;
         Tweens.Reserve(TweensAtOnce());
-        var rows = level.levelPlatformsData.Length;
-        rowNames = new string[rows];
-        for (var i = 0; i < rows; i++) rowNames[i] = i.ToString(CultureInfo.InvariantCulture);
-        pillarTransform.LocalScale = new Vector3(1f, rows, 1f);
-        pillarTransform.LocalPosition = new Vector3(0f, rows - 1, 0f);
     }
 
     /// <summary>
@@ -106,6 +120,7 @@ public sealed class LevelController : Component
     public void SpawnAndInitializePlatform(int index)
     {
         var go = platformPool.Spawn() ?? throw new InvalidOperationException($"platform pool '{platformPool.Name}' has no free platform and may not grow");
+        PrepareNewPlatforms();
         var t = go.Transform;
         t.SetParent(platformsContainer, true);
         t.Position = new Vector3(0f, index * PLATFORM_POSITION_VALUE, 0f);

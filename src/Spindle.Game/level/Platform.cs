@@ -16,7 +16,7 @@ public sealed class Platform : Component
     /// <summary>How far a shattered part flies sideways and up, in world units.</summary>
     private const float ShatterDistance = 10f;
     /// <summary>How long a shattered platform's parts fly before it goes back to the pool.</summary>
-    public const float ShatterTime = 1f;
+    private const float ShatterTime = 1f;
     private const float SpinTime = 0.4f;
     private const float SquashTime = 0.15f;
 

@@ -26,7 +26,7 @@ public sealed class GameFlowTests
         Assert.Equal("Platform", tower.platformPool.Name);
         Assert.True(tower.platformPool.CanGrow);
         Assert.Null(tower.platformPool.Container);
-        Assert.True(tower.platformPool.Count >= 20);
+        Assert.Equal(20, tower.platformPool.Count);
         Assert.Equal(19, tower.PlatformsQueueCount);
         Assert.Equal(tower.NextPlatform!.Transform.Position.Y + world.Ball.playerOffset, world.Ball.playerTransform.Position.Y, 4);
 

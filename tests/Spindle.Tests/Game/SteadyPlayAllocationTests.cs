@@ -19,7 +19,8 @@ public sealed class SteadyPlayAllocationTests : IDisposable
     /// A minute of autoplay after a warm-up, counting the main thread's bytes in every frame of play: the ball in an
     /// attempt, from its start to the smash that wins it or the obstacle that ends it. Left out, as events rather
     /// than frames: the frame that loads a new attempt's scene and that scene's first frame (its starts build the
-    /// level), frames with a panel open (gifts, results, offers), and frames in which an ad network answers.
+    /// level), frames with a panel open (gifts, results, offers), frames in which an ad network answers, and frames
+    /// in which the tower's pool grows (a long held fall shatters platforms faster than their parts land).
     /// </summary>
     [Fact]
     public void AMinuteOfAutoplayAllocatesNothingOnTheMainThreadWhileTheBallIsInPlay()
@@ -39,6 +40,7 @@ public sealed class SteadyPlayAllocationTests : IDisposable
         var allocating = new List<string>();
         PlayerController? player = null;
         AutoPlayer? bot = null;
+        LevelController? tower = null;
         for (var i = 0; i < 60 * 60; i++)
         {
             var scene = game.Runtime.ActiveScene!;
@@ -46,16 +48,18 @@ public sealed class SteadyPlayAllocationTests : IDisposable
             {
                 player = scene.FindComponent<PlayerController>()!;
                 bot = scene.FindComponent<AutoPlayer>()!;
+                tower = scene.FindComponent<LevelController>()!;
                 attempts++;
             }
 
             var inPlay = !firstFrameOfScene && player.isEnabled && !bot!.SeesAPanel && !ads.IsShowing && game.Runtime.Dispatcher.Pending == 0;
             var answers = ads.AnswersGiven;
+            var platforms = tower!.platformPool.Count;
             var before = GC.GetAllocatedBytesForCurrentThread();
             PlayFrame(game);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             var loaded = game.Runtime.ActiveScene != scene;
-            if (inPlay && !loaded && player.isEnabled && ads.AnswersGiven == answers)
+            if (inPlay && !loaded && player.isEnabled && ads.AnswersGiven == answers && tower.platformPool.Count == platforms)
             {
                 playFrames++;
                 if (bytes > 0) allocating.Add($"frame {i}: {bytes} B");

@@ -29,6 +29,27 @@ public sealed class TowerTests
     }
 
     [Fact]
+    public void ThePoolStartsWithTwentyAndGrowsOnlyWhenAHeldFallOutrunsTheFlyingParts()
+    {
+        var world = new PlayWorld(PlayWorld.Rows(80, 0).ToArray());
+        var pool = world.Tower.platformPool;
+        Assert.Equal(20, pool.Count);
+
+        // Thirty smashes in under two seconds: the first ones' parts are still flying when the queue needs platforms.
+        world.HoldFor(30);
+        var grown = pool.Count;
+        Assert.InRange(grown, 21, 19 + 30);
+        Assert.Equal(Enumerable.Range(80 - 30 - 19, 19).Reverse(), QueuedRows(world.Tower));
+        Assert.All(world.Tower.platformsQueue, p => Assert.Same(world.OriginalTextures[0], p.platformRenderer[0].SharedMaterial!.MainTexture));
+
+        // Once the parts have landed there are free platforms again, and the same fall needs no new ones.
+        world.Release();
+        world.Step(60);
+        world.HoldFor(30);
+        Assert.Equal(grown, pool.Count);
+    }
+
+    [Fact]
     public void EachSmashBuildsTheNextLowerRowUntilEveryRowIsBuilt()
     {
         var world = new PlayWorld(PlayWorld.Rows(20, 0).ToArray());
