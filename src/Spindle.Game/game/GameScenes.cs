@@ -147,7 +147,7 @@ public sealed class GameScenes
 
         var meshes = content.Assets.SegmentMeshes;
         foreach (var type in content.Levels.levelPlatformTypes.Select((t, i) => (t, i)))
-            type.t.template = PlatformPrefab(type.i % meshes.Length);
+            type.t.template = PlatformPrefab(type.i % meshes.Length, looks);
 
         AutoPlayer? bot = null;
         if (autoplay)
@@ -238,8 +238,11 @@ public sealed class GameScenes
         return tower;
     }
 
-    /// <summary>A platform of one type: a part per segment, each with its mesh and its ring-sector collider.</summary>
-    private Prefab PlatformPrefab(int typeIndex) => new($"Platform {typeIndex}", (scene, parent) =>
+    /// <summary>
+    /// A platform of one type: a part per segment, each with its mesh, its ring-sector collider and the plain
+    /// segment look, which a row's bytes then dress; it makes its parts' material copies from this scene's looks.
+    /// </summary>
+    private Prefab PlatformPrefab(int typeIndex, GameLooks looks) => new($"Platform {typeIndex}", (scene, parent) =>
     {
         var shape = content.Assets.Shapes[typeIndex];
         var meshes = content.Assets.SegmentMeshes[typeIndex];
@@ -252,7 +255,7 @@ public sealed class GameScenes
             part.Transform.LocalPosition = segment.Pivot;
             var renderer = part.AddComponent<MeshRenderer>();
             renderer.Mesh = meshes[i];
-            renderer.SharedMaterial = null;
+            renderer.SharedMaterial = looks.Platform;
             var collider = part.AddComponent<SectorCollider>();
             collider.AxisCenter = -segment.Pivot;
             collider.InnerRadius = segment.InnerRadius;
@@ -265,6 +268,8 @@ public sealed class GameScenes
 
         var platform = go.AddComponent<Platform>();
         platform.platformParts = parts;
+        platform.defaultSource = looks.Platform;
+        platform.obstacleSource = looks.Obstacle;
         return go;
     });
 

@@ -35,6 +35,10 @@ public sealed class Platform : Component
     public float pitchValue;
     public bool isInitted;
 
+    /// <summary>The scene's two segment materials, set with the template: each part's own copies are made of them before play.</summary>
+    public Material? defaultSource;
+    public Material? obstacleSource;
+
     // Each part keeps one copy of each segment material, made once, so reconfiguring a reused platform allocates nothing.
     private Material?[] defaultCopies = [];
     private Material?[] obstacleCopies = [];
@@ -63,17 +67,18 @@ public sealed class Platform : Component
 
     /// <summary>
     /// Caches the parts and makes each part's material copies before play (the tower calls it for its whole pool
-    /// as the level starts), so a platform first brought in by a smash allocates nothing.
+    /// as the level starts), so a platform first brought in by a smash allocates nothing. Nothing is dressed here:
+    /// a part keeps its look until a row's byte says what it is.
     /// </summary>
     public void Prepare()
     {
         if (defaultCopies.Length == platformParts.Length) return;
         InitializeComponent();
+        if (defaultSource is null || obstacleSource is null) return;
         for (var i = 0; i < platformParts.Length; i++)
         {
-            defaultCopies[i] = GameController.DefaultPlatformMaterial.Clone();
-            obstacleCopies[i] = GameController.ObstaclePlatformMaterial.Clone();
-            platformRenderer[i].SharedMaterial = defaultCopies[i];
+            defaultCopies[i] = defaultSource.Clone();
+            obstacleCopies[i] = obstacleSource.Clone();
         }
     }
 

@@ -16,20 +16,21 @@ internal sealed class PlayWorld : GameWorld
 {
     public const int Segments = TestContent.Segments;
 
-    public PlayWorld(byte[][] rowsBottomFirst, Action<ProjectData>? tune = null, Action<IPreferenceStore>? prefill = null)
+    /// <param name="typeId">The level's platform type; the database holds that many types and one more.</param>
+    public PlayWorld(byte[][] rowsBottomFirst, Action<ProjectData>? tune = null, Action<IPreferenceStore>? prefill = null, int typeId = 0)
     {
         Project = new ProjectData { platformsRotationSpeed = 0f };
         tune?.Invoke(Project);
         prefill?.Invoke(Prefs);
         Level = new Level
         {
-            levelPlatformTypeID = 0,
+            levelPlatformTypeID = typeId,
             levelPlatformsData = rowsBottomFirst.Select(r => new LevelBytes(r)).ToArray(),
         };
         var database = new LevelDatabase
         {
             levels = [Level],
-            levelPlatformTypes = [new LevelPlatformType { name = "test", elementsAmount = Segments }],
+            levelPlatformTypes = Enumerable.Range(0, typeId + 1).Select(_ => new LevelPlatformType { name = "test", elementsAmount = Segments }).ToArray(),
             levelColorPresets = [new LevelColorPreset()],
             random = new RandomSource(3),
         };

@@ -200,6 +200,31 @@ public sealed class TowerTests
     }
 
     [Fact]
+    public void ASegmentWhoseByteIsNeitherZeroNorOneKeepsTheLookOfItsTemplate()
+    {
+        var world = new PlayWorld([[0, 2, 1, 0, 0, 0, 0, 0]]);
+        var platform = world.Tower.NextPlatform!;
+
+        Assert.Same(world.DefaultMaterial, platform.platformRenderer[1].SharedMaterial);
+        Assert.Equal(GameObject.Untagged, platform.platformParts[1].GameObject.Tag);
+        Assert.Same(world.DefaultMaterial, platform.platformRenderer[0].SharedMaterial!.Original);
+        Assert.Same(world.ObstacleMaterial, platform.platformRenderer[2].SharedMaterial!.Original);
+    }
+
+    [Fact]
+    public void APlatformOfAnUnknownTypeIsPlacedAndQueuedWithTheLookOfItsTemplate()
+    {
+        var world = new PlayWorld(PlayWorld.Rows(3, 1).ToArray(), typeId: 8);
+
+        Assert.Equal(["2", "1", "0"], world.Tower.platformsQueue.Select(p => p.GameObject.Name));
+        Assert.All(world.Tower.platformsQueue, p =>
+        {
+            Assert.All(p.platformRenderer, r => Assert.Same(world.DefaultMaterial, r.SharedMaterial));
+            Assert.All(p.platformParts, part => Assert.Equal(GameObject.Untagged, part.GameObject.Tag));
+        });
+    }
+
+    [Fact]
     public void TheBounceSquashGoesOutAndBackInFixedSteps()
     {
         var world = new PlayWorld(PlayWorld.Rows(2, 0).ToArray());
