@@ -12,10 +12,10 @@ using Tavolin;
 /// <summary>Puts the game together: data folder, log, save data, content, services, scenes, and the host that runs them.</summary>
 public static class SpindleApp
 {
-    public static int Run(AppOptions options) => Run(options, (folder, log) => new FilePreferenceStore(folder, log));
+    public static int Run(AppOptions options) => Run(options, (folder, log, held) => new FilePreferenceStore(folder, log, held));
 
-    /// <param name="openPrefs">Opens the save data in the data folder (a test gives it a disk that fails).</param>
-    internal static int Run(AppOptions options, Func<string, ILog, FilePreferenceStore> openPrefs)
+    /// <param name="openPrefs">Opens the save data in the data folder, under the run's lock on it (a test gives it a disk that fails).</param>
+    internal static int Run(AppOptions options, Func<string, ILog, DataFolderLock, FilePreferenceStore> openPrefs)
     {
         if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
         {
@@ -62,7 +62,7 @@ public static class SpindleApp
         {
             var content = options.Headless ? contentLoad.GetAwaiter().GetResult() : null;
             var font = options.Headless ? [] : FontLoader.Load();
-            using var prefs = openPrefs(folder, log);
+            using var prefs = openPrefs(folder, log, heldLock);
             var stats = options.Bench ? new FrameStats() : null;
             GameRuntime? game = null;
             try

@@ -16,10 +16,10 @@ return args switch
 {
     ["full-disk", var data, var frames, var shot] => SpindleApp.Run(
         new AppOptions { DataDir = data, Seed = 3, Limits = new RunLimits { Frames = Count(frames) }, Screenshot = shot },
-        (folder, log) => new FilePreferenceStore(folder, log, new FaultyFileSystem
+        (folder, log, held) => new FilePreferenceStore(folder, log, new FaultyFileSystem
         {
             Fail = (operation, _) => operation == FileOperation.Write ? FaultyFileSystem.Errno(NoSpace, "No space left on device") : null,
-        })),
+        }, held)),
     ["every-text", var frames, var shot] => EveryText(Count(frames), shot),
     _ => Usage(),
 };

@@ -14,7 +14,8 @@ namespace Spindle.Engine.Prefs;
 /// file of this store's own name, which is synced to the disk; then it replaces the previous file, which
 /// becomes <c>prefs.json.bak</c> (the save file is never missing, even for a moment), and the folder is
 /// synced, so a crash or a power cut at any moment leaves either the new file or the previous one, and a
-/// save is reported done only once the disk holds it. A data folder removed while the game runs is made again by the next save.
+/// save is reported done only once the disk holds it. A data folder removed while the game runs is made again by the
+/// next save, together with the run's lock on it (see <see cref="DataFolderLock.Keep"/>).
 /// <see cref="Flush"/> waits for the writer; <see cref="Dispose"/> saves what is unsaved and waits, as
 /// the game does when it ends.
 /// </para>
@@ -39,6 +40,7 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
     internal const int MaxFileBytes = 16 * 1024 * 1024;
 
     private const string Refused = "the save file could not be read, so it is left untouched";
+    private const string Taken = "another copy of the game took the data folder";
 
     private readonly string folder;
     private readonly string path;
@@ -46,6 +48,7 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
     private readonly string backupPath;
     private readonly ILog log;
     private readonly IFileSystem files;
+    private readonly DataFolderLock? folderLock;
 
     // Guards the hand-over between the caller and the writer; held only to swap and signal.
     private readonly object gate = new();
@@ -64,20 +67,25 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
     private bool refused;
     private volatile string? saveProblem;
 
+    // Set by the writer when another copy holds the folder now (it was removed and made again): nothing more is written.
+    private volatile bool taken;
+
     // Used by the writer only.
     private readonly ArrayBufferWriter<byte> buffer = new();
     private readonly Utf8JsonWriter json;
     private string? reportedProblem;
     private bool folderRemade;
 
-    public FilePreferenceStore(string dataFolder, ILog log)
-        : this(dataFolder, log, DiskFileSystem.Instance)
+    /// <param name="folderLock">The run's lock on the folder, taken again whenever a save makes the removed folder again.</param>
+    public FilePreferenceStore(string dataFolder, ILog log, DataFolderLock? folderLock = null)
+        : this(dataFolder, log, DiskFileSystem.Instance, folderLock)
     {
     }
 
-    internal FilePreferenceStore(string dataFolder, ILog log, IFileSystem files)
+    internal FilePreferenceStore(string dataFolder, ILog log, IFileSystem files, DataFolderLock? folderLock = null)
         : base(log)
     {
+        this.folderLock = folderLock;
         ArgumentNullException.ThrowIfNull(dataFolder);
         ArgumentNullException.ThrowIfNull(files);
         this.files = files;
@@ -103,7 +111,7 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         ReportNotices();
-        if (refused)
+        if (refused || taken)
         {
             return;
         }
@@ -147,7 +155,7 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
         }
 
         ReportNotices();
-        return written && !refused;
+        return written && !refused && !taken;
     }
 
     /// <summary>Saves what is unsaved and waits for the disk, as the game does at exit; a failed write gets one more try.</summary>
@@ -158,7 +166,7 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
             return;
         }
 
-        var saved = !refused && ((!Changed && Flush()) || SaveAndFlush());
+        var saved = !refused && !taken && ((!Changed && Flush()) || SaveAndFlush());
         if (saved)
         {
             log.Info($"Preferences: everything is saved in {path}.");
@@ -462,6 +470,14 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
     {
         try
         {
+            if (!KeepFolder())
+            {
+                taken = true;
+                saveProblem = Taken;
+                Notice(LogLevel.Error, $"Preferences: another copy of the game took the data folder {folder} after it was removed; this run saves nothing more there.");
+                return false;
+            }
+
             WriteFile(entries);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -497,16 +513,6 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
         json.Reset();
         PreferenceFile.Write(json, entries);
 
-        if (!files.FolderExists(folder))
-        {
-            files.CreateFolder(folder);
-            if (!folderRemade)
-            {
-                folderRemade = true;
-                Notice(LogLevel.Warning, $"Preferences: the data folder {folder} was removed while the game ran; made it again.");
-            }
-        }
-
         ClearTheWay(path);
         ClearTheWay(backupPath);
         files.WriteDurably(tempPath, buffer.WrittenSpan);
@@ -520,6 +526,23 @@ public sealed class FilePreferenceStore : DictionaryPreferenceStore, IDisposable
         }
 
         files.SyncFolder(folder);
+    }
+
+    // A data folder removed while the game runs is made again, with the lock that keeps a second copy out of it;
+    // false when a second copy made it first and holds it now.
+    private bool KeepFolder()
+    {
+        if (!files.FolderExists(folder))
+        {
+            files.CreateFolder(folder);
+            if (!folderRemade)
+            {
+                folderRemade = true;
+                Notice(LogLevel.Warning, $"Preferences: the data folder {folder} was removed while the game ran; made it again.");
+            }
+        }
+
+        return folderLock?.Keep() ?? true;
     }
 
     // Anything but a file where the save or its backup goes (a folder, a link to a device) would block every

@@ -102,6 +102,61 @@ public sealed class GameEndingTests(ITestOutputHelper output)
         Assert.Equal(143, first.ExitCode);
     }
 
+    [SignalTheory]
+    [InlineData(2)]
+    public void ASecondCopyAfterTheFolderWasRemovedFindsItTaken(int removals)
+    {
+        using var data = new TempFolder();
+        using var first = Start(data.Path);
+        WaitForStart(first, data);
+
+        for (var removal = 0; removal < removals; removal++)
+        {
+            Remove(data.Path);
+
+            // The first copy's next save makes the folder again, and its lock before its save.
+            var clock = Stopwatch.StartNew();
+            while (!File.Exists(data.File("prefs.json")))
+            {
+                Assert.False(first.HasExited, "the first copy ended: " + first.Said());
+                Assert.True(clock.Elapsed < Patience, "the first copy never saved again");
+                Thread.Sleep(20);
+            }
+
+            using var second = Start(data.Path);
+            Assert.True(second.WaitForExit(Patience), "the second copy is playing on the first one's folder");
+            Assert.Equal(2, second.ExitCode);
+            Assert.Equal($"Spindle is already running with the data folder {data.Path}.", second.Said().Trim());
+        }
+
+        PosixSignal.Send(first.Id, PosixSignal.SIGTERM);
+        Assert.True(first.WaitForExit(Patience));
+        Assert.Equal(143, first.ExitCode);
+        var loaded = new MemoryLog();
+        using (var store = new FilePreferenceStore(data.Path, loaded))
+        {
+            Assert.True(store.HasKey("DateInitialized"));
+        }
+
+        Assert.DoesNotContain(loaded.Lines, l => l.Level != LogLevel.Info);
+    }
+
+    // Removes the folder as a player's file manager does, while the game may be writing in it.
+    private static void Remove(string folder)
+    {
+        for (var attempt = 0; Directory.Exists(folder); attempt++)
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException) when (attempt < 100)
+            {
+                // A file was made in it as it went; go again.
+            }
+        }
+    }
+
     private static GameProcess Start(string dataFolder)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")

@@ -197,19 +197,54 @@ public sealed class FilePreferenceStoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void ADataFolderRemovedWhileTheGameRunsIsMadeAgain()
+    public void ADataFolderRemovedWhileTheGameRunsIsMadeAgainWithItsLock()
     {
-        using var store = new FilePreferenceStore(folder.Path, log);
+        using var held = DataFolderLock.TryTake(folder.Path, _ => { })!;
+        using var store = new FilePreferenceStore(folder.Path, log, held);
         for (var n = 1; n <= 2; n++)
         {
             Directory.Delete(folder.Path, recursive: true);
             store.SetInt("counter", n);
             store.Save();
-            Assert.True(store.Flush());
+            Assert.True(store.Flush(), string.Join("\n", log.Lines.Select(l => l.Message)));
             Assert.Equal(n, new FilePreferenceStore(folder.Path, NullLog.Instance).GetInt("counter"));
+
+            // A second copy started now finds the folder taken.
+            Assert.Null(DataFolderLock.TryTake(folder.Path, _ => { }));
         }
 
         Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("made it again"));
+    }
+
+    [Fact]
+    public void ASecondCopyThatTookTheRemovedFolderFirstKeepsIt()
+    {
+        using var held = DataFolderLock.TryTake(folder.Path, _ => { })!;
+        using var store = new FilePreferenceStore(folder.Path, log, held);
+        Play(store);
+        Directory.Delete(folder.Path, recursive: true);
+
+        Directory.CreateDirectory(folder.Path);
+        using (var second = DataFolderLock.TryTake(folder.Path, _ => { }))
+        {
+            Assert.NotNull(second);
+            using var secondStore = new FilePreferenceStore(folder.Path, NullLog.Instance, second);
+            secondStore.SetInt("counter", 100);
+            secondStore.Save();
+            Assert.True(secondStore.Flush());
+
+            for (var n = 0; n < 2; n++)
+            {
+                store.SetInt("counter", 12 + n);
+                store.Save();
+                Assert.False(store.Flush());
+            }
+
+            Assert.Equal("another copy of the game took the data folder", store.SaveProblem);
+        }
+
+        Assert.Equal(100, new FilePreferenceStore(folder.Path, NullLog.Instance).GetInt("counter"));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("another copy"));
     }
 
     private static void Play(FilePreferenceStore store)
