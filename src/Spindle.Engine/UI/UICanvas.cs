@@ -15,6 +15,12 @@ public sealed class UICanvas : UIElement
     /// <summary>Drawing order among canvases: higher draws on top.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// What the hold key presses while no panel is open, as a finger pressing the play area would; null when this
+    /// interface has none.
+    /// </summary>
+    public UIElement? PlayArea { get; set; }
+
     public void LayoutFor(int screenWidth, int screenHeight)
     {
         PixelScale = MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);

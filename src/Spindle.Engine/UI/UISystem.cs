@@ -4,6 +4,9 @@ namespace Spindle.Engine.UI;
 /// Lays out the interface of a scene, keeps the draw order, and routes the pointer to the topmost raycast
 /// target under it: presses go to its <see cref="IPointerHandler"/>s and buttons, releases to whatever took the press.
 /// A handler held by the pointer and by a key at once hears one press, from the first, and one release, from the last.
+/// It also keeps the focus of the keyboard and pad: one control (a button or a text box) of the topmost open
+/// <see cref="UIFocusScope"/>, or, with no panel open, of the controls outside every panel, where nothing has the
+/// focus until the player moves it there.
 /// </summary>
 public sealed class UISystem
 {
@@ -12,8 +15,16 @@ public sealed class UISystem
     private readonly List<IPointerHandler> handlers = new();
     private readonly Dictionary<IPointerHandler, int> holds = new();
     private readonly List<IPointerHandler> pointerHolds = new();
+    private readonly List<UIElement> baseControls = new();
+    private readonly List<UIElement> panelControls = new();
+    // The focus each panel under the top one had when something opened over it, to give back when that closes.
+    private readonly List<(UIFocusScope? Panel, UIElement? Focus)> behind = new();
     private GameObject? pressed;
-    private UIInputField? focused;
+    private UIElement? focus;
+    private UIFocusScope? topPanel;
+    private int topStart;
+    private int panelDepth;
+    private Scene? laidOutScene;
 
     /// <summary>Visible elements in drawing order (back to front), from the last layout.</summary>
     public IReadOnlyList<UIElement> DrawList => drawList;
@@ -39,13 +50,18 @@ public sealed class UISystem
     /// </param>
     public void Layout(Scene scene, int screenWidth, int screenHeight, Scene? overlay = null)
     {
+        var lastPanel = topPanel;
         drawList.Clear();
+        baseControls.Clear();
+        (topPanel, topStart, panelDepth) = (null, -1, 0);
+        PlayArea = null;
         CollectCanvases(scene);
         BackgroundCount = 0;
         foreach (var canvas in canvases)
         {
             if (canvas.SortOrder >= 0 && BackgroundCount == 0) BackgroundCount = drawList.Count;
             LayoutCanvas(canvas, screenWidth, screenHeight);
+            if (canvas.PlayArea is { IsActiveAndEnabled: true } area) PlayArea = area;
         }
 
         if (canvases.Count > 0 && canvases[^1].SortOrder < 0) BackgroundCount = drawList.Count;
@@ -57,6 +73,192 @@ public sealed class UISystem
         }
 
         CoverStart = LastCover(screenWidth / PixelScale, screenHeight / PixelScale);
+        CollectPanelControls();
+        KeepFocus(scene, lastPanel);
+    }
+
+    /// <summary>The control the keyboard and pad act on: a button or a text box of the top panel, or null.</summary>
+    public UIElement? FocusedControl => focus;
+
+    /// <summary>Whether the mouse gave the focus (pointing at or pressing a control) rather than the keys or a pad.</summary>
+    public bool FocusedByPointer { get; private set; }
+
+    /// <summary>The topmost open panel, whose controls the focus moves among; null when none is open.</summary>
+    public UIFocusScope? TopPanel => topPanel;
+
+    /// <summary>The controls the focus can go to, in drawing order, from the last layout.</summary>
+    public IReadOnlyList<UIElement> FocusableControls => topPanel is null ? baseControls : panelControls;
+
+    /// <summary>What the hold key presses while no panel is open (the play area of the scene's interface), or null.</summary>
+    public UIElement? PlayArea { get; private set; }
+
+    /// <summary>
+    /// Moves the focus one step. With nothing focused the first step lands on the panel's main action (the first
+    /// control outside the panels when none is open); a step in a direction with no control that way stays put.
+    /// </summary>
+    public void MoveFocus(UIFocusMove move)
+    {
+        var controls = FocusableControls;
+        if (controls.Count == 0) return;
+        var at = focus is null ? -1 : IndexOf(controls, focus);
+        if (at < 0)
+        {
+            SetFocusTo(FirstFocus() ?? controls[0]);
+            return;
+        }
+
+        var next = move switch
+        {
+            UIFocusMove.Next => controls[(at + 1) % controls.Count],
+            UIFocusMove.Previous => controls[(at - 1 + controls.Count) % controls.Count],
+            _ => Nearest(controls, controls[at], move) ?? controls[at],
+        };
+        SetFocusTo(next);
+    }
+
+    /// <summary>Presses the focused button, as a click on it would; false when no button has the focus.</summary>
+    public bool PressFocused()
+    {
+        if (focus is not UIButton { IsActiveAndEnabled: true } button) return false;
+        button.PerformClick();
+        return true;
+    }
+
+    /// <summary>Takes the focus off the controls outside the panels (it comes back with the next step); a panel keeps its focus.</summary>
+    public void LeaveBaseFocus()
+    {
+        if (topPanel is null) SetFocusTo(null);
+    }
+
+    /// <summary>The pointer moved to a screen point: a control under it takes the focus; off every control outside the panels, nothing has it.</summary>
+    public void PointerMoved(float screenX, float screenY)
+    {
+        var hit = HitTest(screenX, screenY);
+        if (hit is not null && IndexOf(FocusableControls, hit) >= 0) SetFocusTo(hit, byPointer: true);
+        else if (topPanel is null) SetFocusTo(null);
+    }
+
+    /// <summary>
+    /// Holds the play area's handlers, as a finger on it would, listing them in <paramref name="pressedHandlers"/>
+    /// for the <see cref="LetGo"/> of each; false when there is no play area or a panel is open.
+    /// </summary>
+    public bool PressPlayArea(List<IPointerHandler> pressedHandlers)
+    {
+        pressedHandlers.Clear();
+        if (topPanel is not null || PlayArea is not { } area) return false;
+        pressedHandlers.AddRange(HandlersOf(area.GameObject));
+        foreach (var h in pressedHandlers) Hold(h);
+        return true;
+    }
+
+    private void CollectPanelControls()
+    {
+        panelControls.Clear();
+        if (topPanel is null) return;
+        var root = topPanel.Transform;
+        for (var i = topStart; i < drawList.Count; i++)
+        {
+            var e = drawList[i];
+            if (!IsUnder(e.Transform, root)) break;
+            if (IsFocusable(e)) panelControls.Add(e);
+        }
+    }
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (var at = t; at is not null; at = at.Parent)
+            if (at == root) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// After a layout: a panel that came up takes the focus to its main action, a panel that closed gives back what
+    /// was focused under it, and a focused control that went away hands the focus on.
+    /// </summary>
+    private void KeepFocus(Scene scene, UIFocusScope? lastPanel)
+    {
+        if (scene != laidOutScene)
+        {
+            // A new scene starts with nothing focused but its first panel's main action.
+            laidOutScene = scene;
+            behind.Clear();
+            SetFocusTo(null);
+            SetFocusTo(FirstFocus());
+            return;
+        }
+
+        if (topPanel != lastPanel)
+        {
+            var back = behind.FindLastIndex(b => b.Panel == topPanel);
+            if (back >= 0)
+            {
+                var restored = behind[back].Focus;
+                behind.RemoveRange(back, behind.Count - back);
+                SetFocusTo(restored is not null && IndexOf(FocusableControls, restored) >= 0 ? restored : FirstFocus());
+                return;
+            }
+
+            behind.Add((lastPanel, focus));
+            SetFocusTo(FirstFocus());
+            return;
+        }
+
+        if (focus is not null && IndexOf(FocusableControls, focus) < 0) SetFocusTo(FirstFocus());
+    }
+
+    /// <summary>Where the focus starts: the top panel's main action, else its first control; outside the panels, nowhere.</summary>
+    private UIElement? FirstFocus()
+    {
+        if (topPanel is null) return null;
+        if (topPanel.MainAction is { } main && IndexOf(panelControls, main) >= 0) return main;
+        return panelControls.Count > 0 ? panelControls[0] : null;
+    }
+
+    /// <summary>
+    /// The control nearest to <paramref name="from"/> in a direction, by distance along it plus twice the distance
+    /// across it, so a control in line beats a closer one off to the side. Controls within 45 degrees of that way
+    /// come first; only when there is none there does one further to the side count.
+    /// </summary>
+    private static UIElement? Nearest(IReadOnlyList<UIElement> controls, UIElement from, UIFocusMove move)
+    {
+        (UIElement? Control, float Score) inCone = (null, float.MaxValue), aside = (null, float.MaxValue);
+        foreach (var c in controls)
+        {
+            if (c == from) continue;
+            var dx = c.Rect.CenterX - from.Rect.CenterX;
+            var dy = c.Rect.CenterY - from.Rect.CenterY;
+            var (along, across) = move switch
+            {
+                UIFocusMove.Up => (-dy, MathF.Abs(dx)),
+                UIFocusMove.Down => (dy, MathF.Abs(dx)),
+                UIFocusMove.Left => (-dx, MathF.Abs(dy)),
+                _ => (dx, MathF.Abs(dy)),
+            };
+            if (along <= 0.5f) continue;
+            var score = along + 2f * across;
+            if (across <= along && score < inCone.Score) inCone = (c, score);
+            else if (across > along && score < aside.Score) aside = (c, score);
+        }
+
+        return inCone.Control ?? aside.Control;
+    }
+
+    private static bool IsFocusable(UIElement e) =>
+        e is UIButton { Interactable: true } or UIInputField && e.IsActiveAndEnabled && e.EffectiveAlpha > 0.01f;
+
+    private static int IndexOf(IReadOnlyList<UIElement> list, UIElement e)
+    {
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] == e) return i;
+        return -1;
+    }
+
+    private void SetFocusTo(UIElement? control, bool byPointer = false)
+    {
+        if (focus is UIInputField old) old.IsFocused = false;
+        focus = control;
+        FocusedByPointer = byPointer && control is not null;
+        if (control is UIInputField field) field.IsFocused = true;
     }
 
     private int LastCover(float width, float height)
@@ -93,7 +295,9 @@ public sealed class UISystem
         if (pressed is not null) PointerUp(-1, -1);
         var hit = HitTest(screenX, screenY);
         pressed = hit?.GameObject;
-        SetFocus(hit as UIInputField);
+        // A press on a control focuses it; a press beside a text box takes the typing away from it.
+        if (hit is not null && IndexOf(FocusableControls, hit) >= 0) SetFocusTo(hit, byPointer: true);
+        else if (focus is UIInputField || topPanel is null) SetFocusTo(null);
         if (hit is null) return;
         if (hit is UIButton { Interactable: true } button) button.IsPressed = true;
         pointerHolds.AddRange(HandlersOf(hit.GameObject));
@@ -142,60 +346,26 @@ public sealed class UISystem
         if (handler is not Component { IsActiveAndEnabled: false }) handler.OnPointerUp();
     }
 
-    /// <summary>Gives a typed character to the focused text box; Tab moves the focus to the next box on screen.</summary>
+    /// <summary>Gives a typed character to the focused text box.</summary>
     public void TextInput(char c)
     {
-        if (c == '\t')
-        {
-            FocusNext();
-            return;
-        }
-
-        if (focused is { IsActiveAndEnabled: true }) focused.Type(c);
+        if (Focused is { IsActiveAndEnabled: true } field) field.Type(c);
     }
 
     /// <summary>Gives pasted text to the focused text box.</summary>
     public void Paste(string text)
     {
-        if (focused is { IsActiveAndEnabled: true }) focused.Paste(text);
+        if (Focused is { IsActiveAndEnabled: true } field) field.Paste(text);
     }
 
     /// <summary>Moves the caret of the focused text box.</summary>
     public void KeyDown(UIKey key)
     {
-        if (focused is { IsActiveAndEnabled: true }) focused.MoveCaret(key);
-    }
-
-    /// <summary>Focus to the text box after the focused one in drawing order, round to the first.</summary>
-    public void FocusNext()
-    {
-        UIInputField? first = null;
-        var passed = focused is null;
-        foreach (var e in drawList)
-        {
-            if (e is not UIInputField { IsActiveAndEnabled: true } field) continue;
-            first ??= field;
-            if (passed)
-            {
-                SetFocus(field);
-                return;
-            }
-
-            passed = field == focused;
-        }
-
-        if (first is not null) SetFocus(first);
+        if (Focused is { IsActiveAndEnabled: true } field) field.MoveCaret(key);
     }
 
     /// <summary>The text box that takes typing, or null.</summary>
-    public UIInputField? Focused => focused;
-
-    public void SetFocus(UIInputField? field)
-    {
-        if (focused is not null) focused.IsFocused = false;
-        focused = field;
-        if (field is not null) field.IsFocused = true;
-    }
+    public UIInputField? Focused => focus as UIInputField;
 
     private void CollectCanvases(Scene scene)
     {
@@ -243,7 +413,9 @@ public sealed class UISystem
 
             var r = element.Layout(rect);
             element.EffectiveAlpha = alpha * element.Alpha;
+            var start = drawList.Count;
             drawList.Add(element);
+            AddBaseControl(element);
             // Further elements on the same object (a button over its image, a label on a badge) share its rectangle.
             var components = child.Components;
             for (var k = 0; k < components.Count; k++)
@@ -252,9 +424,26 @@ public sealed class UISystem
                 extra.Rect = r;
                 extra.EffectiveAlpha = element.EffectiveAlpha * extra.Alpha;
                 drawList.Add(extra);
+                AddBaseControl(extra);
             }
 
+            var panel = child.GetComponent<UIFocusScope>();
+            if (panel is not { Enabled: true })
+            {
+                LayoutChildren(child.Transform, r, element.EffectiveAlpha);
+                continue;
+            }
+
+            panelDepth++;
             LayoutChildren(child.Transform, r, element.EffectiveAlpha);
+            panelDepth--;
+            // The one that began last is drawn over the others: a dialog inside a screen, an ad over the game.
+            if (start > topStart) (topPanel, topStart) = (panel, start);
         }
+    }
+
+    private void AddBaseControl(UIElement e)
+    {
+        if (panelDepth == 0 && IsFocusable(e)) baseControls.Add(e);
     }
 }

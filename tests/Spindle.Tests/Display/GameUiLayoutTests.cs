@@ -131,7 +131,7 @@ public sealed class GameUiLayoutTests
         system.PointerDown(r.CenterX, r.CenterY);
         system.PointerUp(r.CenterX, r.CenterY);
         foreach (var c in "me@example.com") system.TextInput(c);
-        system.TextInput('\t');
+        system.MoveFocus(UIFocusMove.Next);
         system.Paste("me@example.com");
         Assert.Equal("me@example.com", cashOut.Email1.Text);
         Assert.Equal("me@example.com", cashOut.Email2.Text);

@@ -98,12 +98,12 @@ public sealed class TextBoxTests
         ui.PointerUp(270, 100);
         Assert.True(first.IsFocused);
         ui.TextInput('a');
-        ui.TextInput('\t');
+        ui.MoveFocus(UIFocusMove.Next);
         Assert.True(second.IsFocused);
         Assert.False(first.IsFocused);
         ui.TextInput('b');
         ui.Paste("c");
-        ui.TextInput('\t');
+        ui.MoveFocus(UIFocusMove.Next);
         Assert.Same(first, ui.Focused);
         Assert.Equal("a", first.Text);
         Assert.Equal("bc", second.Text);
