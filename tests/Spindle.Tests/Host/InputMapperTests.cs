@@ -31,6 +31,7 @@ public sealed class InputMapperTests
             var area = s.CreateObject("touch zone", canvas.Transform).AddComponent<UIImage>().Stretch();
             area.RaycastTarget = true;
             recorder = area.GameObject.AddComponent<TouchRecorder>();
+            canvas.PlayArea = area;
             closeButton = s.CreateObject("close", canvas.Transform).AddComponent<UIButton>();
             closeButton.Place(0, 0, 100, 100, 50, 50);
         }).Scene;

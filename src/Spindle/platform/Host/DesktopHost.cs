@@ -12,7 +12,7 @@ namespace Spindle.Platform.Host;
 
 /// <summary>
 /// The game in a desktop window: a resizable portrait window, the engine loop, the picture (background
-/// interface, lit scene, interface, fade) and input (mouse, touch, Space and gamepad A hold the ball; Esc, F11).
+/// interface, lit scene, interface, fade) and input (mouse, touch, keys and gamepads, as <see cref="InputMapper"/> maps them).
 /// </summary>
 public sealed class DesktopHost : Game
 {
@@ -125,7 +125,7 @@ public sealed class DesktopHost : Game
 
         input = new InputMapper(ui, hooks.Escape, ToggleFullScreen);
         var keys = input;
-        Window.KeyDown += (_, e) => keys.KeyDown(e.Key);
+        Window.KeyDown += (_, e) => keys.KeyDown(e.Key, Keyboard.GetState() is var k && (k.IsKeyDown(Keys.LeftShift) || k.IsKeyDown(Keys.RightShift)));
         Window.ClientSizeChanged += OnResize;
         Window.TextInput += (_, e) =>
         {
@@ -355,6 +355,6 @@ public sealed class DesktopHost : Game
         }
 
         var vp = GraphicsDevice.Viewport;
-        input!.Apply(Keyboard.GetState(), GamePad.GetState(PlayerIndex.One), IsActive ? Mouse.GetState() : default, touches, IsActive, vp.Width, vp.Height);
+        input!.Apply(Keyboard.GetState(), Gamepads.Poll(), IsActive ? Mouse.GetState() : default, touches, IsActive, vp.Width, vp.Height);
     }
 }

@@ -6,29 +6,46 @@ namespace Spindle.Platform.Host;
 
 /// <summary>
 /// Turns one frame's polled devices into presses and releases for the interface: the left mouse button and a
-/// touch press where they are; Space and gamepad A hold the ball; Esc (or the pad's Back) and F11 on their
-/// first frame down. Keys and buttons are polled, so each acts on the frame its state changes; a key tapped
-/// between two polls comes in through <see cref="KeyDown"/>, so a short tap still counts.
+/// touch press where they are, the mouse's movement moving the focus; arrows, Tab and Shift+Tab, the D-pad and the
+/// left stick move the focus; Enter, Space and pad A press the focused control, and with no panel open and nothing
+/// focused by the keys or the pad, Space and A hold the ball; Esc, pad B and the pad's Back go back; F11 toggles full screen. Keys and
+/// buttons are polled, so each acts on the frame its state changes; a key tapped between two polls comes in
+/// through <see cref="KeyDown"/>, so a short tap still counts.
 /// </summary>
 public sealed class InputMapper
 {
-    /// <summary>Where Space and gamepad A press, as a share of the play area: the touch zone unless a panel covers it.</summary>
-    public const float HoldPointX = 0.5f;
+    /// <summary>How far the left stick must lean to step the focus, and how far back it must come to step again.</summary>
+    private const float StickPush = 0.5f;
 
-    public const float HoldPointY = 0.6f;
+    private const float StickRest = 0.3f;
 
     private readonly UISystem ui;
     private readonly Action escape;
     private readonly Action toggleFullScreen;
     private readonly List<IPointerHandler> heldByKey = new();
+    private readonly bool[] wasDown = new bool[CommandCount];
+    private readonly bool[] tapped = new bool[CommandCount];
+    private readonly bool[] down = new bool[CommandCount];
     private bool mouseWasDown;
-    private bool holdKeyWasDown;
-    private bool escapeWasDown;
-    private bool fullScreenKeyWasDown;
     private int activeTouchId = -1;
-    private bool holdKeyTapped;
-    private bool escapeTapped;
-    private bool fullScreenTapped;
+    private (int X, int Y)? mouseAt;
+    private bool stickLeaning;
+
+    private enum Command
+    {
+        Act,
+        Confirm,
+        Back,
+        FullScreen,
+        Next,
+        Previous,
+        Up,
+        Down,
+        Left,
+        Right,
+    }
+
+    private const int CommandCount = (int)Command.Right + 1;
 
     public InputMapper(UISystem ui, Action escape, Action toggleFullScreen)
     {
@@ -38,15 +55,14 @@ public sealed class InputMapper
     }
 
     /// <summary>
-    /// A key went down, from the window's key events. Polled once a frame, a Space pressed and released within
-    /// one frame was lost; remembered here until the next <see cref="Apply"/>, it holds the ball for that frame
-    /// and lets go in the next.
+    /// A key went down, from the window's key events. Polled once a frame, a key pressed and released within one
+    /// frame was lost; remembered here until the next <see cref="Apply"/>, it acts in that frame (Space holds the
+    /// ball for it and lets go in the next).
     /// </summary>
-    public void KeyDown(Keys key)
+    /// <param name="shift">Whether a Shift key was down with it (Shift+Tab steps back).</param>
+    public void KeyDown(Keys key, bool shift = false)
     {
-        if (key == Keys.Space) holdKeyTapped = true;
-        else if (key == Keys.Escape) escapeTapped = true;
-        else if (key == Keys.F11) fullScreenTapped = true;
+        if (CommandOf(key, shift) is { } command) tapped[(int)command] = true;
     }
 
     /// <param name="windowActive">Whether the window has the focus; a press never outlives losing it.</param>
@@ -54,21 +70,82 @@ public sealed class InputMapper
     /// <param name="height">Height of the play area in pixels.</param>
     public void Apply(KeyboardState keys, GamePadState pad, MouseState mouse, TouchCollection touches, bool windowActive, int width, int height)
     {
-        var f11 = keys.IsKeyDown(Keys.F11) || fullScreenTapped;
-        if (f11 && !fullScreenKeyWasDown) toggleFullScreen();
-        fullScreenKeyWasDown = f11;
+        Poll(keys, pad);
+        if (Went(Command.FullScreen)) toggleFullScreen();
+        if (Went(Command.Back))
+        {
+            ui.LeaveBaseFocus();
+            escape();
+        }
 
-        var esc = keys.IsKeyDown(Keys.Escape) || escapeTapped || pad.Buttons.Back == ButtonState.Pressed;
-        if (esc && !escapeWasDown) escape();
-        escapeWasDown = esc;
+        ApplyPointer(mouse, touches, windowActive, width, height);
+        if (!windowActive)
+        {
+            // As with the mouse: a key or pad held on while the player is in another window holds nothing.
+            LetGoOfTheBall();
+            Array.Clear(down);
+            Array.Clear(wasDown);
+            Array.Clear(tapped);
+            return;
+        }
 
+        if (Went(Command.Next)) ui.MoveFocus(UIFocusMove.Next);
+        if (Went(Command.Previous)) ui.MoveFocus(UIFocusMove.Previous);
+        if (Went(Command.Up)) ui.MoveFocus(UIFocusMove.Up);
+        if (Went(Command.Down)) ui.MoveFocus(UIFocusMove.Down);
+        // In a text box the left and right keys move its caret instead.
+        if (ui.Focused is null && Went(Command.Left)) ui.MoveFocus(UIFocusMove.Left);
+        if (ui.Focused is null && Went(Command.Right)) ui.MoveFocus(UIFocusMove.Right);
+        if (Went(Command.Confirm))
+        {
+            if (ui.Focused is not null) ui.MoveFocus(UIFocusMove.Next);
+            else ui.PressFocused();
+        }
+
+        ApplyAct();
+        Array.Copy(down, wasDown, CommandCount);
+        Array.Clear(tapped);
+    }
+
+    /// <summary>
+    /// Space or pad A: a focused button is pressed; with nothing focused and no panel open the play area is held,
+    /// the way a finger on it holds the ball, without taking over the pointer (a mouse press at the same time still
+    /// goes where it is). In a text box Space is typing, which comes through the window's text input.
+    /// </summary>
+    private void ApplyAct()
+    {
+        if (Went(Command.Act))
+        {
+            if (ui.Focused is not null) return;
+            // On the start screen a corner button the mouse rests on keeps no hold from the ball.
+            var pointerOnly = ui.TopPanel is null && ui.FocusedByPointer;
+            if (pointerOnly || !ui.PressFocused()) ui.PressPlayArea(heldByKey);
+        }
+        else if (!down[(int)Command.Act] && wasDown[(int)Command.Act])
+        {
+            LetGoOfTheBall();
+        }
+    }
+
+    /// <summary>Where the mouse holds the play area too, the ball stays held until both let go.</summary>
+    private void LetGoOfTheBall()
+    {
+        foreach (var h in heldByKey) ui.LetGo(h);
+        heldByKey.Clear();
+    }
+
+    private void ApplyPointer(MouseState mouse, TouchCollection touches, bool windowActive, int width, int height)
+    {
         if (windowActive)
         {
-            var down = mouse.LeftButton == ButtonState.Pressed;
+            var isDown = mouse.LeftButton == ButtonState.Pressed;
             var inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < width && mouse.Y < height;
-            if (down && !mouseWasDown && inside) ui.PointerDown(mouse.X, mouse.Y);
-            else if (!down && mouseWasDown) ui.PointerUp(mouse.X, mouse.Y);
-            mouseWasDown = down && (mouseWasDown || inside);
+            // Only a move points: a mouse at rest must not take back the focus the keys moved.
+            if (inside && mouseAt is { } was && was != (mouse.X, mouse.Y)) ui.PointerMoved(mouse.X, mouse.Y);
+            mouseAt = (mouse.X, mouse.Y);
+            if (isDown && !mouseWasDown && inside) ui.PointerDown(mouse.X, mouse.Y);
+            else if (!isDown && mouseWasDown) ui.PointerUp(mouse.X, mouse.Y);
+            mouseWasDown = isDown && (mouseWasDown || inside);
         }
         else if (mouseWasDown)
         {
@@ -90,40 +167,45 @@ public sealed class InputMapper
                 ui.PointerUp(t.Position.X, t.Position.Y);
             }
         }
-
-        var hold = keys.IsKeyDown(Keys.Space) || holdKeyTapped || pad.Buttons.A == ButtonState.Pressed;
-        (holdKeyTapped, escapeTapped, fullScreenTapped) = (false, false, false);
-        if (!windowActive)
-        {
-            // As with the mouse: a key or pad held on while the player is in another window holds nothing.
-            if (holdKeyWasDown) ReleaseHeldByKey();
-            holdKeyWasDown = false;
-            return;
-        }
-
-        if (hold && !holdKeyWasDown) PressHeldByKey(width * HoldPointX, height * HoldPointY);
-        else if (!hold && holdKeyWasDown) ReleaseHeldByKey();
-        holdKeyWasDown = hold;
     }
 
-    /// <summary>
-    /// A held key presses the handlers of what lies at the hold point, the way a finger on the touch zone does,
-    /// without taking over the pointer: a mouse press at the same time still goes where it is, and where both
-    /// hold the touch zone, the ball is held until both let go.
-    /// </summary>
-    private void PressHeldByKey(float x, float y)
+    private void Poll(KeyboardState keys, GamePadState pad)
     {
-        heldByKey.Clear();
-        if (ui.HitTest(x, y) is not { } hit) return;
-        var components = hit.GameObject.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is IPointerHandler h) heldByKey.Add(h);
-        foreach (var h in heldByKey) ui.Hold(h);
+        var shift = keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift);
+        var stick = pad.ThumbSticks.Left;
+        // Leaning past the push steps once; the stick must come back near the middle before it steps again.
+        var lean = MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y));
+        stickLeaning = stickLeaning ? lean > StickRest : lean > StickPush;
+        var horizontal = MathF.Abs(stick.X) >= MathF.Abs(stick.Y);
+        Set(Command.Act, keys.IsKeyDown(Keys.Space) || Pressed(pad.Buttons.A));
+        Set(Command.Confirm, keys.IsKeyDown(Keys.Enter));
+        Set(Command.Back, keys.IsKeyDown(Keys.Escape) || Pressed(pad.Buttons.B) || Pressed(pad.Buttons.Back));
+        Set(Command.FullScreen, keys.IsKeyDown(Keys.F11));
+        Set(Command.Next, keys.IsKeyDown(Keys.Tab) && !shift);
+        Set(Command.Previous, keys.IsKeyDown(Keys.Tab) && shift);
+        Set(Command.Up, keys.IsKeyDown(Keys.Up) || Pressed(pad.DPad.Up) || (stickLeaning && !horizontal && stick.Y > 0));
+        Set(Command.Down, keys.IsKeyDown(Keys.Down) || Pressed(pad.DPad.Down) || (stickLeaning && !horizontal && stick.Y < 0));
+        Set(Command.Left, keys.IsKeyDown(Keys.Left) || Pressed(pad.DPad.Left) || (stickLeaning && horizontal && stick.X < 0));
+        Set(Command.Right, keys.IsKeyDown(Keys.Right) || Pressed(pad.DPad.Right) || (stickLeaning && horizontal && stick.X > 0));
     }
 
-    private void ReleaseHeldByKey()
+    private void Set(Command command, bool isDown) => down[(int)command] = isDown || tapped[(int)command];
+
+    private bool Went(Command command) => down[(int)command] && !wasDown[(int)command];
+
+    private static bool Pressed(ButtonState state) => state == ButtonState.Pressed;
+
+    private static Command? CommandOf(Keys key, bool shift) => key switch
     {
-        foreach (var h in heldByKey) ui.LetGo(h);
-        heldByKey.Clear();
-    }
+        Keys.Space => Command.Act,
+        Keys.Enter => Command.Confirm,
+        Keys.Escape => Command.Back,
+        Keys.F11 => Command.FullScreen,
+        Keys.Tab => shift ? Command.Previous : Command.Next,
+        Keys.Up => Command.Up,
+        Keys.Down => Command.Down,
+        Keys.Left => Command.Left,
+        Keys.Right => Command.Right,
+        _ => null,
+    };
 }
