@@ -14,4 +14,10 @@ public static class UiPalette
 
     /// <summary>The quieter buttons beside it.</summary>
     public static readonly Color Secondary = new(0.92f, 0.93f, 0.96f);
+
+    /// <summary>The focus ring's outer band: it stands out on the white cards and on every light backdrop.</summary>
+    public static readonly Color FocusDark = new(0.05f, 0.06f, 0.1f);
+
+    /// <summary>The focus ring's inner band: it stands out on the dimmed game and on every dark backdrop.</summary>
+    public static readonly Color FocusLight = new(1f, 0.86f, 0.25f);
 }

@@ -80,10 +80,18 @@ public sealed class UiRenderer : IDisposable
         (batchDepth, batchEffect) = (depth, effect);
         BeginBatch();
         var list = ui.DrawList;
+        var ringOn = ui.FocusedControl?.GameObject;
         for (var i = from; i < to; i++)
         {
             var e = list[i];
             if (e.EffectiveAlpha <= 0.003f) continue;
+            if (e.GameObject == ringOn)
+            {
+                // Under the control's first element, so its face and label draw over the inside of the ring.
+                DrawFocusRing(ui.FocusedControl!, scale);
+                ringOn = null;
+            }
+
             switch (e)
             {
                 case UIText text:
@@ -303,6 +311,25 @@ public sealed class UiRenderer : IDisposable
         if (field.IsFocused && (Environment.TickCount64 / 500) % 2 == 0)
             batch.Draw(atlas.Texture, new Xna.Rectangle((int)pos.X + 1, (int)pos.Y, Math.Max(1, (int)(2 * scale)), (int)font.LineHeight), atlas.Pixel, ToXna(new Engine.Color(0.2f, 0.4f, 1f), alpha));
     }
+
+    /// <summary>
+    /// The focus ring: a light band round the control and a dark band round that, so one of the two stands out on
+    /// any panel or backdrop, light or dark.
+    /// </summary>
+    private void DrawFocusRing(UIElement control, float scale)
+    {
+        var r = ToPixels(control.Rect, scale);
+        var band = Math.Max(2, (int)MathF.Round(FocusRingBand * scale));
+        var radius = (control.GameObject.GetComponent<UIImage>()?.CornerRadius ?? 8f) * scale;
+        var alpha = control.EffectiveAlpha;
+        RoundRect(atlas.Disc, Grow(r, 2 * band), radius + 2 * band, ToXna(UiPalette.FocusDark, alpha));
+        RoundRect(atlas.Disc, Grow(r, band), radius + band, ToXna(UiPalette.FocusLight, alpha));
+    }
+
+    /// <summary>Width of each of the focus ring's two bands, in layout units.</summary>
+    private const float FocusRingBand = 3f;
+
+    private static Xna.Rectangle Grow(Xna.Rectangle r, int by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 
     /// <summary>A rectangle with corners cut from a disc texture: four corners, then the cross between them.</summary>
     private void RoundRect(Xna.Rectangle disc, Xna.Rectangle r, float radius, Xna.Color color)
