@@ -36,8 +36,9 @@ public static class ConsentScreenBuilder
         controller.adsData = adsData;
         controller.gdprPanel = panel;
 
-        Button(scene, "Agree Button", card, words.Get("consent.agree"), UiPalette.Primary, Color.White, 340f, 80f, 340f)
-            .Click += () => controller.SetGDPRState(true);
+        var agree = Button(scene, "Agree Button", card, words.Get("consent.agree"), UiPalette.Primary, Color.White, 340f, 80f, 340f);
+        agree.Click += () => controller.SetGDPRState(true);
+        card.GameObject.AddComponent<UIFocusScope>().MainAction = agree;
         Button(scene, "Refuse Button", card, words.Get("consent.refuse"), UiPalette.Secondary, UiPalette.Ink, 300f, 60f, 436f)
             .Click += () => controller.SetGDPRState(false);
         var policy = Text(scene, "Privacy Link", card, words.Get("consent.policy"), 22f, Link, true);

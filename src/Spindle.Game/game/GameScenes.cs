@@ -120,6 +120,8 @@ public sealed class GameScenes
         hits.hitParticleTemplate = HitBurstPrefab(content.Looks.HitBurst);
 
         var zone = ui.TouchZone.AddComponent<MouseDownZone>();
+        // Space and pad A hold the ball here, as a finger on the play area does.
+        ui.Canvas.PlayArea = ui.TouchZone.GetComponent<UIElement>();
         zone.playerController = ball;
         zone.settingsWindow = ui.SettingsWindow;
 

@@ -22,6 +22,7 @@ internal static class CashOutScreenBuilder
         cashOut.PaypalScreenText.ShadowColor = Color.Clear;
         var request = kit.PrimaryButton("Request Payout", card.GameObject, kit.Words.Get("game.request_payout"), 420f, withBadge: false);
         request.Click += () => cashOut.OpenPaypleDialog(true);
+        UiKit.FocusFirst(card, request);
         var back = kit.SecondaryButton("Back", card.GameObject, kit.Words.Get("game.back"), 530f);
         back.Click += cashOut.OnBackBtnClick;
 
@@ -38,6 +39,8 @@ internal static class CashOutScreenBuilder
         confirm.Click += cashOut.ConformPaymentBtnClick;
         var closeForm = kit.SecondaryButton("Close Form", form.GameObject, kit.Words.Get("game.back"), 490f);
         closeForm.Click += () => cashOut.OpenPaypleDialog(false);
+        // A form starts where the typing does; Tab goes on to the second address and the buttons.
+        UiKit.FocusFirst(form, cashOut.Email1);
         dialog.GameObject.SetActive(false);
         screen.GameObject.SetActive(false);
         return cashOut;

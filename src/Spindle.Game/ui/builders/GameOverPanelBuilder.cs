@@ -34,6 +34,7 @@ internal static class GameOverPanelBuilder
 
         var continueControl = kit.PrimaryButton("Continue", content.GameObject, kit.Words.Get("game.continue"), 350f, withBadge: true); // 4
         continueControl.Click += () => GameController.instance.ReplayLevelButton(true);
+        UiKit.FocusFirst(content, continueControl);
         var restart = kit.SecondaryButton("Restart", content.GameObject, kit.Words.Get("game.restart"), 440f); // 5
         restart.Click += () => GameController.instance.ReplayLevelButton(false);
         kit.AudioSwitch(content.GameObject);
@@ -46,6 +47,7 @@ internal static class GameOverPanelBuilder
         kit.Icon("Revive Heart", reviveCard.GameObject, "star", UiKit.Gold, 80f).Place(0.5f, 0f, 80f, 80f, 0f, 160f);
         var revive = kit.PrimaryButton("Revive Button", reviveCard.GameObject, kit.Words.Get("game.revive"), 270f, withBadge: true);
         revive.Click += () => GameController.instance.ReviveAdsButton();
+        UiKit.FocusFirst(reviveCard, revive);
         var skip = kit.SecondaryButton("Skip Revive", reviveCard.GameObject, kit.Words.Get("game.skip"), 350f);
         skip.Click += ui.SkipRevive;
         ui.skipReviveButton = skip.GameObject;
@@ -70,6 +72,7 @@ internal static class GameOverPanelBuilder
         kit.Icon("Dead Coin Icon", deadCard.GameObject, "coin", UiKit.Gold, 56f).Place(0.5f, 0f, 56f, 56f, -90f, 160f);
         var keep = kit.PrimaryButton("Keep Coins", deadCard.GameObject, kit.Words.Get("game.keep"), 270f, withBadge: true);
         keep.Click += ui.KeepThisCoin;
+        UiKit.FocusFirst(deadCard, keep);
         var noThanks = kit.SecondaryButton("No Thanks", deadCard.GameObject, kit.Words.Get("game.no_thanks"), 360f);
         noThanks.Click += ui.GiveUp;
         dead.SetActive(false);

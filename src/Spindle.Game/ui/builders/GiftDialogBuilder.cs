@@ -9,11 +9,13 @@ internal static class GiftDialogBuilder
         var (first, firstCard) = kit.CoinDialog("First Launch Gift", root, 420f, kit.Words.Get("game.first_gift"));
         var collectFirst = kit.PrimaryButton("Collect", firstCard.GameObject, kit.Words.Get("game.collect"), 320f, withBadge: false);
         collectFirst.Click += () => GameController.instance.AddFirstScoreC();
+        UiKit.FocusFirst(firstCard, collectFirst);
         first.GameObject.SetActive(false);
 
         var (daily, dailyCard) = kit.CoinDialog("Daily Gift", root, 480f, kit.Words.Get("game.daily_gift"));
         var doubleGift = kit.PrimaryButton("Double Gift", dailyCard.GameObject, kit.Words.Get("game.double"), 290f, withBadge: true);
         doubleGift.Click += () => GameController.instance.AddDubbleScoreC();
+        UiKit.FocusFirst(dailyCard, doubleGift);
         var collectDaily = kit.SecondaryButton("Collect", dailyCard.GameObject, kit.Words.Get("game.collect"), 390f);
         collectDaily.Click += () => GameController.instance.AddScoreC();
         daily.GameObject.SetActive(false);
@@ -30,6 +32,7 @@ internal static class GiftDialogBuilder
         kit.Title(moneyCard.GameObject, kit.Words.Get("game.money_gift"), 64f);
         var collectMoney = kit.PrimaryButton("Collect", moneyCard.GameObject, kit.Words.Get("game.collect"), 320f, withBadge: false);
         collectMoney.Click += () => GameController.instance.AddScoreP();
+        UiKit.FocusFirst(moneyCard, collectMoney);
         money.GameObject.SetActive(false);
         return (first.GameObject, daily.GameObject, money.GameObject);
     }

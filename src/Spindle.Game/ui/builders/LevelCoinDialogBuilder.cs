@@ -14,6 +14,7 @@ internal static class LevelCoinDialogBuilder
         var triple = kit.PrimaryButton("Triple Coins", card.GameObject, "0", 300f, withBadge: true, ownLabel: true);     // 1
         kit.Icon("Triple Coin Icon", triple.GameObject, "coin", UiKit.Gold, 30f).Place(1f, 0.5f, 30f, 30f, -40f);
         triple.Click += ui.Get3xCoin;
+        UiKit.FocusFirst(card, triple);
         kit.Title(card.GameObject, kit.Words.Get("game.level_complete"), 64f);
         kit.Icon("Coin Icon", card.GameObject, "coin", UiKit.Gold, 56f).Place(0.5f, 0f, 56f, 56f, -90f, 170f);
         var collect = kit.SecondaryButton("Collect", card.GameObject, kit.Words.Get("game.collect"), 400f);
@@ -24,6 +25,7 @@ internal static class LevelCoinDialogBuilder
         ui.CompleteLvlCoinDialog2 = plain.GameObject;
         var plainCollect = kit.PrimaryButton("Collect", plainCard.GameObject, kit.Words.Get("game.collect"), 300f, withBadge: false);
         plainCollect.Click += ui.GainBtn;
+        UiKit.FocusFirst(plainCard, plainCollect);
         plain.GameObject.SetActive(false);
     }
 }

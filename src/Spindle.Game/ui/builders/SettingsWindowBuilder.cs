@@ -22,7 +22,8 @@ internal static class SettingsWindowBuilder
         close.Click += () => window.SetState(false);
         open.Click += () => window.SetState(true);
 
-        SettingsSwitch<MusicToggleButton>(kit, card.GameObject, "Music", "music", kit.Words.Get("game.music"), 140f);
+        var music = SettingsSwitch<MusicToggleButton>(kit, card.GameObject, "Music", "music", kit.Words.Get("game.music"), 140f);
+        UiKit.FocusFirst(card, music);
         SettingsSwitch<SoundToggleButton>(kit, card.GameObject, "Sound", "sound", kit.Words.Get("game.sound"), 232f);
         SettingsSwitch<VibrationToggleButton>(kit, card.GameObject, "Vibration", "vibration", kit.Words.Get("game.vibration"), 324f);
 
@@ -31,8 +32,8 @@ internal static class SettingsWindowBuilder
         return window;
     }
 
-    /// <summary>A row of the settings card: icon and name, and its switch on the right, green when on.</summary>
-    private static void SettingsSwitch<T>(UiKit kit, GameObject card, string name, string icon, string text, float y) where T : ToggleSwitch, new()
+    /// <summary>A row of the settings card: icon and name, and its switch on the right, green when on. Gives back the switch's button.</summary>
+    private static UIButton SettingsSwitch<T>(UiKit kit, GameObject card, string name, string icon, string text, float y) where T : ToggleSwitch, new()
     {
         var row = kit.Image(name + " Row", card.Transform, UiPalette.Secondary, 18f);
         row.Place(0.5f, 0f, 360f, 76f, 0f, y);
@@ -43,5 +44,6 @@ internal static class SettingsWindowBuilder
         var toggle = kit.Switch<T>(slot, icon);
         toggle.activeColor = UiPalette.Primary;
         toggle.disableColor = UiPalette.Muted;
+        return toggle.GetComponent<UIButton>()!;
     }
 }

@@ -60,6 +60,7 @@ internal static class ShopBuilder
         }
 
         (shop._1x, shop._2x, shop._3x, shop._4x) = (cards[0], cards[1], cards[2], cards[3]);
+        UiKit.FocusFirst(card, cards[0].GetComponent<UIButton>()!);
         panel.GameObject.SetActive(false);
         return shop;
     }

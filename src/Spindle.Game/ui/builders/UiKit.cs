@@ -116,14 +116,19 @@ internal sealed class UiKit
         return overlay;
     }
 
+    /// <summary>A panel's white card; the keys and the pad keep to its controls while it is the top one open.</summary>
     public UIImage Card(string name, GameObject parent, float width, float height)
     {
         var card = Image(name, parent, Color.White, CardRadius);
         card.Place(0.5f, 0.5f, width, height);
         card.ShadowColor = CardShadow;
         card.GameObject.AddComponent<PanelEaseIn>();
+        card.GameObject.AddComponent<UIFocusScope>();
         return card;
     }
+
+    /// <summary>Where the focus lands when <paramref name="card"/>'s panel opens: its main action.</summary>
+    public static void FocusFirst(UIImage card, UIElement control) => card.GetComponent<UIFocusScope>()!.MainAction = control;
 
     public void Title(GameObject card, string text, float y)
     {

@@ -23,6 +23,7 @@ internal static class WinPanelBuilder
         ui.CompleteBestScoreText.ShadowColor = Color.Clear;
         var next = kit.PrimaryButton("Next Level", card.GameObject, kit.Words.Get("game.next_level"), 400f, withBadge: false);
         next.Click += () => GameController.instance.NextLevelButton();
+        UiKit.FocusFirst(card, next);
         var shareButton = kit.SecondaryButton("Share", card.GameObject, kit.Words.Get("game.share"), 484f);
         kit.Icon("Share Icon", shareButton.GameObject, "share", UiPalette.Ink, 26f).Place(0f, 0.5f, 26f, 26f, 40f);
         shareButton.Click += ui.ShareButton;

@@ -133,6 +133,8 @@ public sealed class AdOverlay : Component, IAdScreen
         closeButton.Click += () => End(brokeOff: false);
         closeLabel = Scene.CreateText("Close Label", close.Transform, "Close", 22f, UiPalette.Ink, true);
         closeLabel.Stretch();
+        // The close (a rewarded video's Skip) is all a full-screen ad offers the keys and the pad.
+        screen.AddComponent<UIFocusScope>().MainAction = closeButton;
         screen.SetActive(false);
     }
 
