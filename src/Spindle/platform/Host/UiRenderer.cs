@@ -320,10 +320,13 @@ public sealed class UiRenderer : IDisposable
     {
         var r = ToPixels(control.Rect, scale);
         var band = Math.Max(2, (int)MathF.Round(FocusRingBand * scale));
-        var radius = (control.GameObject.GetComponent<UIImage>()?.CornerRadius ?? 8f) * scale;
+        var face = control.GameObject.GetComponent<UIImage>();
+        var radius = (face?.CornerRadius ?? 8f) * scale;
         var alpha = control.EffectiveAlpha;
         RoundRect(atlas.Disc, Grow(r, 2 * band), radius + 2 * band, ToXna(UiPalette.FocusDark, alpha));
         RoundRect(atlas.Disc, Grow(r, band), radius + band, ToXna(UiPalette.FocusLight, alpha));
+        // A control of words alone (a link) keeps a white face inside the ring, so its words read as on the card.
+        if (face is null) RoundRect(atlas.Disc, r, radius, ToXna(Engine.Color.White, alpha));
     }
 
     /// <summary>Width of each of the focus ring's two bands, in layout units.</summary>
