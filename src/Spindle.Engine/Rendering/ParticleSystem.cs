@@ -75,7 +75,7 @@ public sealed class ParticleSystem : Component
     {
         IsPlaying = true;
         playTime = 0;
-        for (var i = 0; i < Burst; i++) Emit();
+        for (var i = Math.Min(Burst, particles.Length); i > 0; i--) Emit();
     }
 
     public void Stop() => IsPlaying = false;
@@ -99,7 +99,8 @@ public sealed class ParticleSystem : Component
         if (IsPlaying)
         {
             playTime += dt;
-            emitDebt += EmissionRate * dt;
+            // However high the rate, one frame emits at most a full set: any more would find no room, after a long count.
+            emitDebt = Math.Min(emitDebt + EmissionRate * dt, particles.Length);
             while (emitDebt >= 1f)
             {
                 Emit();
