@@ -1,28 +1,33 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Spindle.Engine.Logging;
 using Spindle.Platform.Ads;
 using Tavolin;
-using static System.FormattableString;
 
 /// <summary>
-/// Reads ads.json: the ads settings field by field, then the "simulation" block of each network. Every fault is one
-/// line naming the file and the field; a fault is an error, since the networks cannot be started on it.
+/// Reads ads.json: the ads settings, then the "simulation" block of each network, with the other data files' one
+/// line per fault naming the file and the field. A fault is an error, since the networks cannot be started on it.
 /// </summary>
 public static class AdsDataLoader
 {
     private const string SimulationKey = "simulation";
+
+    // The longest a simulated load or video may take: longer looks like a game that hangs.
+    private const double MostSeconds = 60;
+    private const double MostVideoSeconds = 600;
 
     private static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        AllowDuplicateProperties = false,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        // An id is text: a null would reach the networks and fail there, after the window has opened.
+        RespectNullableAnnotations = true,
         Converters = { new JsonStringEnumConverter() },
-        TypeInfoResolver = JsonTypeInfoResolver.Combine(AdsJsonContext.Default, new DefaultJsonTypeInfoResolver()),
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(AdsJsonContext.Default, new DefaultJsonTypeInfoResolver()).WithAddedModifier(PassBySimulation),
     };
 
     public static LevelDataResult<AdsFile> Load(string file) => DataFile.Load(file, Parse);
@@ -30,68 +35,71 @@ public static class AdsDataLoader
     /// <summary>Checks ads settings already in memory; <paramref name="file"/> is the name the messages give.</summary>
     public static LevelDataResult<AdsFile> Parse(string json, string file)
     {
-        JsonObject root;
-        try
-        {
-            root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject
-                ?? throw new JsonException("the file must hold one JSON object");
-        }
-        catch (JsonException ex)
-        {
-            return Fail($"{file}: malformed JSON: {FirstLine(ex.Message)}");
-        }
-
         var problems = new List<LevelDataProblem>();
-        var simulationNode = root[SimulationKey];
-        root.Remove(SimulationKey);
-        var settings = Read<AdsData>(root, file, "", problems);
-        var simulation = simulationNode is null ? new AdsSimulation() : Read<AdsSimulation>(simulationNode, file, SimulationKey + ".", problems);
-        if (settings is null || simulation is null) return new(null, problems);
+        if (DataFile.Deserialize<AdsData>(json, file, problems, Options) is not { } settings)
+            return new(null, problems);
+        using var document = JsonDocument.Parse(json, DataFile.DocumentOptions);
+        var simulation = document.RootElement.TryGetProperty(SimulationKey, out var part)
+            ? DataFile.Deserialize<AdsSimulation>(part, file, SimulationKey + ".", problems, Options)
+            : new AdsSimulation();
+        if (simulation is null)
+            return new(null, problems);
 
-        Check(file, "AdMob", simulation.AdMob, problems);
-        Check(file, "OrviaAds", simulation.OrviaAds, problems);
-        if (!settings.testMode)
-            foreach (var (name, value) in new[] { ("androidAppID", settings.androidAppID), ("androidInterstitialID", settings.androidInterstitialID) })
-                if (value.Length == 0) problems.Add(new(LogLevel.Warning, $"{file}: {name} is empty outside test mode; AdMob cannot serve this app"));
+        Check(file, settings, problems);
+        Check(file, $"{SimulationKey}.AdMob.", simulation.AdMob, problems);
+        Check(file, $"{SimulationKey}.OrviaAds.", simulation.OrviaAds, problems);
         return new(new AdsFile(settings, simulation), problems);
     }
 
-    private static T? Read<T>(JsonNode node, string file, string prefix, List<LevelDataProblem> problems)
-        where T : class
+    // The settings and the simulation share the file's top level: reading the settings passes the simulation by.
+    private static void PassBySimulation(JsonTypeInfo info)
     {
-        try
-        {
-            return node.Deserialize<T>(Options) ?? throw new JsonException("holds no data");
-        }
-        catch (JsonException ex)
-        {
-            var field = string.IsNullOrEmpty(ex.Path) || ex.Path == "$" ? "" : " " + prefix + ex.Path.TrimStart('$', '.');
-            problems.Add(new(LogLevel.Error, $"{file}:{field}: {FirstLine(ex.Message)}"));
-            return null;
-        }
+        if (info.Type != typeof(AdsData))
+            return;
+        var simulation = info.CreateJsonPropertyInfo(typeof(JsonElement), SimulationKey);
+        simulation.Set = (_, _) => { };
+        info.Properties.Add(simulation);
     }
 
-    private static void Check(string file, string network, AdNetworkSimulation s, List<LevelDataProblem> problems)
+    private static void Check(string file, AdsData settings, List<LevelDataProblem> problems)
     {
-        var place = $"{file}: {SimulationKey}.{network}";
-        if (!(s.fillRate is >= 0 and <= 1)) problems.Add(Error(Invariant($"{place}.fillRate is {s.fillRate}; it must be from 0 to 1")));
-        if (!(s.earlyCloseRate is >= 0 and <= 1)) problems.Add(Error(Invariant($"{place}.earlyCloseRate is {s.earlyCloseRate}; it must be from 0 to 1")));
-        if (!(s.loadDelayMin >= 0) || !(s.loadDelayMax >= s.loadDelayMin) || !double.IsFinite(s.loadDelayMax))
-            problems.Add(Error(Invariant($"{place}.loadDelayMin/loadDelayMax are {s.loadDelayMin} and {s.loadDelayMax}; they must be finite, 0 or more, min not above max")));
-        if (!(s.videoSeconds > 0) || !double.IsFinite(s.videoSeconds))
-            problems.Add(Error(Invariant($"{place}.videoSeconds is {s.videoSeconds}; it must be a positive number of seconds")));
+        // A network outside the list has no handler to serve it.
+        Choice(file, "bannerType", settings.bannerType, problems);
+        Choice(file, "interstitialType", settings.interstitialType, problems);
+        Choice(file, "rewardedVideoType", settings.rewardedVideoType, problems);
+        Choice(file, "adPosition", settings.adPosition, problems);
+        // A banner size outside the list is shown as the standard banner; legal, but likely not what was meant.
+        if (!Enum.IsDefined(settings.adSizeType))
+            problems.Add(DataFile.Warning($"{file}: adSizeType is {(int)settings.adSizeType}, not one of {Names<AdSizeType>()}; the standard 320 × 50 banner is shown"));
+        DataFile.InRange(problems, file, "adsFrequensy.showInterstitialDelay", settings.adsFrequensy.showInterstitialDelay, 0, 3600, "a number of seconds");
+        DataFile.InRange(problems, file, "adsFrequensy.minReviveScore", settings.adsFrequensy.minReviveScore, 0, 1_000_000, "a score");
+        if (!settings.testMode)
+            foreach (var (name, value) in new[] { ("androidAppID", settings.androidAppID), ("androidInterstitialID", settings.androidInterstitialID) })
+                if (value.Length == 0)
+                    problems.Add(DataFile.Warning($"{file}: {name} is empty outside test mode; AdMob cannot serve this app"));
+    }
+
+    private static void Check(string file, string place, AdNetworkSimulation s, List<LevelDataProblem> problems)
+    {
+        DataFile.InRange(problems, file, place + "fillRate", s.fillRate, 0, 1, "a share");
+        DataFile.InRange(problems, file, place + "earlyCloseRate", s.earlyCloseRate, 0, 1, "a share");
+        DataFile.InRange(problems, file, place + "loadDelayMin", s.loadDelayMin, 0, MostSeconds, "a number of seconds");
+        if (s.loadDelayMax < s.loadDelayMin)
+            problems.Add(DataFile.Error(FormattableString.Invariant($"{file}: {place}loadDelayMax is {s.loadDelayMax}; it must not be below loadDelayMin ({s.loadDelayMin})")));
+        else
+            DataFile.InRange(problems, file, place + "loadDelayMax", s.loadDelayMax, 0, MostSeconds, "a number of seconds");
+        DataFile.InRange(problems, file, place + "videoSeconds", s.videoSeconds, 0, MostVideoSeconds, "a number of seconds", aboveMin: true);
         if (s.eventThread is not ("worker" or "main"))
-            problems.Add(Error($"{place}.eventThread is \"{s.eventThread}\"; it must be \"worker\" or \"main\""));
+            problems.Add(DataFile.Error($"{file}: {place}eventThread is \"{LogText.Echo(s.eventThread)}\"; it must be \"worker\" or \"main\""));
     }
 
-    private static LevelDataResult<AdsFile> Fail(string message) => new(null, new[] { Error(message) });
-
-    private static LevelDataProblem Error(string message) => new(LogLevel.Error, message);
-
-    private static string FirstLine(string message)
+    private static void Choice<T>(string file, string field, T value, List<LevelDataProblem> problems)
+        where T : struct, Enum
     {
-        var text = message.ReplaceLineEndings(" ");
-        var tail = text.IndexOf(" Path:", StringComparison.Ordinal);
-        return tail >= 0 ? text[..tail] : text;
+        if (!Enum.IsDefined(value))
+            problems.Add(DataFile.Error($"{file}: {field} is {Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture)}; it must be one of {Names<T>()}"));
     }
+
+    private static string Names<T>()
+        where T : struct, Enum => string.Join(", ", Enum.GetValues<T>().Select(v => $"{v} ({Convert.ToInt32(v, System.Globalization.CultureInfo.InvariantCulture)})"));
 }

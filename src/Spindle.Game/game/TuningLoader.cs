@@ -1,5 +1,3 @@
-using static System.FormattableString;
-
 /// <summary>
 /// Reads looks.json and audio.json and checks them before the game relies on them, with the level data's
 /// one-line faults (file, place, fault). A fault here would draw nothing, divide by zero or shake forever, so
@@ -9,6 +7,20 @@ public static class TuningLoader
 {
     // More particles than this in one effect would cost frames for nothing a player could see.
     private const int MostParticles = 4096;
+
+    // The playable ranges of the looks and the audio: far beyond what looks right, short of what breaks a frame.
+    private const float MostEmissionRate = 10_000f;
+    private const float MostSeconds = 60f;
+    private const float MostSpeed = 100f;
+    private const float MostDirection = 100f;
+    private const float MostGravityScale = 100f;
+    private const float MostSize = 100f;
+    private const float MostSpecularPower = 1000f;
+    private const float MostDistance = 1000f;
+    private const float MostFarClip = 100_000f;
+    private const float MostHeight = 100_000f;
+    private const float MostFollowSpeed = 1000f;
+    private const int MostMilliseconds = 5000;
 
     public static string ShippedLooksFile => Path.Combine(AppContext.BaseDirectory, "Content", "looks.json");
 
@@ -45,63 +57,45 @@ public static class TuningLoader
         if (DataFile.Deserialize<AudioTuning>(json, file, problems) is not { } audio)
             return new(null, problems);
 
-        if (audio.ShortVibration < 0)
-            problems.Add(DataFile.Error($"{file}: shortVibration is {audio.ShortVibration}; it must be 0 (off) or more milliseconds"));
-        if (audio.LongVibration < 0)
-            problems.Add(DataFile.Error($"{file}: longVibration is {audio.LongVibration}; it must be 0 (off) or more milliseconds"));
+        // Beyond a few seconds a rumble is no longer a hint but a phone that will not stop.
+        DataFile.InRange(problems, file, "shortVibration", audio.ShortVibration, 0, MostMilliseconds, "a number of milliseconds (0 is off)");
+        DataFile.InRange(problems, file, "longVibration", audio.LongVibration, 0, MostMilliseconds, "a number of milliseconds (0 is off)");
         return new(audio, problems);
     }
 
     private static void CheckMaterial(string where, MaterialLook material, List<LevelDataProblem> problems)
     {
-        InRange(where, "specular", material.Specular, 0f, 1f, problems);
-        InRange(where, "emission", material.Emission, 0f, 1f, problems);
-        if (!(material.SpecularPower > 0f) || !float.IsFinite(material.SpecularPower))
-            problems.Add(DataFile.Error(Invariant($"{where}: specularPower is {material.SpecularPower}; it must be a number above 0")));
+        DataFile.InRange(problems, where, "specular", material.Specular, 0f, 1f);
+        DataFile.InRange(problems, where, "emission", material.Emission, 0f, 1f);
+        DataFile.InRange(problems, where, "specularPower", material.SpecularPower, 0f, MostSpecularPower, aboveMin: true);
     }
 
     private static void CheckParticles(string where, ParticleLook particles, List<LevelDataProblem> problems)
     {
         // A particle that never dies, or a play that never ends, would keep the effect alive for good.
-        if (!(particles.Lifetime > 0f) || !float.IsFinite(particles.Lifetime))
-            problems.Add(DataFile.Error(Invariant($"{where}: lifetime is {particles.Lifetime}; it must be a number of seconds above 0")));
-        AtLeastZero(where, "duration", particles.Duration, problems);
-        AtLeastZero(where, "emissionRate", particles.EmissionRate, problems);
-        AtLeastZero(where, "startSize", particles.StartSize, problems);
-        AtLeastZero(where, "endSize", particles.EndSize, problems);
-        InRange(where, "spread", particles.Spread, 0f, 1f, problems);
-        if (!float.IsFinite(particles.Speed) || !float.IsFinite(particles.GravityScale))
-            problems.Add(DataFile.Error($"{where}: speed and gravityScale must be finite numbers"));
-        if (particles.Burst < 0)
-            problems.Add(DataFile.Error($"{where}: burst is {particles.Burst}; it must be 0 or more particles"));
-        if (particles.MaxParticles is < 1 or > MostParticles)
-            problems.Add(DataFile.Error($"{where}: maxParticles is {particles.MaxParticles}; it must be from 1 to {MostParticles}"));
+        DataFile.InRange(problems, where, "lifetime", particles.Lifetime, 0f, MostSeconds, "a number of seconds", aboveMin: true);
+        DataFile.InRange(problems, where, "duration", particles.Duration, 0f, MostSeconds, "a number of seconds");
+        DataFile.InRange(problems, where, "emissionRate", particles.EmissionRate, 0f, MostEmissionRate, "a number of particles a second");
+        DataFile.InRange(problems, where, "burst", particles.Burst, 0, MostParticles, "a number of particles");
+        DataFile.InRange(problems, where, "maxParticles", particles.MaxParticles, 1, MostParticles, "a number of particles");
+        DataFile.InRange(problems, where, "speed", particles.Speed, -MostSpeed, MostSpeed, "a number of units a second");
+        DataFile.InRange(problems, where, "spread", particles.Spread, 0f, 1f);
+        DataFile.InRange(problems, where, "direction", particles.Direction, MostDirection);
+        DataFile.InRange(problems, where, "gravityScale", particles.GravityScale, -MostGravityScale, MostGravityScale);
+        DataFile.InRange(problems, where, "startSize", particles.StartSize, 0f, MostSize, "a number of units");
+        DataFile.InRange(problems, where, "endSize", particles.EndSize, 0f, MostSize, "a number of units");
     }
 
     private static void CheckCamera(string where, CameraLook camera, List<LevelDataProblem> problems)
     {
-        InRange(where, "pitch", camera.Pitch, -89f, 89f, problems);
-        InRange(where, "fieldOfView", camera.FieldOfView, 1f, 179f, problems);
-        if (!(camera.Distance > 0f) || !float.IsFinite(camera.Distance))
-            problems.Add(DataFile.Error(Invariant($"{where}: distance is {camera.Distance}; it must be a number above 0")));
-        if (!(camera.FarClip > 0f) || !float.IsFinite(camera.FarClip))
-            problems.Add(DataFile.Error(Invariant($"{where}: farClip is {camera.FarClip}; it must be a number above 0")));
-        if (!float.IsFinite(camera.Height) || !float.IsFinite(camera.Floor))
-            problems.Add(DataFile.Error(Invariant($"{where}: height and floor must be finite numbers, not {camera.Height} and {camera.Floor}")));
+        DataFile.InRange(problems, where, "pitch", camera.Pitch, -89f, 89f, "a number of degrees");
+        DataFile.InRange(problems, where, "fieldOfView", camera.FieldOfView, 1f, 179f, "a number of degrees");
+        DataFile.InRange(problems, where, "distance", camera.Distance, 0f, MostDistance, "a number of units", aboveMin: true);
+        DataFile.InRange(problems, where, "farClip", camera.FarClip, 0f, MostFarClip, "a number of units", aboveMin: true);
+        DataFile.InRange(problems, where, "height", camera.Height, -MostDistance, MostDistance, "a number of units");
+        DataFile.InRange(problems, where, "floor", camera.Floor, -MostHeight, MostHeight, "a number of units");
         // Without speed the camera never follows the ball down.
-        if (!(camera.FollowSpeed > 0f) || !float.IsFinite(camera.FollowSpeed))
-            problems.Add(DataFile.Error(Invariant($"{where}: followSpeed is {camera.FollowSpeed}; it must be a number above 0")));
-    }
-
-    private static void InRange(string where, string field, float value, float min, float max, List<LevelDataProblem> problems)
-    {
-        if (!(value >= min && value <= max))
-            problems.Add(DataFile.Error(Invariant($"{where}: {field} is {value}; it must be from {min} to {max}")));
-    }
-
-    private static void AtLeastZero(string where, string field, float value, List<LevelDataProblem> problems)
-    {
-        if (!(value >= 0f) || !float.IsFinite(value))
-            problems.Add(DataFile.Error(Invariant($"{where}: {field} is {value}; it must be 0 or more")));
+        DataFile.InRange(problems, where, "followSpeed", camera.FollowSpeed, 0f, MostFollowSpeed, "a share of the way a second", aboveMin: true);
+        DataFile.InRange(problems, where, "confettiPosition", camera.ConfettiPosition, MostDistance);
     }
 }

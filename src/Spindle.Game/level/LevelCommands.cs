@@ -9,9 +9,6 @@ public static class LevelCommands
     /// </summary>
     public static int Validate(string? file, TextWriter output, TextWriter error)
     {
-        if (file is not null && IsFolder(file, error))
-            return 1;
-
         var result = LevelDataLoader.LoadLevels(file ?? LevelDataLoader.ShippedLevelsFile);
         foreach (var problem in result.Problems)
             error.WriteLine(problem.ToString());
@@ -37,9 +34,6 @@ public static class LevelCommands
     public static int Stats(string? file, TextWriter output, TextWriter error, Func<string, Func<int, double>> holdTrial)
     {
         var path = file ?? LevelDataLoader.ShippedLevelsFile;
-        if (IsFolder(path, error))
-            return 1;
-
         var result = LevelDataLoader.LoadLevels(path);
         if (result.Value is not { } database)
         {
@@ -57,15 +51,6 @@ public static class LevelCommands
         }
 
         return 0;
-    }
-
-    /// <summary>A folder given where a level file belongs is named as one, rather than reported as unreadable.</summary>
-    private static bool IsFolder(string path, TextWriter error)
-    {
-        if (!Directory.Exists(path))
-            return false;
-        error.WriteLine($"error: {path}: is a folder, not a level file");
-        return true;
     }
 
     /// <summary>The share of a tower's segments that are obstacles.</summary>

@@ -2,7 +2,6 @@ using System.Text.Json;
 using Spindle.Engine;
 using Spindle.Engine.Logging;
 using Spindle.Content;
-using static System.FormattableString;
 
 /// <summary>
 /// Reads levels.json and project.json and checks them before the game relies on them: every problem is one line
@@ -22,6 +21,12 @@ public static class LevelDataLoader
 
     /// <summary>The fastest the tower may turn, in degrees per second.</summary>
     public const float MaxRotationSpeed = 3600f;
+
+    /// <summary>The longest run of platforms the combo may ask for: far more than any tower is tall.</summary>
+    private const int MostPlatforms = 1000;
+
+    /// <summary>The dearest a ball may be: a price above it could never be earned in play.</summary>
+    private const int MostCoins = 1_000_000;
 
     public static string ShippedLevelsFile => Path.Combine(AppContext.BaseDirectory, "Content", "levels.json");
 
@@ -57,19 +62,16 @@ public static class LevelDataLoader
         if (DataFile.Deserialize<ProjectData>(json, file, problems) is not { } data)
             return new(null, problems);
 
-        if (data.comboStartColums < 0)
-            problems.Add(Error($"{file}: comboStartColums is {data.comboStartColums}; it must be 0 or more"));
+        DataFile.InRange(problems, file, "comboStartColums", data.comboStartColums, 0, MostPlatforms, "a number of platforms");
         // Each smash fills 1 / comboRequireColums of the bar.
-        if (data.comboRequireColums < 1)
-            problems.Add(Error($"{file}: comboRequireColums is {data.comboRequireColums}; it must be at least 1"));
+        DataFile.InRange(problems, file, "comboRequireColums", data.comboRequireColums, 1, MostPlatforms, "a number of platforms");
         // The bar drains in comboActiveTime and the ball falls in playerFallTime: zero would divide by zero or never move.
         // Finite is not enough: a millionth of a second overflows the per-step shares of a fall or a drain, and a
         // tower turning more than ten times a second shows nothing a player can aim at (3e38 turns it into noise).
-        RequireSeconds(file, "comboActiveTime", data.comboActiveTime, MinSeconds, problems);
-        RequireSeconds(file, "playerFallTime", data.playerFallTime, MinSeconds, problems);
-        RequireSeconds(file, "playerSafeTime", data.playerSafeTime, 0f, problems);
-        if (!(Math.Abs(data.platformsRotationSpeed) <= MaxRotationSpeed))
-            problems.Add(Error(Invariant($"{file}: platformsRotationSpeed is {data.platformsRotationSpeed}; it must be a number of degrees per second from -{MaxRotationSpeed} to {MaxRotationSpeed}")));
+        DataFile.InRange(problems, file, "comboActiveTime", data.comboActiveTime, MinSeconds, MaxSeconds, "a number of seconds");
+        DataFile.InRange(problems, file, "playerFallTime", data.playerFallTime, MinSeconds, MaxSeconds, "a number of seconds");
+        DataFile.InRange(problems, file, "playerSafeTime", data.playerSafeTime, 0f, MaxSeconds, "a number of seconds");
+        DataFile.InRange(problems, file, "platformsRotationSpeed", data.platformsRotationSpeed, -MaxRotationSpeed, MaxRotationSpeed, "a number of degrees per second");
         return new(data, problems);
     }
 
@@ -82,8 +84,7 @@ public static class LevelDataLoader
             return new(null, problems);
 
         foreach (var (field, price) in new[] { ("price1", data.price1), ("price2", data.price2), ("price3", data.price3) })
-            if (price < 0)
-                problems.Add(Error($"{file}: {field} is {price}; a price must be 0 coins or more"));
+            DataFile.InRange(problems, file, field, price, 0, MostCoins, "a number of coins");
         return new(data, problems);
     }
 
@@ -99,7 +100,7 @@ public static class LevelDataLoader
             }
             // Rows are checked against elementsAmount, so it must be the segment count the game builds the platform with.
             if (i < PlatformShapes.Count && entry.ElementsAmount != PlatformShapes.Get(i).SegmentCount)
-                problems.Add(Error($"{file}: platform type {i} \"{entry.Name}\": elementsAmount is {entry.ElementsAmount}, but the game builds this platform with {PlatformShapes.Get(i).SegmentCount} segments"));
+                problems.Add(Error($"{file}: platform type {i} \"{LogText.Echo(entry.Name)}\": elementsAmount is {entry.ElementsAmount}, but the game builds this platform with {PlatformShapes.Get(i).SegmentCount} segments"));
             types[i] = new LevelPlatformType { name = entry.Name, elementsAmount = entry.ElementsAmount };
         }
         return types;
@@ -120,7 +121,7 @@ public static class LevelDataLoader
                 continue;
             }
             if (entry.Name is not null)
-                where += $" \"{entry.Name}\"";
+                where += $" \"{LogText.Echo(entry.Name)}\"";
             presets[i] = new LevelColorPreset
             {
                 name = entry.Name ?? "",
@@ -139,7 +140,7 @@ public static class LevelDataLoader
             return Color.White;
         if (LevelFile.ParseColor(text) is { } color)
             return color;
-        problems.Add(Error($"{where}: {field} \"{text}\" is not a colour (#RRGGBB or #RRGGBBAA)"));
+        problems.Add(Error($"{where}: {field} \"{LogText.Echo(text)}\" is not a colour (#RRGGBB or #RRGGBBAA)"));
         return Color.White;
     }
 
@@ -191,7 +192,7 @@ public static class LevelDataLoader
             var c = text[s];
             if (c is < '0' or > '9')
             {
-                problems.Add(Error($"{where}: '{c}' at segment {s} is not a digit"));
+                problems.Add(Error($"{where}: '{LogText.Echo(c.ToString())}' at segment {s} is not a digit"));
                 continue;
             }
             row[s] = (byte)(c - '0');
@@ -204,10 +205,10 @@ public static class LevelDataLoader
         {
             // The platform has elementsAmount parts and as many textures per pair: a longer row runs past them.
             if (row.Length > type.elementsAmount)
-                problems.Add(Error($"{where}: {row.Length} segments, but platform type {typeID} \"{type.name}\" has {type.elementsAmount}"));
+                problems.Add(Error($"{where}: {row.Length} segments, but platform type {typeID} \"{LogText.Echo(type.name)}\" has {type.elementsAmount}"));
             // Parts past the row keep whatever the pooled platform showed in its previous use.
             else if (row.Length < type.elementsAmount)
-                problems.Add(Warning($"{where}: {row.Length} segments, but platform type {typeID} \"{type.name}\" has {type.elementsAmount}; the rest keep what the platform showed before"));
+                problems.Add(Warning($"{where}: {row.Length} segments, but platform type {typeID} \"{LogText.Echo(type.name)}\" has {type.elementsAmount}; the rest keep what the platform showed before"));
         }
         // The ball starts every attempt on the top platform with an empty combo bar: with nothing to break there, nobody can win.
         if (breakable == 0 && top)
@@ -215,12 +216,6 @@ public static class LevelDataLoader
         else if (breakable == 0)
             problems.Add(Warning($"{where}: no breakable segment; only a full combo passes it"));
         return row;
-    }
-
-    private static void RequireSeconds(string file, string field, float value, float min, List<LevelDataProblem> problems)
-    {
-        if (!(value >= min && value <= MaxSeconds))
-            problems.Add(Error(Invariant($"{file}: {field} is {value}; it must be a number of seconds from {min} to {MaxSeconds}")));
     }
 
     private static LevelDataProblem Error(string message) => DataFile.Error(message);

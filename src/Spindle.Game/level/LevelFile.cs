@@ -111,13 +111,16 @@ internal sealed class LevelFile
     {
         public string? Name { get; init; }
 
-        public string? StartColor { get; init; }
+        // A colour the preset leaves out is white.
+        public string? StartColor { get; init; } = White;
 
-        public string? EndColor { get; init; }
+        public string? EndColor { get; init; } = White;
 
-        public string? CameraStartColor { get; init; }
+        public string? CameraStartColor { get; init; } = White;
 
-        public string? CameraEndColor { get; init; }
+        public string? CameraEndColor { get; init; } = White;
+
+        private const string White = "#FFFFFF";
     }
 
     internal sealed class LevelEntry

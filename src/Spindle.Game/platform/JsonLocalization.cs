@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Spindle.Engine.Logging;
 
 namespace Spindle.Platform;
@@ -43,21 +42,32 @@ public sealed class JsonLocalization : ILocalization
     private static Dictionary<string, string>? Read(string folder, string language, ILog log)
     {
         var path = Path.Combine(folder, language + ".json");
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
-            if (language == FallbackLanguage) log.Error($"{path}: the English texts are missing; keys are shown instead.");
+            if (language == FallbackLanguage) log.Error($"{DataFile.Name(path)}: the English texts are missing; keys are shown instead.");
             return null;
         }
 
-        try
+        var result = DataFile.Load(path, Parse);
+        foreach (var problem in result.Problems)
         {
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path))
-                ?? throw new JsonException("the file holds no table of texts");
+            if (problem.IsError)
+                log.Error($"{problem.Message}; using {(language == FallbackLanguage ? "the keys" : "English")} instead.");
+            else
+                log.Warning(problem.Message);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            log.Error($"{path}: {e.Message}; using {(language == FallbackLanguage ? "the keys" : "English")} instead.");
-            return null;
-        }
+        return result.Value;
+    }
+
+    /// <summary>Checks one language's texts already in memory; <paramref name="file"/> is the name the messages give.</summary>
+    public static LevelDataResult<Dictionary<string, string>> Parse(string json, string file)
+    {
+        var problems = new List<LevelDataProblem>();
+        var words = DataFile.Deserialize<Dictionary<string, string>>(json, file, problems);
+        // A key without a word would show nothing where a label belongs.
+        foreach (var (key, word) in words ?? [])
+            if (word is null)
+                problems.Add(DataFile.Error($"{file}: \"{LogText.Echo(key)}\" has no text"));
+        return new(words, problems);
     }
 }

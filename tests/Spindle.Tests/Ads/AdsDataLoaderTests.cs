@@ -34,12 +34,12 @@ public sealed class AdsDataLoaderTests
     }
 
     [Theory]
-    [InlineData("{ \"testMode\": \"yes\" }", "ads.json: testMode:")]
-    [InlineData("{ \"adPosition\": \"Left\" }", "ads.json: adPosition:")]
+    [InlineData("{ \"testMode\": \"yes\" }", "ads.json: malformed JSON at line 1, position 20 ($.testMode): The JSON value could not be converted to true or false.")]
+    [InlineData("{ \"adPosition\": \"Left\" }", "ads.json: malformed JSON at line 1, position 23 ($.adPosition): The JSON value could not be converted to a banner position (Bottom or Top).")]
     [InlineData("{ \"bannerTipe\": \"AdMob\" }", "ads.json:")]
-    [InlineData("{ \"simulation\": { \"AdMob\": { \"fillRate\": 2 } } }", "ads.json: simulation.AdMob.fillRate is 2; it must be from 0 to 1")]
+    [InlineData("{ \"simulation\": { \"AdMob\": { \"fillRate\": 2 } } }", "ads.json: simulation.AdMob.fillRate is 2; it must be a share from 0 to 1")]
     [InlineData("{ \"simulation\": { \"OrviaAds\": { \"eventThread\": \"ui\" } } }", "ads.json: simulation.OrviaAds.eventThread is \"ui\"")]
-    [InlineData("{ \"simulation\": { \"AdMob\": { \"loadDelayMin\": 3, \"loadDelayMax\": 1 } } }", "ads.json: simulation.AdMob.loadDelayMin/loadDelayMax")]
+    [InlineData("{ \"simulation\": { \"AdMob\": { \"loadDelayMin\": 3, \"loadDelayMax\": 1 } } }", "ads.json: simulation.AdMob.loadDelayMax is 1; it must not be below loadDelayMin (3)")]
     [InlineData("{ \"testMode\": tru", "ads.json: malformed JSON")]
     public void AFaultIsOneLineNamingTheFileAndTheField(string json, string start)
     {

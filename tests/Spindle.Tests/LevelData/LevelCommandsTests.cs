@@ -4,7 +4,7 @@ namespace Spindle.Tests.LevelData;
 
 public sealed class LevelCommandsTests : IDisposable
 {
-    private const string Head = """{"levelPlatformTypes":[{"name":"Bevelled","elementsAmount":8}],"levelColorPresets":[{"name":"Coral"}],"levels":""";
+    private const string Head = """{"levelPlatformTypes":[{"name":"Bevelled","elementsAmount":8}],"levelColorPresets":[{"name":"Coral","startColor":"#FF5A5F","endColor":"#FF9EA1","cameraStartColor":"#FFF1E6","cameraEndColor":"#FFD9C7"}],"levels":""";
 
     private readonly TempFolder folder = new();
     private readonly StringWriter output = new();
@@ -80,14 +80,6 @@ public sealed class LevelCommandsTests : IDisposable
     }
 
     [Fact]
-    public void Validate_of_a_folder_says_it_is_one()
-    {
-        Assert.Equal(1, LevelCommands.Validate(folder.Path, output, error));
-
-        Assert.Equal($"error: {folder.Path}: is a folder, not a level file", error.ToString().Trim());
-    }
-
-    [Fact]
     public void Validate_of_a_missing_file_fails_naming_it()
     {
         var path = folder.File("absent.json");
@@ -123,7 +115,7 @@ public sealed class LevelCommandsTests : IDisposable
 
         Assert.Equal(
             $"error: {folder.File("project.json")}: playerFallTime is 1E-30; it must be a number of seconds from 0.001 to 60",
-            error.ToString().TrimEnd());
+            Assert.Single(error.ToString().Split(Environment.NewLine), l => l.StartsWith("error: ", StringComparison.Ordinal)));
 
         File.WriteAllText(folder.File("project.json"), """{"playerFallTime":0.1}""");
         Assert.Equal(0, LevelCommands.Validate(path, output, error));
@@ -144,14 +136,29 @@ public sealed class LevelCommandsTests : IDisposable
         Assert.Equal($"error: {path}: is larger than 64 MB, far beyond any data file; not read", error.ToString().TrimEnd());
     }
 
-    [Fact]
-    public void Validate_refuses_a_device_that_never_ends()
+    [Theory]
+    [InlineData("/dev/zero", "a device")]
+    [InlineData("link to /dev/zero", "a device")]
+    [InlineData("named pipe", "a named pipe")]
+    [InlineData("folder", "a folder")]
+    public void Validate_refuses_anything_but_a_regular_file_before_opening_it(string place, string kind)
     {
-        if (!File.Exists("/dev/zero")) return;
+        var path = place switch
+        {
+            "link to /dev/zero" => File.CreateSymbolicLink(folder.File("levels.json"), "/dev/zero").FullName,
+            "named pipe" => folder.File("levels.json"),
+            "folder" => folder.Path,
+            _ => place,
+        };
+        if (place == "named pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+            mkfifo.WaitForExit();
+        }
 
-        Assert.Equal(1, LevelCommands.Validate("/dev/zero", output, error));
+        Assert.Equal(1, LevelCommands.Validate(path, output, error));
 
-        Assert.Equal("error: /dev/zero: is larger than 64 MB, far beyond any data file; not read", error.ToString().TrimEnd());
+        Assert.Equal($"error: {path}: is {kind}, not a regular file; not read", error.ToString().TrimEnd());
     }
 
     [Theory]

@@ -7,7 +7,7 @@ public class LevelDataLoaderTests
 {
     private const string File = "levels.json";
     private const string Types = """[{"name":"Bevelled","elementsAmount":8},{"name":"Rimmed","elementsAmount":10}]""";
-    private const string Presets = """[{"name":"Coral","startColor":"#FF5A5F","cameraEndColor":"#B5DBF780"}]""";
+    private const string Presets = """[{"name":"Coral","startColor":"#FF5A5F","endColor":"#FF9EA1","cameraStartColor":"#FFF1E6","cameraEndColor":"#B5DBF780"}]""";
     private const string GoodLevel = """{"levelPlatformTypeID":0,"levelPlatformsData":["00000000","00100000","00000000"]}""";
 
     private static string Database(string levels, string types = Types, string presets = Presets) =>
@@ -72,9 +72,15 @@ public class LevelDataLoaderTests
     [Fact]
     public void A_clean_file_loads_every_field_and_leaves_unauthored_colours_white()
     {
-        var result = LevelDataLoader.ParseLevels(Database($"[{GoodLevel}]"), File);
+        var presets = """[{"name":"Coral","startColor":"#FF5A5F","cameraEndColor":"#B5DBF780"}]""";
+        var result = LevelDataLoader.ParseLevels(Database($"[{GoodLevel}]", presets: presets), File);
 
-        Assert.Empty(result.Problems);
+        Assert.Equal(
+            [
+                "warning: levels.json: levelColorPresets[0].endColor is missing; the default \"#FFFFFF\" applies",
+                "warning: levels.json: levelColorPresets[0].cameraStartColor is missing; the default \"#FFFFFF\" applies",
+            ],
+            result.Problems.Select(p => p.ToString()));
         var database = Assert.IsType<LevelDatabase>(result.Value);
         var level = Assert.Single(database.levels);
         Assert.Equal(0, level.levelPlatformTypeID);
@@ -126,6 +132,17 @@ public class LevelDataLoaderTests
         var empty = Assert.IsType<ProjectData>(LevelDataLoader.ParseProject("{}", "project.json").Value);
         var some = Assert.IsType<ProjectData>(LevelDataLoader.ParseProject("""{"isOrthographicCamera":true,"platformsRotationSpeed":-90}""", "project.json").Value);
 
+        Assert.Equal(
+            [
+                "warning: project.json: isOrthographicCamera is missing; the default false applies",
+                "warning: project.json: comboStartColums is missing; the default 2 applies",
+                "warning: project.json: comboRequireColums is missing; the default 20 applies",
+                "warning: project.json: comboActiveTime is missing; the default 2.5 applies",
+                "warning: project.json: platformsRotationSpeed is missing; the default 60 applies",
+                "warning: project.json: playerFallTime is missing; the default 0.05 applies",
+                "warning: project.json: playerSafeTime is missing; the default 0.05 applies",
+            ],
+            LevelDataLoader.ParseProject("{}", "project.json").Problems.Select(p => p.ToString()));
         Assert.False(empty.isOrthographicCamera);
         Assert.Equal(2, empty.comboStartColums);
         Assert.Equal(20, empty.comboRequireColums);
@@ -140,8 +157,8 @@ public class LevelDataLoaderTests
 
     public static TheoryData<string, string> TuningFaults => new()
     {
-        { """{"comboStartColums":-1}""", "project.json: comboStartColums is -1; it must be 0 or more" },
-        { """{"comboRequireColums":0}""", "project.json: comboRequireColums is 0; it must be at least 1" },
+        { """{"comboStartColums":-1}""", "project.json: comboStartColums is -1; it must be a number of platforms from 0 to 1000" },
+        { """{"comboRequireColums":0}""", "project.json: comboRequireColums is 0; it must be a number of platforms from 1 to 1000" },
         { """{"comboActiveTime":0}""", "project.json: comboActiveTime is 0; it must be a number of seconds from 0.001 to 60" },
         { """{"playerFallTime":-0.5}""", "project.json: playerFallTime is -0.5; it must be a number of seconds from 0.001 to 60" },
         { """{"playerFallTime":1e-30}""", "project.json: playerFallTime is 1E-30; it must be a number of seconds from 0.001 to 60" },
@@ -160,8 +177,7 @@ public class LevelDataLoaderTests
     {
         var result = LevelDataLoader.ParseProject(json, "project.json");
 
-        var problem = Assert.Single(result.Problems);
-        Assert.True(problem.IsError);
+        var problem = Assert.Single(result.Problems, p => p.IsError);
         Assert.StartsWith(expected, problem.Message, StringComparison.Ordinal);
         Assert.Null(result.Value);
     }
