@@ -9,6 +9,14 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // First of all, before anything is read or written: from here on a logout or Ctrl+C ends the game as closing
+        // its window does. Nothing else is in this method, so that the command line's library is not even loaded yet.
+        using var signals = TerminationSignals.Listen();
+        return Run(args, signals);
+    }
+
+    private static int Run(string[] args, TerminationSignals signals)
+    {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the save data (default: the per-user data folder)" };
         dataDir.Validators.Add(result =>
         {
@@ -40,7 +48,7 @@ public static class Program
             Bench = result.GetValue(bench),
             Ads = result.GetValue(ads),
             BenchEmpty = result.GetValue(benchEmpty),
-        }));
+        }, signals));
 
         var levelsCommand = new Command("levels", "Level authoring: check or regenerate the level data");
         var validateFile = new Argument<string?>("FILE") { Description = "Level file (default: the shipped levels)", Arity = ArgumentArity.ZeroOrOne };
@@ -70,7 +78,18 @@ public static class Program
         root.Subcommands.Add(icon);
 
         var parsed = root.Parse(args);
-        if (parsed.Errors.Count == 0) return parsed.Invoke();
+        if (parsed.CommandResult.Command != root)
+        {
+            // The authoring commands end on a signal as any command-line tool does.
+            signals.Dispose();
+            if (signals.ExitCode is { } signalled) return signalled;
+        }
+
+        if (parsed.Errors.Count == 0)
+        {
+            var code = parsed.Invoke();
+            return signals.ExitCode ?? code;
+        }
 
         // A mistyped option gets its fault in plain words, not the whole help.
         foreach (var error in parsed.Errors) Console.Error.WriteLine(error.Message);

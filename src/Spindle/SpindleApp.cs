@@ -12,10 +12,12 @@ using Tavolin;
 /// <summary>Puts the game together: data folder, log, save data, content, services, scenes, and the host that runs them.</summary>
 public static class SpindleApp
 {
-    public static int Run(AppOptions options) => Run(options, (folder, log, held) => new FilePreferenceStore(folder, log, held));
+    /// <param name="signals">Listening since the process began: a signal that came before the run could stop ends it at its start.</param>
+    public static int Run(AppOptions options, TerminationSignals signals) =>
+        Run(options, signals, (folder, log, held) => new FilePreferenceStore(folder, log, held));
 
     /// <param name="openPrefs">Opens the save data in the data folder, under the run's lock on it (a test gives it a disk that fails).</param>
-    internal static int Run(AppOptions options, Func<string, ILog, DataFolderLock, FilePreferenceStore> openPrefs)
+    internal static int Run(AppOptions options, TerminationSignals signals, Func<string, ILog, DataFolderLock, FilePreferenceStore> openPrefs)
     {
         if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
         {
@@ -31,7 +33,6 @@ public static class SpindleApp
             return 2;
         }
 
-        using var signals = TerminationSignals.Listen();
         string folder;
         DataFolderLock? folderLock;
         try

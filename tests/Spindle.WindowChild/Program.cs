@@ -16,6 +16,7 @@ return args switch
 {
     ["full-disk", var data, var frames, var shot] => SpindleApp.Run(
         new AppOptions { DataDir = data, Seed = 3, Limits = new RunLimits { Frames = Count(frames) }, Screenshot = shot },
+        TerminationSignals.Listen(),
         (folder, log, held) => new FilePreferenceStore(folder, log, new FaultyFileSystem
         {
             Fail = (operation, _) => operation == FileOperation.Write ? FaultyFileSystem.Errno(NoSpace, "No space left on device") : null,

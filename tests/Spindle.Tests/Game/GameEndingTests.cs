@@ -103,6 +103,39 @@ public sealed class GameEndingTests(ITestOutputHelper output)
     }
 
     [SignalTheory]
+    [InlineData(PosixSignal.SIGTERM)]
+    [InlineData(PosixSignal.SIGHUP)]
+    public void ASignalAsTheGameBeginsEndsItAsClosingItsWindowDoes(int signal)
+    {
+        using var data = new TempFolder();
+        using var game = Start(data.Path);
+
+        // The command-line library is loaded as the game begins to read its arguments, before it opens anything.
+        var clock = Stopwatch.StartNew();
+        while (!File.ReadAllText($"/proc/{game.Id}/maps").Contains("System.CommandLine.dll", StringComparison.Ordinal))
+        {
+            Assert.False(game.HasExited, "the game ended by itself: " + game.Said());
+            Assert.True(clock.Elapsed < Patience, "the game never began");
+            Thread.Yield();
+        }
+
+        PosixSignal.Send(game.Id, signal);
+
+        Assert.True(game.WaitForExit(Patience), "the game did not end");
+        Assert.Equal(128 + signal, game.ExitCode);
+        Assert.True(File.Exists(data.File("Spindle.log")), "the signal ended the process before the game could: " + game.Said());
+        Assert.Contains("Preferences: everything is saved", File.ReadAllText(data.File("Spindle.log")));
+        Assert.DoesNotContain("   at ", game.Said());
+        var loaded = new MemoryLog();
+        using (new FilePreferenceStore(data.Path, loaded))
+        {
+        }
+
+        Assert.DoesNotContain(loaded.Lines, l => l.Level != LogLevel.Info);
+        Assert.Empty(Directory.GetFiles(data.Path, "prefs.json.*-*"));
+    }
+
+    [SignalTheory]
     [InlineData(2)]
     public void ASecondCopyAfterTheFolderWasRemovedFindsItTaken(int removals)
     {
