@@ -62,7 +62,7 @@ public static class Program
             CustomParser = r => (int)(WholeNumber(r, int.MinValue, int.MaxValue, "a whole number") ?? 0),
         };
         var generate = new Command("generate", "Write the generated level set") { outFile, generateSeed };
-        generate.SetAction(result => LevelCommands.Generate(result.GetValue(outFile), result.GetValue(generateSeed), Console.Out));
+        generate.SetAction(result => LevelCommands.Generate(result.GetValue(outFile), result.GetValue(generateSeed), Console.Out, Console.Error));
         var statsFile = new Argument<string?>("FILE") { Description = "Level file (default: the shipped levels)", Arity = ArgumentArity.ZeroOrOne };
         var stats = new Command("stats", "Print each level's rows, obstacle share and how often simply holding wins") { statsFile };
         stats.SetAction(result => LevelCommands.Stats(result.GetValue(statsFile), Console.Out, Console.Error,

@@ -1,4 +1,7 @@
 using System.Globalization;
+using System.Text;
+using Spindle.Engine.Files;
+using Spindle.Engine.Logging;
 
 /// <summary>The level authors' commands: check a level file, and write the generated levels.</summary>
 public static class LevelCommands
@@ -9,6 +12,12 @@ public static class LevelCommands
     /// </summary>
     public static int Validate(string? file, TextWriter output, TextWriter error)
     {
+        if (file is not null && string.IsNullOrWhiteSpace(file))
+        {
+            error.WriteLine("error: levels validate needs the path of a level file, not an empty text");
+            return 1;
+        }
+
         var result = LevelDataLoader.LoadLevels(file ?? LevelDataLoader.ShippedLevelsFile);
         foreach (var problem in result.Problems)
             error.WriteLine(problem.ToString());
@@ -62,13 +71,15 @@ public static class LevelCommands
 
     /// <summary>
     /// Writes the levels made from <paramref name="seed"/> to <paramref name="outputFile"/>, or to
-    /// <paramref name="output"/> when none is given. The file is replaced whole, never left half written.
+    /// <paramref name="output"/> when none is given; a fault is one line on <paramref name="error"/>. The file is
+    /// replaced whole, never left half written, and only a regular file or a new name is written: a device or a
+    /// named pipe in its place is refused, not replaced by a file.
     /// </summary>
-    public static int Generate(string? outputFile, int seed, TextWriter output)
+    public static int Generate(string? outputFile, int seed, TextWriter output, TextWriter error)
     {
         if (outputFile is not null && string.IsNullOrWhiteSpace(outputFile))
         {
-            output.WriteLine("error: --out needs the path of a file, not an empty text");
+            error.WriteLine("error: --out needs the path of a file, not an empty text");
             return 1;
         }
         var database = LevelGenerator.Generate(seed);
@@ -78,20 +89,34 @@ public static class LevelCommands
             output.Write(json);
             return 0;
         }
-        var temp = outputFile + ".tmp";
+        var name = DataFile.Name(outputFile);
+        if (RegularFile.WhatElse(outputFile) is { } kind)
+        {
+            error.WriteLine($"error: {name}: is {kind}, not a regular file; nothing written");
+            return 1;
+        }
+        string? temp = null;
         try
         {
-            File.WriteAllText(temp, json);
-            File.Move(temp, outputFile, overwrite: true);
+            // A name of its own beside the target, made new: nothing already there (a link, a pipe) is followed.
+            var full = Path.GetFullPath(outputFile);
+            temp = Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(Encoding.UTF8.GetBytes(json));
+                // A full disk may only say so when the bytes reach it.
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, full, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            output.WriteLine($"error: {outputFile}: cannot be written: {ex.Message}");
-            if (File.Exists(temp))
+            error.WriteLine($"error: {name}: cannot be written: {LogText.Echo(ex.Message, 240)}");
+            if (temp is not null && File.Exists(temp))
                 File.Delete(temp);
             return 1;
         }
-        output.WriteLine($"wrote {database.levels.Length} levels to {outputFile}");
+        output.WriteLine($"wrote {database.levels.Length} levels to {name}");
         return 0;
     }
 }

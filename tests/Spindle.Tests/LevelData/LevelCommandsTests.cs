@@ -94,12 +94,12 @@ public sealed class LevelCommandsTests : IDisposable
     {
         var path = Write("[]");
 
-        Assert.Equal(0, LevelCommands.Generate(path, 5, output));
+        Assert.Equal(0, LevelCommands.Generate(path, 5, output, error));
 
         Assert.Equal($"wrote {LevelGenerator.LevelCount} levels to {path}", output.ToString().TrimEnd());
         Assert.Equal(["levels.json"], Directory.GetFiles(folder.Path).Select(Path.GetFileName));
         var printed = new StringWriter();
-        LevelCommands.Generate(null, 5, printed);
+        LevelCommands.Generate(null, 5, printed, error);
         Assert.Equal(printed.ToString(), File.ReadAllText(path));
         Assert.Equal(0, LevelCommands.Validate(path, new StringWriter(), error));
         Assert.Equal("", error.ToString());
@@ -168,9 +168,9 @@ public sealed class LevelCommandsTests : IDisposable
     {
         var before = Directory.GetFiles(Environment.CurrentDirectory);
 
-        Assert.Equal(1, LevelCommands.Generate(path, 5, output));
+        Assert.Equal(1, LevelCommands.Generate(path, 5, output, error));
 
-        Assert.Equal("error: --out needs the path of a file, not an empty text", output.ToString().TrimEnd());
+        Assert.Equal("error: --out needs the path of a file, not an empty text", error.ToString().TrimEnd());
         Assert.Equal(before, Directory.GetFiles(Environment.CurrentDirectory));
     }
 
@@ -179,9 +179,39 @@ public sealed class LevelCommandsTests : IDisposable
     {
         var path = Path.Combine(folder.Path, "no-such-folder", "levels.json");
 
-        Assert.Equal(1, LevelCommands.Generate(path, 5, output));
+        Assert.Equal(1, LevelCommands.Generate(path, 5, output, error));
 
-        Assert.StartsWith($"error: {path}: cannot be written: ", output.ToString(), StringComparison.Ordinal);
-        Assert.Single(output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"error: {path}: cannot be written: ", error.ToString(), StringComparison.Ordinal);
+        Assert.Single(error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Theory]
+    [InlineData("link to /dev/full", "a device")]
+    [InlineData("named pipe", "a named pipe")]
+    [InlineData("folder", "a folder")]
+    public void Generate_refuses_a_target_that_is_not_a_regular_file_and_leaves_it_as_it_was(string place, string kind)
+    {
+        var path = folder.File("levels.json");
+        if (place == "link to /dev/full")
+            File.CreateSymbolicLink(path, "/dev/full");
+        else if (place == "folder")
+            Directory.CreateDirectory(path);
+        else
+            System.Diagnostics.Process.Start("mkfifo", path).WaitForExit();
+
+        Assert.Equal(1, LevelCommands.Generate(path, 5, output, error));
+
+        Assert.Equal($"error: {path}: is {kind}, not a regular file; nothing written", error.ToString().TrimEnd());
+        Assert.Equal("", output.ToString());
+        Assert.Equal(["levels.json"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName));
+        Assert.Equal(place == "link to /dev/full" ? "/dev/full" : null, new FileInfo(path).LinkTarget);
+    }
+
+    [Fact]
+    public void Validate_of_an_empty_path_is_one_line()
+    {
+        Assert.Equal(1, LevelCommands.Validate("", output, error));
+
+        Assert.Equal("error: levels validate needs the path of a level file, not an empty text", error.ToString().TrimEnd());
     }
 }

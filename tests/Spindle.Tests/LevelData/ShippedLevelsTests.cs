@@ -16,7 +16,7 @@ public class ShippedLevelsTests
     private static string Generate(int seed)
     {
         var output = new StringWriter();
-        Assert.Equal(0, LevelCommands.Generate(null, seed, output));
+        Assert.Equal(0, LevelCommands.Generate(null, seed, output, output));
         return output.ToString();
     }
 
