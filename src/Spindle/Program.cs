@@ -91,8 +91,8 @@ public static class Program
             return signals.ExitCode ?? code;
         }
 
-        // A mistyped option gets its fault in plain words, not the whole help.
-        foreach (var error in parsed.Errors) Console.Error.WriteLine(error.Message);
+        // A mistyped option gets its fault in plain words, not the whole help; the words it quotes are escaped and cut short.
+        foreach (var error in parsed.Errors) Console.Error.WriteLine(LogText.Echo(error.Message, 240));
         Console.Error.WriteLine("see --help");
         return 2;
     }
@@ -102,7 +102,7 @@ public static class Program
     {
         var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
         if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max) return value;
-        result.AddError($"{OptionName(result)} takes {what}, not '{text}'");
+        result.AddError($"{OptionName(result)} takes {what}, not '{LogText.Echo(text)}'");
         return null;
     }
 
@@ -113,7 +113,7 @@ public static class Program
     {
         var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
         if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= 0 && double.IsFinite(value)) return value;
-        result.AddError($"--seconds takes a number of seconds such as 2.5, not '{text}'");
+        result.AddError($"--seconds takes a number of seconds such as 2.5, not '{LogText.Echo(text)}'");
         return null;
     }
 }

@@ -72,6 +72,22 @@ public sealed class CommandLineTests
         Assert.Equal("see --help", lines[1].Trim());
     }
 
+    [Theory]
+    [InlineData("--seed", "\u001b[2J\u0007many", @"--seed takes a whole number, not '\u001b[2J\u0007many'")]
+    [InlineData("--frames", "1\nerror: forged", @"--frames takes a number of frames, 1 or more, not '1\nerror: forged'")]
+    [InlineData("--bogus\u001b]0;title\u0007", "--autoplay", @"'--bogus\u001b]0;title\u0007'")]
+    [InlineData("--seed", "9999999999999999999999999999999999999999999999999999999999999999999999999999999999999999999999999999", "not '99999999999999999999999999999999999999999999999999999999999999999999999999999999… (100 characters)'")]
+    public void AValueFromTheCommandLineIsEchoedEscapedAndCutShort(string option, string value, string message)
+    {
+        var (code, output) = Run(null, "--headless", option, value);
+
+        Assert.Equal(2, code);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains(message, lines[0]);
+        Assert.DoesNotContain(lines[0], c => char.IsControl(c));
+    }
+
     [Fact]
     public void AFileWhereTheDataFolderShouldBeIsCalledThat()
     {
