@@ -4,10 +4,13 @@ namespace Spindle.Engine.Logging;
 
 /// <summary>
 /// Writes the log to the console and to Spindle.log in the data folder; the previous run's file is kept as
-/// Spindle.old.log. Lines go to the file as they are written, so a crash loses nothing.
+/// Spindle.old.log. Lines go to the file as they are written, so a crash loses nothing. A file that reaches
+/// <see cref="MaxFileBytes"/> becomes Spindle.1.log (and that one Spindle.2.log), so a long run keeps its
+/// latest lines in at most three files and never fills a disk.
 /// <para>
-/// The log never takes the game down: a line that cannot be written (a full disk) is counted, the first
-/// failure is told once on the console, the count at the end, and the game plays on. Control characters
+/// The log never takes the game down, nor the room its save needs: when a line cannot be written (a full
+/// disk), or the disk has less than <see cref="SaveReserveBytes"/> left, the file stops there, that is told
+/// once on the console, the count of lines left out at the end, and the game plays on. Control characters
 /// in a message (which may carry a value read from the save file) are escaped, so that nothing logged can
 /// steer the terminal or forge a line.
 /// </para>
@@ -16,24 +19,53 @@ public sealed class FileLog : ILog, IDisposable
 {
     public const string FileName = "Spindle.log";
 
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>Room on the disk the log leaves to the save (a few kilobytes, written three times over as it is made safe).</summary>
+    public const long SaveReserveBytes = 1024 * 1024;
+
+    private const string OldFileName = "Spindle.old.log";
+    private const int KeptParts = 2;
+
+    // How much is written between two looks at the room left; well under the reserve.
+    private const long RoomCheckBytes = 64 * 1024;
+
     private readonly object gate = new();
-    private readonly Stream? file;
+    private readonly string? folder;
+    private readonly long maxFileBytes;
+    private readonly Func<long>? room;
     private readonly TextWriter console;
+    private Stream? file;
+    private long fileBytes;
+    private long sinceRoomCheck = RoomCheckBytes;
     private readonly LineBuffer line = new();
     private readonly LineBuffer stamped = new();
     private int lostLines;
+    private bool stopped;
     private bool disposed;
 
     public FileLog(string folder, TextWriter? console = null, bool echoInfo = true)
-        : this(Open(folder, console ?? Console.Error), console ?? Console.Error, echoInfo)
+        : this(folder, console ?? Console.Error, echoInfo, MaxFileBytes, RoomOn(folder))
     {
     }
 
-    /// <summary>A log over any stream; tests give one that fails.</summary>
+    /// <summary>A log in <paramref name="folder"/> with its own size limit, told the room left by <paramref name="room"/>.</summary>
+    internal FileLog(string folder, TextWriter console, bool echoInfo, long maxFileBytes, Func<long> room)
+    {
+        this.folder = folder;
+        this.maxFileBytes = maxFileBytes;
+        this.room = room;
+        this.console = console;
+        EchoInfo = echoInfo;
+        file = Open(folder, console);
+    }
+
+    /// <summary>A log over any stream, never rotated; tests give one that fails.</summary>
     internal FileLog(Stream? file, TextWriter console, bool echoInfo)
     {
         this.file = file;
         this.console = console;
+        maxFileBytes = long.MaxValue;
         EchoInfo = echoInfo;
     }
 
@@ -77,15 +109,16 @@ public sealed class FileLog : ILog, IDisposable
                     stamped.Append(" ");
                     stamped.Append(line.Text);
                     stamped.Append("\n");
-                    file.Write(stamped.Utf8());
+                    ToFile(stamped.Utf8());
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
                 {
-                    if (lostLines++ == 0)
-                    {
-                        ToConsole($"warning: cannot write to {FileName} ({LogText.Escape(e.Message)}); the game goes on, logging to the console only.");
-                    }
+                    Stop($"warning: cannot write to {FileName} ({LogText.Escape(e.Message)}); the game goes on, logging to the console only.");
                 }
+            }
+            else if (stopped)
+            {
+                lostLines++;
             }
 
             if (EchoInfo || level != LogLevel.Info)
@@ -121,6 +154,94 @@ public sealed class FileLog : ILog, IDisposable
         }
     }
 
+    // The disk's room left, or "plenty" when it cannot be told (a folder removed meanwhile: the save makes it again).
+    private static Func<long> RoomOn(string folder)
+    {
+        DriveInfo? drive = null;
+        return () =>
+        {
+            try
+            {
+                drive ??= new DriveInfo(folder);
+                return drive.AvailableFreeSpace;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                return long.MaxValue;
+            }
+        };
+    }
+
+    private void ToFile(ReadOnlySpan<byte> bytes)
+    {
+        if (fileBytes > 0 && fileBytes + bytes.Length > maxFileBytes && folder is not null)
+        {
+            file!.Dispose();
+            file = null;
+            Rotate(folder);
+            file = NewFile(folder);
+            fileBytes = 0;
+        }
+
+        // Looked at now and then, not at every line: a look costs a system call.
+        if (room is not null && (sinceRoomCheck += bytes.Length) >= RoomCheckBytes)
+        {
+            sinceRoomCheck = 0;
+            if (room() < SaveReserveBytes + bytes.Length)
+            {
+                Stop($"warning: the disk holding {FileName} is nearly full; the log stops here so that the save keeps its room, and the game goes on, logging to the console only.");
+                return;
+            }
+        }
+
+        file!.Write(bytes);
+        fileBytes += bytes.Length;
+    }
+
+    // The file is given up for the rest of the run, so that what room is left stays the save's.
+    private void Stop(string why)
+    {
+        lostLines++;
+        if (stopped)
+        {
+            return;
+        }
+
+        stopped = true;
+        ToConsole(why);
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing is buffered.
+        }
+
+        file = null;
+    }
+
+    // Spindle.log becomes Spindle.1.log, which becomes Spindle.2.log; the oldest part goes.
+    private static void Rotate(string folder)
+    {
+        for (var part = KeptParts; part > 1; part--)
+        {
+            var older = Part(folder, part - 1);
+            if (File.Exists(older))
+            {
+                File.Move(older, Part(folder, part), overwrite: true);
+            }
+        }
+
+        File.Move(Path.Combine(folder, FileName), Part(folder, 1), overwrite: true);
+    }
+
+    private static string Part(string folder, int part) => Path.Combine(folder, $"Spindle.{part}.log");
+
+    // Unbuffered: each line is one write, and nothing is left to fail at exit.
+    private static FileStream NewFile(string folder) =>
+        new(Path.Combine(folder, FileName), FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+
     private static Stream? Open(string folder, TextWriter console)
     {
         try
@@ -129,11 +250,16 @@ public sealed class FileLog : ILog, IDisposable
             var path = Path.Combine(folder, FileName);
             if (File.Exists(path))
             {
-                File.Move(path, Path.Combine(folder, "Spindle.old.log"), overwrite: true);
+                File.Move(path, Path.Combine(folder, OldFileName), overwrite: true);
             }
 
-            // Unbuffered: each line is one write, and nothing is left to fail at exit.
-            return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            // The parts of the last run are older than its end, which is kept.
+            for (var part = 1; part <= KeptParts; part++)
+            {
+                File.Delete(Part(folder, part));
+            }
+
+            return NewFile(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

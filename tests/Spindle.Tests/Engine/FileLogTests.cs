@@ -134,6 +134,50 @@ public sealed class FileLogTests
         Assert.EndsWith("second run", File.ReadAllText(folder.File("Spindle.log")).TrimEnd());
     }
 
+    [Fact]
+    public void ALongRunKeepsItsLatestLinesInThreeFilesAndTheNextRunKeepsItsEnd()
+    {
+        using var folder = new TempFolder();
+        using (var log = new FileLog(folder.Path, TextWriter.Null, echoInfo: false, maxFileBytes: 1000, room: () => long.MaxValue))
+        {
+            for (var i = 0; i < 200; i++) ((ILog)log).Info($"line {i:000} of a long soak");
+        }
+
+        Assert.Equal(["Spindle.1.log", "Spindle.2.log", "Spindle.log"], Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
+        Assert.All(Directory.GetFiles(folder.Path), f => Assert.InRange(new FileInfo(f).Length, 1, 1000));
+        var kept = new[] { "Spindle.2.log", "Spindle.1.log", "Spindle.log" }.SelectMany(f => File.ReadAllLines(folder.File(f))).Select(l => int.Parse(l[18..21])).ToArray();
+        Assert.Equal(Enumerable.Range(200 - kept.Length, kept.Length), kept);
+
+        var lastPart = File.ReadAllText(folder.File("Spindle.log"));
+        new FileLog(folder.Path, TextWriter.Null).Dispose();
+        Assert.Equal(lastPart, File.ReadAllText(folder.File("Spindle.old.log")));
+        Assert.Equal(["Spindle.log", "Spindle.old.log"], Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void TheLogStopsBeforeItTakesTheRoomTheSaveNeeds()
+    {
+        using var folder = new TempFolder();
+        var console = new StringWriter();
+        var room = 10L * FileLog.SaveReserveBytes;
+        var log = new FileLog(folder.Path, console, echoInfo: false, FileLog.MaxFileBytes, () => room);
+        for (var i = 0; i < 1000; i++) ((ILog)log).Info($"line {i:0000} before the disk fills");
+        room = FileLog.SaveReserveBytes;
+        for (var i = 0; i < 3000; i++) ((ILog)log).Info($"line {i:0000} as the disk fills");
+        ((ILog)log).Warning("still told on the console");
+        log.Dispose();
+
+        var written = File.ReadAllLines(folder.File("Spindle.log"));
+        Assert.Contains(written, l => l.EndsWith("line 0999 before the disk fills", StringComparison.Ordinal));
+        Assert.InRange(written.Length, 1000, 1000 + (64 * 1024 / 40) + 1);
+        var said = console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, said.Length);
+        Assert.StartsWith("warning: the disk holding Spindle.log is nearly full", said[0]);
+        Assert.Equal("warning: still told on the console", said[1]);
+        Assert.Equal($"warning: {log.LostLines} log lines could not be written to Spindle.log.", said[2]);
+        Assert.Equal(4001 - written.Length, log.LostLines);
+    }
+
     private sealed class FullDiskStream : Stream
     {
         public override bool CanRead => false;
