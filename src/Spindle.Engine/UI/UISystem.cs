@@ -173,13 +173,14 @@ public sealed class UISystem
 
     /// <summary>
     /// After a layout: a panel that came up takes the focus to its main action, a panel that closed gives back what
-    /// was focused under it, and a focused control that went away hands the focus on.
+    /// was focused in the panel under it (outside every panel, nothing), and a focused control that went away hands
+    /// the focus on.
     /// </summary>
     private void KeepFocus(Scene scene, UIFocusScope? lastPanel)
     {
         if (scene != laidOutScene)
         {
-            // A new scene starts with nothing focused but its first panel's main action.
+            // A new scene starts afresh: on its first panel's main action, or with nothing focused.
             laidOutScene = scene;
             behind.Clear();
             SetFocusTo(null);
@@ -189,6 +190,14 @@ public sealed class UISystem
 
         if (topPanel != lastPanel)
         {
+            if (topPanel is null)
+            {
+                // Back on the play area nothing is focused, so Space and A hold the ball again at once.
+                behind.Clear();
+                SetFocusTo(null);
+                return;
+            }
+
             var back = behind.FindLastIndex(b => b.Panel == topPanel);
             if (back >= 0)
             {

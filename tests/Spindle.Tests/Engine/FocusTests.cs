@@ -10,7 +10,7 @@ public sealed class FocusTests
     private UISystem Ui => screen.Ui;
 
     [Fact]
-    public void APanelTakesTheFocusToItsMainActionAndGivesBackWhatWasFocusedUnderIt()
+    public void APanelTakesTheFocusToItsMainActionAndGivesBackWhatWasFocusedInThePanelUnderIt()
     {
         Assert.Null(Ui.FocusedControl);
         Ui.MoveFocus(UIFocusMove.Next);
@@ -30,8 +30,9 @@ public sealed class FocusTests
         Assert.Null(Ui.Focused);
         Assert.False(screen.Field.IsFocused);
 
+        // Back on the play area nothing keeps the focus: Space holds the ball, not the gear again.
         screen.Show(screen.Panel, false);
-        Assert.Same(screen.Gear, Ui.FocusedControl);
+        Assert.Null(Ui.FocusedControl);
     }
 
     [Fact]
