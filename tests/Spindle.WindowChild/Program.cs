@@ -8,14 +8,14 @@ using Spindle.Platform.Host;
 using Spindle.Tests.Prefs;
 
 // Runs the window under conditions a window test sets up, and saves its last frame:
-//   full-disk DATA_DIR FRAMES SHOT  the game itself, on a disk where every save finds no space left
+//   full-disk DATA_DIR SECONDS SHOT the game itself, on a disk where every save finds no space left
 //   every-text FRAMES SHOT          each kind of interface text, at font sizes that change every frame
 const int NoSpace = 28;
 
 return args switch
 {
-    ["full-disk", var data, var frames, var shot] => SpindleApp.Run(
-        new AppOptions { DataDir = data, Seed = 3, Limits = new RunLimits { Frames = Count(frames) }, Screenshot = shot },
+    ["full-disk", var data, var seconds, var shot] => SpindleApp.Run(
+        new AppOptions { DataDir = data, Seed = 3, Limits = new RunLimits { Seconds = Count(seconds) }, Screenshot = shot },
         TerminationSignals.Listen(),
         (folder, log, held) => new FilePreferenceStore(folder, log, new FaultyFileSystem
         {
@@ -29,7 +29,7 @@ static long Count(string text) => long.Parse(text, CultureInfo.InvariantCulture)
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Spindle.WindowChild full-disk DATA_DIR FRAMES SHOT | every-text FRAMES SHOT");
+    Console.Error.WriteLine("usage: Spindle.WindowChild full-disk DATA_DIR SECONDS SHOT | every-text FRAMES SHOT");
     return 2;
 }
 

@@ -23,10 +23,11 @@ public sealed class InterfaceTextWindowTests
         using var data = new TempFolder();
         CommandLineTests.ConsentAnswered(data);
         var shot = data.File("shot.png");
-        var (code, output) = RunChild("full-disk", data.Path, "120", shot);
+        // Seconds of game time, not frames: however slowly the frames come, the notice is still up at the end.
+        var (code, output) = RunChild("full-disk", data.Path, "3", shot);
 
         Assert.True(code == 0, output);
-        Assert.Contains("Spindle ran 120 frames", output);
+        Assert.Matches(@"Spindle ran \d+ frames, 3\.\d s of game time", output);
         Assert.Contains("could not save", output);
         Assert.DoesNotContain("   at ", output);
         var frame = Frame.Load(shot);
