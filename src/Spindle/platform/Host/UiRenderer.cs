@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using FontStashSharp;
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework.Graphics;
@@ -28,6 +29,11 @@ public sealed class UiRenderer : IDisposable
     private readonly HashSet<float> warmSizes = new();
     private readonly GlyphWarmer warmer;
 
+    // What each text field shows of its text, kept from frame to frame; the fields of an unloaded scene drop out.
+    private readonly ConditionalWeakTable<UIInputField, FieldView> fieldViews = new();
+    private readonly Func<string, float> measure;
+    private DynamicSpriteFont? measuring;
+
     /// <summary>Height kept clear at the foot of the screen for a banner, in layout units.</summary>
     private const float BannerRoom = 96f;
 
@@ -40,6 +46,7 @@ public sealed class UiRenderer : IDisposable
         gradientEffect = new BasicEffect(device) { VertexColorEnabled = true, LightingEnabled = false };
         this.atlas = atlas;
         warmer = new GlyphWarmer(device);
+        measure = text => measuring!.MeasureString(text).X;
         fonts = new FontSystem(new FontSystemSettings
         {
             FontResolutionFactor = 1f,
@@ -300,12 +307,11 @@ public sealed class UiRenderer : IDisposable
         else
         {
             // A long address scrolls so the caret stays in the box.
-            var start = 0;
-            while (start < field.Caret && font.MeasureString(field.Text[start..field.Caret]).X > room) start++;
-            var end = field.Text.Length;
-            while (end > field.Caret && font.MeasureString(field.Text[start..end]).X > room) end--;
-            font.DrawText(batch, field.Text[start..end], pos, ToXna(new Engine.Color(0.12f, 0.13f, 0.16f), alpha));
-            pos.X += font.MeasureString(field.Text[start..field.Caret]).X;
+            if (!fieldViews.TryGetValue(field, out var view)) fieldViews.Add(field, view = new FieldView());
+            measuring = font;
+            view.Update(field.Text, field.Caret, font.FontSize, room, measure);
+            font.DrawText(batch, view.Shown, pos, ToXna(new Engine.Color(0.12f, 0.13f, 0.16f), alpha));
+            pos.X += view.CaretX;
         }
 
         if (field.IsFocused && (Environment.TickCount64 / 500) % 2 == 0)
