@@ -15,7 +15,7 @@ public sealed class SceneRenderer : IDisposable
 {
     private readonly GraphicsDevice device;
     private readonly TextureCache textures;
-    private readonly BasicEffect litEffect;
+    private readonly LitEffect litEffect;
     private readonly BasicEffect particleEffect;
     private readonly IconAtlas atlas;
     private readonly MeshBatcher batcher = new();
@@ -26,26 +26,12 @@ public sealed class SceneRenderer : IDisposable
     private Num.Vector3 cameraRight;
     private Num.Vector3 cameraUp;
 
-    public SceneRenderer(GraphicsDevice device, TextureCache textures, IconAtlas atlas)
+    public SceneRenderer(GraphicsDevice device, TextureCache textures, IconAtlas atlas, SceneLight? light = null)
     {
         this.atlas = atlas;
         this.device = device;
         this.textures = textures;
-        litEffect = new BasicEffect(device)
-        {
-            LightingEnabled = true,
-            PreferPerPixelLighting = true,
-            VertexColorEnabled = true,
-        };
-        litEffect.AmbientLightColor = new Xna.Vector3(0.42f, 0.42f, 0.47f);
-        litEffect.DirectionalLight0.Enabled = true;
-        litEffect.DirectionalLight0.Direction = Xna.Vector3.Normalize(new Xna.Vector3(-0.45f, -1f, 0.55f));
-        litEffect.DirectionalLight0.DiffuseColor = new Xna.Vector3(0.72f, 0.70f, 0.66f);
-        litEffect.DirectionalLight1.Enabled = true;
-        litEffect.DirectionalLight1.Direction = Xna.Vector3.Normalize(new Xna.Vector3(0.8f, -0.2f, 0.4f));
-        litEffect.DirectionalLight1.DiffuseColor = new Xna.Vector3(0.22f, 0.24f, 0.30f);
-        litEffect.DirectionalLight1.SpecularColor = Xna.Vector3.Zero;
-        litEffect.DirectionalLight2.Enabled = false;
+        litEffect = new LitEffect(device, light ?? SceneLight.Tower);
         particleEffect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
     }
 
@@ -59,36 +45,31 @@ public sealed class SceneRenderer : IDisposable
         var aspect = viewport.Height == 0 ? 1f : viewport.Width / (float)viewport.Height;
         (view, projection, cameraRight, cameraUp) = CameraMatrices(camera, aspect, stepProgress);
 
-        batcher.Build(scene, stepProgress, view * projection, Eye(view));
+        var viewProjection = view * projection;
+        var eye = Eye(view);
+        batcher.Build(scene, stepProgress, viewProjection, eye);
 
         device.BlendState = BlendState.Opaque;
         device.DepthStencilState = DepthStencilState.Default;
         // Our meshes wind counter-clockwise seen from the front.
         device.RasterizerState = RasterizerState.CullClockwise;
-        litEffect.View = view;
-        litEffect.Projection = projection;
-        litEffect.World = Xna.Matrix.Identity;
+        litEffect.SetCamera(viewProjection, ToXna(eye));
         var batches = batcher.Batches;
         for (var b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
             if (batch.IndexCount == 0) continue;
-            // A look without a texture is drawn by the shader that reads none: white would change nothing but cost
-            // a texture read per pixel.
-            litEffect.TextureEnabled = batch.Look.Texture is not null;
-            if (batch.Look.Texture is { } t)
+            var look = batch.Look;
+            Texture2D? texture = null;
+            if (look.Texture is { } t)
             {
-                litEffect.Texture = textures.Get(t);
+                texture = textures.Get(t);
                 device.SamplerStates[0] = TextureCache.SamplerFor(t);
             }
-            litEffect.SpecularColor = new Xna.Vector3(batch.Look.Specular);
-            litEffect.SpecularPower = batch.Look.SpecularPower;
-            litEffect.EmissiveColor = new Xna.Vector3(batch.Look.Emission);
-            foreach (var pass in litEffect.CurrentTechnique.Passes)
-            {
-                pass.Apply();
-                device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, batcher.Vertices, batch.VertexStart, batch.VertexCount, batcher.Indices, batch.IndexStart, batch.IndexCount / 3);
-            }
+
+            litEffect.SetLook(texture, look.Specular, look.SpecularPower, look.Emission);
+            litEffect.CurrentTechnique.Passes[0].Apply();
+            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, batcher.Vertices, batch.VertexStart, batch.VertexCount, batcher.Indices, batch.IndexStart, batch.IndexCount / 3);
         }
     }
 
