@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace Spindle.Platform;
 
 /// <summary>
-/// SIGTERM, SIGINT, SIGHUP and SIGQUIT (a logout, Ctrl+C, a system shutdown) end the game as closing its
-/// window does: the run stops at the next frame, the exit save is written and the store closed, and the
+/// SIGTERM, SIGINT, SIGHUP and SIGQUIT (a logout, Ctrl+C, a system shutdown), and on Linux every other signal
+/// whose default is to end the process (SIGUSR1, SIGALRM, a CPU or file-size limit…), end the game as closing
+/// its window does: the run stops at the next frame, the exit save is written and the store closed, and the
 /// process exits with the usual code for the signal (128 + its number). A second signal while that
 /// happens ends the process at once, for a disk that hangs.
 /// </summary>
@@ -15,17 +16,22 @@ public sealed class TerminationSignals : IDisposable
     private Action? stop;
     private int signal;
 
+    // Linux's numbers of the other signals that end a process by default: SIGUSR1, SIGUSR2, SIGALRM, SIGXCPU,
+    // SIGXFSZ, SIGVTALRM and SIGPROF (SIGPIPE the runtime already ignores).
+    private static readonly int[] LinuxOthers = [10, 12, 14, 24, 25, 26, 27];
+
     private TerminationSignals()
     {
-        registrations = OperatingSystem.IsWindows()
-            ? [PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle), PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle)]
-            :
-            [
-                PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle),
-                PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle),
-                PosixSignalRegistration.Create(PosixSignal.SIGHUP, Handle),
-                PosixSignalRegistration.Create(PosixSignal.SIGQUIT, Handle),
-            ];
+        PosixSignal[] signals = OperatingSystem.IsWindows()
+            ? [PosixSignal.SIGINT, PosixSignal.SIGTERM]
+            : [PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP, PosixSignal.SIGQUIT];
+        if (OperatingSystem.IsLinux())
+        {
+            // The runtime takes raw numbers for the signals it has no name for.
+            signals = [.. signals, .. LinuxOthers.Select(number => (PosixSignal)number)];
+        }
+
+        registrations = signals.Select(signal => PosixSignalRegistration.Create(signal, Handle)).ToArray();
     }
 
     /// <summary>The exit code the signal asks for, or null while none has come.</summary>
@@ -86,12 +92,13 @@ public sealed class TerminationSignals : IDisposable
         stopRun?.Invoke();
     }
 
-    // The runtime names signals by its own numbers; the exit code uses the system's.
+    // The runtime names signals by its own (negative) numbers; the exit code uses the system's, as raw ones are.
     private static int Number(PosixSignal signal) => signal switch
     {
         PosixSignal.SIGHUP => 1,
         PosixSignal.SIGINT => 2,
         PosixSignal.SIGQUIT => 3,
-        _ => 15,
+        PosixSignal.SIGTERM => 15,
+        _ => (int)signal,
     };
 }

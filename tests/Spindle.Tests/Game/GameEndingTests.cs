@@ -26,6 +26,8 @@ public sealed class GameEndingTests(ITestOutputHelper output)
     [InlineData(PosixSignal.SIGKILL)]
     [InlineData(PosixSignal.SIGTERM)]
     [InlineData(PosixSignal.SIGHUP)]
+    [InlineData(PosixSignal.SIGUSR1)]
+    [InlineData(PosixSignal.SIGALRM)]
     public void EndingTheGameNeverLosesNorDamagesTheSave(int signal) => EndRepeatedly(signal);
 
     [SignalTheory(PosixSignal.SIGINT, PosixSignal.SIGQUIT)]

@@ -9,6 +9,8 @@ internal static class PosixSignal
     public const int SIGINT = 2;
     public const int SIGQUIT = 3;
     public const int SIGKILL = 9;
+    public const int SIGUSR1 = 10;
+    public const int SIGALRM = 14;
     public const int SIGTERM = 15;
 
     public static void Send(int processId, int signal)

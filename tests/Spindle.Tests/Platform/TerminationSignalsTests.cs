@@ -10,6 +10,8 @@ public sealed class TerminationSignalsTests
     [InlineData(PosixSignal.SIGINT, 130)]
     [InlineData(PosixSignal.SIGHUP, 129)]
     [InlineData(PosixSignal.SIGQUIT, 131)]
+    [InlineData((PosixSignal)10, 138)]
+    [InlineData((PosixSignal)25, 153)]
     public void TheFirstSignalStopsTheRunAndTheSecondEndsTheProcessAtOnce(PosixSignal signal, int exitCode)
     {
         using var signals = TerminationSignals.Listen();
