@@ -7,22 +7,32 @@ namespace Tavolin;
 /// rewarded videos are served in a fixed rotation of three slots (AdMob's first unit, the second network, AdMob's
 /// second unit), falling back to the other network when the slot's own has nothing loaded. The module table is
 /// process-wide and empty until a manager starts, so a call that comes earlier finds no handler and does nothing.
+/// The statics are the game thread's own: the game has one, and tests that run games side by side have one each.
 /// </summary>
 public sealed class AdsManager : Component
 {
+    [ThreadStatic]
     public static AdsManager? instance;
 
-    // Made at program start; rebuilt by every manager that starts.
-    private static Dictionary<AdvertisingModules, AdvertisingHandler> advertisingLink = new();
+    // Empty until a manager starts; rebuilt by every manager that starts.
+    [ThreadStatic]
+    private static Dictionary<AdvertisingModules, AdvertisingHandler>? advertisingLink;
 
     private static readonly AdsData NoSettings = new();
 
     // Requests go to the networks in start-up order.
     private static readonly AdvertisingModules[] StartOrder = { AdvertisingModules.AdMob, AdvertisingModules.OrviaAds };
 
+    [ThreadStatic]
     public static bool FBInterIsReady;
+
+    [ThreadStatic]
     public static bool AdmobInterIsReady;
+
+    [ThreadStatic]
     public static bool FBRewardIsReady;
+
+    [ThreadStatic]
     public static bool AdmobRewardIsReady;
 
     public AdsData? settings;
@@ -40,14 +50,14 @@ public sealed class AdsManager : Component
     /// <summary>The active manager's settings (those of a newly made asset while none is active).</summary>
     public static AdsData Settings => instance?.settings ?? NoSettings;
 
-    public static bool IsModuleActive(AdvertisingModules advertisingModules) => advertisingLink.ContainsKey(advertisingModules);
+    public static bool IsModuleActive(AdvertisingModules advertisingModules) => Link.ContainsKey(advertisingModules);
 
     /// <summary>Asks every network that has no interstitial loaded for one, AdMob first; a loaded one is left alone.</summary>
     public static void RequestInterstitial(AdvertisingModules advertisingModules)
     {
         Echo("@Ads RequestInterstitial Call");
         foreach (var module in StartOrder)
-            if (advertisingLink.TryGetValue(module, out var h) && !h.IsInterstitialLoaded()) h.RequestInterstitial();
+            if (Link.TryGetValue(module, out var h) && !h.IsInterstitialLoaded()) h.RequestInterstitial();
     }
 
     /// <summary>Asks every network that has no rewarded video loaded for one, AdMob first.</summary>
@@ -55,28 +65,28 @@ public sealed class AdsManager : Component
     {
         Echo("@Ads RequestRewardBasedVideo Call");
         foreach (var module in StartOrder)
-            if (advertisingLink.TryGetValue(module, out var h) && !h.IsRewardedVideoLoaded()) h.RequestRewardedVideo();
+            if (Link.TryGetValue(module, out var h) && !h.IsRewardedVideoLoaded()) h.RequestRewardedVideo();
     }
 
     public static bool IsInterstitialLoaded(AdvertisingModules advertisingModules) =>
-        advertisingLink.TryGetValue(advertisingModules, out var h) && h.IsInterstitialLoaded();
+        Link.TryGetValue(advertisingModules, out var h) && h.IsInterstitialLoaded();
 
     public static bool IsRewardBasedVideoLoaded(AdvertisingModules advertisingModules) =>
-        advertisingLink.TryGetValue(advertisingModules, out var h) && h.IsRewardedVideoLoaded();
+        Link.TryGetValue(advertisingModules, out var h) && h.IsRewardedVideoLoaded();
 
     public static void ShowBanner(AdvertisingModules advertisingModules)
     {
-        if (advertisingLink.TryGetValue(advertisingModules, out var h)) h.ShowBanner();
+        if (Link.TryGetValue(advertisingModules, out var h)) h.ShowBanner();
     }
 
     public static void HideBanner(AdvertisingModules advertisingModules)
     {
-        if (advertisingLink.TryGetValue(advertisingModules, out var h)) h.HideBanner();
+        if (Link.TryGetValue(advertisingModules, out var h)) h.HideBanner();
     }
 
     public static void DestroyBanner(AdvertisingModules advertisingModules)
     {
-        if (advertisingLink.TryGetValue(advertisingModules, out var h)) h.DestroyBanner();
+        if (Link.TryGetValue(advertisingModules, out var h)) h.DestroyBanner();
     }
 
     /// <summary>Shows an interstitial from the rotation; the argument does not choose the network.</summary>
@@ -178,7 +188,9 @@ public sealed class AdsManager : Component
         if (instance == this) instance = null;
     }
 
-    private static AdvertisingHandler? Handler(AdvertisingModules module) => advertisingLink.GetValueOrDefault(module);
+    private static Dictionary<AdvertisingModules, AdvertisingHandler> Link => advertisingLink ??= new();
+
+    private static AdvertisingHandler? Handler(AdvertisingModules module) => Link.GetValueOrDefault(module);
 
     private static void Echo(string line) => instance?.Log.Info(line);
 

@@ -24,7 +24,8 @@ public sealed partial class PlayerController : Component
 
     private const float ProbeRadius = 0.1f;
 
-    // The one scene-wide accessor of the ball; set at creation, cleared when this scene goes.
+    // The one scene-wide accessor of the ball; set at creation, cleared when this scene goes. Kept per game thread.
+    [ThreadStatic]
     public static PlayerController instance = null!;
 
     public Transform playerTransform = null!;

@@ -16,6 +16,7 @@ public sealed partial class GameController
     private static readonly DateTime EarliestFirstLaunch = new(2020, 1, 1);
 
     /// <summary>When the days were last counted.</summary>
+    [ThreadStatic]
     public static DateTime today;
 
     public int TotalDays;

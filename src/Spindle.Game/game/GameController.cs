@@ -19,10 +19,13 @@ public sealed partial class GameController : Component
     public const string BEST_SCORE_PREFS_NAME = PrefsKeys.PlayerBestScore;
     public const string LAST_LEVEL_PREFS_NAME = PrefsKeys.LastLevel;
 
-    // The one scene-wide accessor of the game flow; set at creation, cleared when this scene goes.
+    // The one scene-wide accessor of the game flow; set at creation, cleared when this scene goes. Kept per game
+    // thread, as the other statics of the game are: the game has one, and tests run their games side by side.
+    [ThreadStatic]
     public static GameController instance = null!;
 
     /// <summary>First-launch date, the base of the daily gift's day count.</summary>
+    [ThreadStatic]
     public static DateTime startDate;
 
     public PlayerController playerController = null!;

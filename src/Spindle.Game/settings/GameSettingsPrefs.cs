@@ -8,7 +8,8 @@ namespace Tavolin;
 /// The player's settings: music and sound volume (float), vibration and ads removed (bool).
 /// A process-wide table, made at its first use from the preference store and written back through it
 /// as text in the current culture under "settings_" + name. Values are read from the store only once;
-/// writes are not saved here, they go out with the next save of the store. Main thread only.
+/// writes are not saved here, they go out with the next save of the store. Main thread only: the table is
+/// the game thread's own, so the game has one, and tests that run games side by side have one each.
 /// </summary>
 public static class GameSettingsPrefs
 {
@@ -16,11 +17,15 @@ public static class GameSettingsPrefs
 
     private const string UnknownKey = "[GameSettings]: Unknown setting key!";
 
+    [ThreadStatic]
     private static Dictionary<string, object>? settings;
 
     // The one static hook: the store and the log are services made at start-up, the table outlives scenes.
+    [ThreadStatic]
     private static IPreferenceStore? store;
-    private static ILog log = NullLog.Instance;
+
+    [ThreadStatic]
+    private static ILog? log;
 
     /// <summary>
     /// Connects the settings to the preference store and the log; called once at start-up (and by each test).
@@ -43,7 +48,7 @@ public static class GameSettingsPrefs
     {
         if (!Settings.TryGetValue(key, out var value))
         {
-            log.Error(UnknownKey);
+            Log.Error(UnknownKey);
             return default;
         }
 
@@ -59,7 +64,7 @@ public static class GameSettingsPrefs
     {
         if (!Settings.TryGetValue(key, out var current))
         {
-            log.Error(UnknownKey);
+            Log.Error(UnknownKey);
             return default;
         }
 
@@ -72,7 +77,7 @@ public static class GameSettingsPrefs
         var type = sourceObject?.GetType() ?? typeof(T);
         if (!TryConvert(text, type, out var stored))
         {
-            log.Warning($"[GameSettings]: Stored text \"{text}\" of setting \"{key}\" is not a {type.Name}; keeping {Convert.ToString(current, CultureInfo.CurrentCulture)}.");
+            Log.Warning($"[GameSettings]: Stored text \"{text}\" of setting \"{key}\" is not a {type.Name}; keeping {Convert.ToString(current, CultureInfo.CurrentCulture)}.");
             return (T)current;
         }
 
@@ -88,7 +93,7 @@ public static class GameSettingsPrefs
         ArgumentNullException.ThrowIfNull(value);
         if (!Settings.TryGetValue(key, out var current))
         {
-            log.Error(UnknownKey);
+            Log.Error(UnknownKey);
             return;
         }
 
@@ -103,6 +108,8 @@ public static class GameSettingsPrefs
         settings![key] = typed;
         store!.SetString(PREFS_PREFIX + key, Convert.ToString(typed, CultureInfo.CurrentCulture)!);
     }
+
+    private static ILog Log => log ?? NullLog.Instance;
 
     private static Dictionary<string, object> Settings => settings ?? Initialise();
 

@@ -14,7 +14,9 @@ using Tavolin;
 /// </summary>
 public sealed partial class UIController : Component
 {
-    // The one scene-wide accessor of the display; set at creation, cleared when this scene goes.
+    // The one scene-wide accessor of the display; set at creation, cleared when this scene goes. Kept per game
+    // thread: the game has one, and tests run their games side by side, each on a thread of its own.
+    [ThreadStatic]
     public static UIController Instance = null!;
 
     public PlayerController playerController = null!;

@@ -1,11 +1,9 @@
 using Spindle.Platform.Ads;
-using Spindle.Tests.Settings;
 using Tavolin;
 
 namespace Spindle.Tests.Ads;
 
 /// <summary>The AdMob handler over a fake SDK: ids, requests, banners, both units, and the one answer of a rewarded video.</summary>
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class AdMobHandlerTests
 {
     private readonly AdMobHandler handler = new(AdvertisingModules.AdMob);

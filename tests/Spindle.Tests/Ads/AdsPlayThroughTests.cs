@@ -1,11 +1,9 @@
 using Spindle.Tests.Game;
-using Spindle.Tests.Settings;
 using Tavolin;
 
 namespace Spindle.Tests.Ads;
 
 /// <summary>The whole game on the simulated networks, played by the bot: every preset plays on, and the rotation shows in the log.</summary>
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class AdsPlayThroughTests
 {
     [Theory]

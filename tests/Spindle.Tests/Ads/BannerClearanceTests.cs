@@ -1,12 +1,10 @@
 using Spindle.Engine.UI;
 using Spindle.Tests.Flow;
-using Spindle.Tests.Settings;
 using Tavolin;
 
 namespace Spindle.Tests.Ads;
 
 /// <summary>A banner at the top pushes the display's balances, level bar and score down by its height.</summary>
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class BannerClearanceTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using Spindle.Engine.Prefs;
 using Spindle.Engine.UI;
 using Spindle.Platform.Ads;
 using Spindle.Tests.Fakes;
-using Spindle.Tests.Settings;
 using Tavolin;
 
 namespace Spindle.Tests.Ads;
@@ -12,7 +11,6 @@ namespace Spindle.Tests.Ads;
 /// The player's consent as both networks hear it, over the game's own scenes from the launch scene on: nothing is
 /// started or asked for while the question is open, and what the player answers is what every request carries.
 /// </summary>
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class ConsentAtLaunchTests
 {
     private readonly MemoryPreferenceStore prefs = new();

@@ -1,11 +1,9 @@
 using Spindle.Platform.Ads;
-using Spindle.Tests.Settings;
 using Tavolin;
 
 namespace Spindle.Tests.Ads;
 
 /// <summary>The second network's handler over a fake SDK: start-up, consent metadata, placements and the finish report.</summary>
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class OrviaAdsHandlerTests
 {
     private readonly OrviaAdsHandler handler = new(AdvertisingModules.OrviaAds);

@@ -1,4 +1,3 @@
-using Spindle.Tests.Settings;
 using Tavolin;
 
 namespace Spindle.Tests.Ads;
@@ -8,7 +7,6 @@ namespace Spindle.Tests.Ads;
 /// some arriving only after the next show has begun. Every callback is answered at most once, on the main thread,
 /// and never with true unless a reward event had been raised after its show began.
 /// </summary>
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class RewardedStressTests
 {
     private enum Event

@@ -1,11 +1,9 @@
 using Spindle.Engine.Logging;
-using Spindle.Tests.Settings;
 using Tavolin;
 
 namespace Spindle.Tests.Ads;
 
 /// <summary>The ads manager's two rotations, row by row, and what it does around them.</summary>
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class RotationTests
 {
     private readonly ScriptedNetwork adMob = new(AdvertisingModules.AdMob);

@@ -2,7 +2,6 @@ using Spindle.Engine;
 using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
 using Spindle.Platform.Ads;
-using Spindle.Tests.Settings;
 using Tavolin;
 
 namespace Spindle.Tests.Ads;
@@ -11,7 +10,6 @@ namespace Spindle.Tests.Ads;
 /// Both handlers over the simulated networks the game ships with: loads that take game time and may not fill, test
 /// ads on the overlay, events on the networks' own threads, and the answers a player gets from watching or closing.
 /// </summary>
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class SimulatedNetworkTests : IDisposable
 {
     private readonly MemoryLog log = new();

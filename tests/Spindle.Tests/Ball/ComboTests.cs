@@ -1,10 +1,8 @@
 using Spindle.Engine;
-using Spindle.Tests.Settings;
 using static Spindle.Tests.Ball.PlayWorld;
 
 namespace Spindle.Tests.Ball;
 
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class ComboTests
 {
     [Fact]

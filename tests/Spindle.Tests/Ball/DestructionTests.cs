@@ -5,14 +5,12 @@ using Spindle.Engine.Physics;
 using Spindle.Engine.Prefs;
 using Spindle.Platform;
 using Spindle.Tests.Fakes;
-using Spindle.Tests.Settings;
 using static Spindle.Tests.Ball.PlayWorld;
 
 namespace Spindle.Tests.Ball;
 
 using Platform = global::Platform;
 
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class DestructionTests
 {
     private static PlayWorld DestroyedOnTheSecondPlatform()

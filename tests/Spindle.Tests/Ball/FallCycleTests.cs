@@ -1,4 +1,3 @@
-using Spindle.Tests.Settings;
 using Tavolin;
 using static Spindle.Tests.Ball.PlayWorld;
 
@@ -6,7 +5,6 @@ namespace Spindle.Tests.Ball;
 
 using Platform = global::Platform;
 
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class FallCycleTests
 {
     private static float RestHeight(PlayWorld world, int row) => row * 0.5f + world.Ball.playerOffset;

@@ -2,12 +2,10 @@ using System.Numerics;
 using Spindle.Engine;
 using Spindle.Engine.Logging;
 using Spindle.Engine.Rendering;
-using Spindle.Tests.Settings;
 using static Spindle.Tests.Ball.PlayWorld;
 
 namespace Spindle.Tests.Ball;
 
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class LooksAndEffectsTests
 {
     private static void AssertRotation(Vector3 euler, Quaternion actual)

@@ -1,11 +1,9 @@
 using Spindle.Engine;
 using Spindle.Engine.UI;
 using Spindle.Tests.Flow;
-using Spindle.Tests.Settings;
 
 namespace Spindle.Tests.Display;
 
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class DisplayTests
 {
     private static Transform ContinueControl(UIController ui) => ui.defaultGameOverPanel.Transform.GetChild(0).GetChild(4);

@@ -1,12 +1,10 @@
 using Spindle.Engine;
 using Spindle.Engine.UI;
 using Spindle.Tests.Flow;
-using Spindle.Tests.Settings;
 
 namespace Spindle.Tests.Display;
 
 /// <summary>The built interface as the pointer meets it on a 540 × 960 screen.</summary>
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class GameUiLayoutTests
 {
     private readonly FlowWorld world = new(saved: FlowWorld.GiftsCollected);

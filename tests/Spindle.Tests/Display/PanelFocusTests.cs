@@ -1,12 +1,10 @@
 using Spindle.Engine;
 using Spindle.Engine.UI;
 using Spindle.Tests.Flow;
-using Spindle.Tests.Settings;
 
 namespace Spindle.Tests.Display;
 
 /// <summary>Every panel of the game scene, opened alone, puts the focus on its main action.</summary>
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class PanelFocusTests
 {
     private readonly FlowWorld world = new(saved: FlowWorld.GiftsCollected);

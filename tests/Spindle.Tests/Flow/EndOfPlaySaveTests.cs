@@ -1,5 +1,4 @@
 using Spindle.Engine.Prefs;
-using Spindle.Tests.Settings;
 
 namespace Spindle.Tests.Flow;
 
@@ -7,7 +6,6 @@ namespace Spindle.Tests.Flow;
 /// Whatever ends a piece of play (the ball breaking, a win, a collected payout) leaves nothing in the store
 /// that a crash right after it would lose.
 /// </summary>
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class EndOfPlaySaveTests
 {
     private static readonly Dictionary<string, (Action<MemoryPreferenceStore> Saved, Action<FlowWorld> Play)> Events = new()

@@ -1,12 +1,10 @@
 using System.Globalization;
 using Spindle.Engine;
 using Spindle.Engine.Logging;
-using Spindle.Tests.Settings;
 using Tavolin;
 
 namespace Spindle.Tests.Flow;
 
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class GameFlowTests
 {
     [Fact]

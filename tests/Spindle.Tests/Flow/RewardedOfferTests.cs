@@ -1,9 +1,6 @@
-using Spindle.Tests.Settings;
-
 namespace Spindle.Tests.Flow;
 
 /// <summary>Every rewarded offer, paid or not, asks for the next video once its own has answered: the video it used is gone.</summary>
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class RewardedOfferTests
 {
     public static TheoryData<string, bool> Offers()

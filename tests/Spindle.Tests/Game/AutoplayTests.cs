@@ -1,8 +1,6 @@
-using Spindle.Tests.Settings;
 
 namespace Spindle.Tests.Game;
 
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class AutoplayTests
 {
     [Fact]

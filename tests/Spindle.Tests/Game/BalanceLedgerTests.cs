@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Spindle.Engine.Logging;
-using Spindle.Tests.Settings;
 
 namespace Spindle.Tests.Game;
 
@@ -9,7 +8,6 @@ namespace Spindle.Tests.Game;
 /// Twenty autoplayed levels with ads that always fill end with balances equal to what the rules pay for what the log
 /// says happened: the coin payouts one by one, and every platform's money from the cumulative score it was smashed at.
 /// </summary>
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class BalanceLedgerTests
 {
     private static readonly (int UpTo, float Rate)[] Bands =

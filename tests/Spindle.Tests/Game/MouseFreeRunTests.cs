@@ -1,4 +1,3 @@
-using Spindle.Tests.Settings;
 using Act = Spindle.Tests.Game.MouseFreePlayer.Act;
 
 namespace Spindle.Tests.Game;
@@ -8,7 +7,6 @@ namespace Spindle.Tests.Game;
 /// the welcome gift, the settings, the cash-out, three levels, a loss through the revive offer, keeping the coins and
 /// continuing, a revive for a video, and buying a ball.
 /// </summary>
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class MouseFreeRunTests
 {
     private const float Budget = 60f * 20f;

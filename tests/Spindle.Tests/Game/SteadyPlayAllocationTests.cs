@@ -3,12 +3,10 @@ using Spindle.Engine.Prefs;
 using Spindle.Platform.Ads;
 using Spindle.Platform.Headless;
 using Spindle.Platform.Host;
-using Spindle.Tests.Settings;
 
 namespace Spindle.Tests.Game;
 
 /// <summary>Steady play makes no garbage: the game as a --headless --autoplay run makes it, with its own log and save file.</summary>
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class SteadyPlayAllocationTests : IDisposable
 {
     private const float Frame = HeadlessHost.FrameLength;

@@ -2,7 +2,6 @@ using Microsoft.Xna.Framework.Graphics;
 using Spindle.Engine.Rendering;
 using Spindle.Platform.Host;
 using Spindle.Tests.Game;
-using Spindle.Tests.Settings;
 using Xna = Microsoft.Xna.Framework;
 
 namespace Spindle.Tests.Host;
@@ -11,7 +10,6 @@ namespace Spindle.Tests.Host;
 /// Our lit effect on a real OpenGL device: it loads, and the game's tower drawn with it matches, pixel for pixel
 /// within 2 levels a channel, the same batches drawn by MonoGame's BasicEffect with per-pixel lighting.
 /// </summary>
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class LitEffectTests(GlDevice gl) : IClassFixture<GlDevice>
 {
     private const int Width = 270;

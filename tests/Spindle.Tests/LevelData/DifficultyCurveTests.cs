@@ -1,10 +1,8 @@
 using Spindle.Engine.Logging;
-using Spindle.Tests.Settings;
 
 namespace Spindle.Tests.LevelData;
 
 /// <summary>The shipped levels as a newcomer meets them, played out in the real game scene.</summary>
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class DifficultyCurveTests
 {
     [Fact]

@@ -1,7 +1,6 @@
 using Spindle.Engine.Logging;
 using Spindle.Tests.Ball;
 using Spindle.Tests.Prefs;
-using Spindle.Tests.Settings;
 
 namespace Spindle.Tests.LevelData;
 
@@ -91,7 +90,6 @@ public class TuningLoaderTests
     }
 }
 
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class LooksInTheSceneTests
 {
     [Fact]

@@ -4,12 +4,10 @@ using Spindle.Engine;
 using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
 using Spindle.Platform;
-using Spindle.Tests.Settings;
 using Tavolin;
 
 namespace Spindle.Tests.Platform;
 
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class MonoGameAudioManagerTests
 {
     private readonly MemoryPreferenceStore store = new();

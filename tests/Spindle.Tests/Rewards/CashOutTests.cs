@@ -1,11 +1,9 @@
 using System.Globalization;
 using Spindle.Tests.Flow;
-using Spindle.Tests.Settings;
 
 namespace Spindle.Tests.Rewards;
 
 /// <summary>The cash-out screen: the balance it shows and the rules of its confirmation.</summary>
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class CashOutTests
 {
     private static FlowWorld OpenForm(float money)

@@ -3,12 +3,10 @@ using Spindle.Engine;
 using Spindle.Engine.Logging;
 using Spindle.Engine.UI;
 using Spindle.Tests.Flow;
-using Spindle.Tests.Settings;
 
 namespace Spindle.Tests.Rewards;
 
 /// <summary>The gifts of a scene start: the first launch, the day's coins, the weekly money.</summary>
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class DailyGiftTests
 {
     private static readonly DateTime FirstLaunch = new(2026, 3, 14, 9, 0, 0, DateTimeKind.Local);

@@ -1,12 +1,10 @@
 using System.Globalization;
 using Spindle.Engine.Logging;
 using Spindle.Tests.Flow;
-using Spindle.Tests.Settings;
 
 namespace Spindle.Tests.Rewards;
 
 /// <summary>The first launch's date survives changes of language and region, and a misread one never pays a day twice.</summary>
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class FirstLaunchDateTests
 {
     private static readonly DateTime FirstLaunch = new(2026, 12, 20, 23, 15, 7, DateTimeKind.Local);

@@ -1,12 +1,10 @@
 using Spindle.Engine.Logging;
 using Spindle.Engine.UI;
 using Spindle.Tests.Flow;
-using Spindle.Tests.Settings;
 
 namespace Spindle.Tests.Rewards;
 
 /// <summary>Money for every smashed platform, the level's coins with the triple offer, and the coins kept after a skipped revive.</summary>
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class PayoutTests
 {
     private static UIText Label(Spindle.Engine.GameObject dialog, int index) =>

@@ -1,11 +1,9 @@
 using Spindle.Engine.UI;
 using Spindle.Tests.Flow;
-using Spindle.Tests.Settings;
 
 namespace Spindle.Tests.Rewards;
 
 /// <summary>The revive panel with its countdown and skip, the revive for a video, and the spare ball of a bought ball.</summary>
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class ReviveTests
 {
     private static string KeptCoins(FlowWorld world) =>

@@ -2,12 +2,10 @@ using Spindle.Engine.Logging;
 using Spindle.Engine.Rendering;
 using Spindle.Engine.UI;
 using Spindle.Tests.Flow;
-using Spindle.Tests.Settings;
 
 namespace Spindle.Tests.Rewards;
 
 /// <summary>Buying and choosing balls in the shop, and a bought ball's lifetime.</summary>
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class ShopTests
 {
     private static FlowWorld World(Action<Spindle.Engine.Prefs.MemoryPreferenceStore>? saved = null)

@@ -1,12 +1,10 @@
 using Spindle.Engine;
 using Spindle.Tests.Flow;
-using Spindle.Tests.Settings;
 using Tavolin;
 
 namespace Spindle.Tests.Rewards;
 
 /// <summary>The settings window's switches and the three-state audio switch of the end-of-level cards.</summary>
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class SwitchTests
 {
     private static T Switch<T>(GameObject under) where T : Component

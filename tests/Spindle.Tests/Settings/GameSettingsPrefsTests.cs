@@ -5,7 +5,6 @@ using Tavolin;
 
 namespace Spindle.Tests.Settings;
 
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class GameSettingsPrefsTests
 {
     private const string UnknownKey = "[GameSettings]: Unknown setting key!";

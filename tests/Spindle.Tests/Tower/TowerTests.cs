@@ -1,13 +1,11 @@
 using System.Numerics;
 using Spindle.Engine;
 using Spindle.Tests.Ball;
-using Spindle.Tests.Settings;
 
 namespace Spindle.Tests.Tower;
 
 using Platform = global::Platform;
 
-[Collection(GameSettingsPrefsCollection.Name)]
 public sealed class TowerTests
 {
     private static int[] QueuedRows(LevelController tower) => tower.platformsQueue.Select(p => p.platformIndex).ToArray();
