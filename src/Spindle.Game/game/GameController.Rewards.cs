@@ -5,13 +5,6 @@ using Spindle.Engine.UI;
 /// <summary>The gifts of a scene start: the first-launch gift, the daily coin gift and the weekly money gift.</summary>
 public sealed partial class GameController
 {
-    public const float FirstLaunchCoins = 30f;
-    public const float DailyCoins = 30f;
-
-    /// <summary>Every seventh day the day's gift starts with this many money points.</summary>
-    public const int MoneyGiftEveryDays = 7;
-    public const float MoneyGift = 3f;
-
     // The earliest first launch the game can have had; an older stored date was misread.
     private static readonly DateTime EarliestFirstLaunch = new(2020, 1, 1);
 
@@ -36,7 +29,7 @@ public sealed partial class GameController
     public int GetDaysPassed()
     {
         today = clock.Now;
-        return (int)Math.Round((today - startDate).TotalDays, MidpointRounding.ToEven);
+        return GiftSchedule.DaysPassed(startDate, today);
     }
 
     public void ShowDailyDialog()
@@ -45,8 +38,8 @@ public sealed partial class GameController
         Log.Info($"Total Days : {TotalDays}");
         if (prefs.GetInt(PrefsKeys.FirstDialog) == 0)
         {
-            Log.Info($"FirstDialog : {FirstLaunchCoins}");
-            Label(FirstDialog, 0).Text = FirstLaunchCoins.ToString(CultureInfo.InvariantCulture);
+            Log.Info($"FirstDialog : {GiftSchedule.FirstLaunchCoins}");
+            Label(FirstDialog, 0).Text = GiftSchedule.FirstLaunchCoins.ToString(CultureInfo.InvariantCulture);
             FirstDialog.SetActive(true);
             prefs.SetInt(PrefsKeys.FirstDialog, 1);
             prefs.SetInt(PrefsKeys.DayKey(TotalDays), 1);
@@ -55,9 +48,8 @@ public sealed partial class GameController
         }
 
         if (prefs.GetInt(PrefsKeys.DayKey(TotalDays)) != 0) return;
-        var moneyDay = TotalDays > 0 && TotalDays % MoneyGiftEveryDays == 0;
-        if (moneyDay && prefs.GetInt(PrefsKeys.MoneyDayKey(TotalDays)) == 0) ShowScorePDialog(MoneyGift);
-        else ShowScoreCDialog((int)DailyCoins);
+        if (GiftSchedule.IsMoneyDay(TotalDays) && prefs.GetInt(PrefsKeys.MoneyDayKey(TotalDays)) == 0) ShowScorePDialog(GiftSchedule.MoneyGift);
+        else ShowScoreCDialog(GiftSchedule.DailyCoins);
     }
 
     public void ShowScoreCDialog(int value)
@@ -72,13 +64,11 @@ public sealed partial class GameController
     public void AddScoreC()
     {
         CoinBurst();
-        var paid = ScoreC <= DailyCoins ? ScoreC : 0f;
-        prefs.SetFloat(PrefsKeys.ScoreC, prefs.GetFloat(PrefsKeys.ScoreC) + paid);
+        var paid = GiftSchedule.CoinsPaid(ScoreC);
         Log.Info("Coins collected : " + paid.ToString(CultureInfo.InvariantCulture));
         prefs.SetInt(PrefsKeys.DayKey(TotalDays), 1);
-        prefs.Save();
+        Wallet.AddCoins(paid);
         ScoreCDialogPanel.SetActive(false);
-        UpdateBalances();
     }
 
     /// <summary>Doubles the coin dialog's gift for a rewarded video; a video that does not pay pays the plain gift.</summary>
@@ -97,12 +87,10 @@ public sealed partial class GameController
             REWARD_COUNTER++;
             CoinBurst();
             ScoreC *= 2f;
-            prefs.SetFloat(PrefsKeys.ScoreC, prefs.GetFloat(PrefsKeys.ScoreC) + ScoreC);
             prefs.SetInt(PrefsKeys.DayKey(TotalDays), 1);
-            prefs.Save();
+            Wallet.AddCoins(ScoreC);
             Log.Info("Reward Added : ScoreC " + ScoreC.ToString(CultureInfo.InvariantCulture));
             ScoreCDialogPanel.SetActive(false);
-            UpdateBalances();
         });
     }
 
@@ -110,11 +98,9 @@ public sealed partial class GameController
     public void AddFirstScoreC()
     {
         CoinBurst();
-        prefs.SetFloat(PrefsKeys.ScoreC, FirstLaunchCoins);
-        prefs.Save();
-        Log.Info("Coins set : " + FirstLaunchCoins.ToString(CultureInfo.InvariantCulture));
+        Wallet.SetCoins(GiftSchedule.FirstLaunchCoins);
+        Log.Info("Coins set : " + GiftSchedule.FirstLaunchCoins.ToString(CultureInfo.InvariantCulture));
         FirstDialog.SetActive(false);
-        UpdateBalances();
     }
 
     public void ShowScorePDialog(float value)
@@ -132,14 +118,11 @@ public sealed partial class GameController
     /// </summary>
     public void AddScoreP()
     {
-        var amount = ScoreP <= 3f ? ScoreP : ScoreP == 10f ? 10f : 0f;
-        prefs.SetFloat(PrefsKeys.ScoreP, prefs.GetFloat(PrefsKeys.ScoreP) + amount);
         prefs.SetInt(PrefsKeys.MoneyDayKey(TotalDays), 1);
-        prefs.Save();
+        Wallet.AddMoney(GiftSchedule.MoneyPaid(ScoreP));
         Log.Info("Reward Added : ScoreP " + ScoreP.ToString(CultureInfo.InvariantCulture));
         ScorePDialogPanel.SetActive(false);
-        ShowScoreCDialog((int)DailyCoins);
-        UpdateBalances();
+        ShowScoreCDialog(GiftSchedule.DailyCoins);
     }
 
     /// <summary>
@@ -180,7 +163,7 @@ public sealed partial class GameController
         StartRoutine(CoinAnimPanel.GetComponent<CoinAnimScript>()!.StartAnim());
     }
 
-    private void UpdateBalances() => uiController.UpdateScoreCP(prefs.GetFloat(PrefsKeys.ScoreC), prefs.GetFloat(PrefsKeys.ScoreP));
+    private Wallet Wallet => uiController.Wallet;
 
     /// <summary>A dialog's label by its place: the first child of the dialog's content (its first child).</summary>
     private static UIText Label(GameObject dialog, int index) =>

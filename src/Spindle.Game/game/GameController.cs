@@ -186,7 +186,7 @@ public sealed partial class GameController : Component
         playerController.Init();
 
         InitDisplay(true);
-        uiController.UpdateScoreCP(prefs.GetFloat(PrefsKeys.ScoreC), prefs.GetFloat(PrefsKeys.ScoreP));
+        uiController.Wallet.Show();
 
         if (projectData.isOrthographicCamera) mainCamera.Orthographic = true;
         var preset = level.levelColorPreset!;

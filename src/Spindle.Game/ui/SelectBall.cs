@@ -114,20 +114,18 @@ public sealed class SelectBall : Component
         }
         else
         {
-            var coins = prefs.GetFloat(PrefsKeys.ScoreC);
-            if (!(coins > price))
+            var wallet = UIController.Instance.Wallet;
+            if (!(wallet.Coins > price))
             {
                 Log.Info("insufficient Coin");
                 return;
             }
 
-            prefs.SetFloat(PrefsKeys.ScoreC, coins - price);
             prefs.SetInt(PrefsKeys.ActiveBall, ball);
             prefs.SetInt(PrefsKeys.BallBrickCounter, 0);
             prefs.SetInt(OwnedKeys[ball], 1);
-            prefs.Save();
+            wallet.AddCoins(-price);
             PlayerController.instance.PlayerMatChange();
-            UIController.Instance.UpdateScoreCP(prefs.GetFloat(PrefsKeys.ScoreC), prefs.GetFloat(PrefsKeys.ScoreP));
         }
 
         Log.Info(SelectedLines[ball]);

@@ -5,8 +5,6 @@ using Spindle.Engine.Routines;
 /// <summary>The revive offers over the game-over panel: the revive for a video with its countdown, and the spare ball.</summary>
 public sealed partial class UIController
 {
-    private const float KeepCoinsShare = 0.1f;
-
     /// <summary>Opens the revive panel over the game-over panel and starts its countdown.</summary>
     public void OpenRevivePanel()
     {
@@ -39,7 +37,7 @@ public sealed partial class UIController
         DisableReviveRoutine();
         reviveGameOverPanel.SetActive(false);
         DeadCoinDialog.SetActive(true);
-        DeadCoinAmountLabel.SetNumber(GameController.Score * KeepCoinsShare, "G7", CultureInfo.CurrentCulture);
+        DeadCoinAmountLabel.SetNumber(KeepShare.Of(GameController.Score), "G7", CultureInfo.CurrentCulture);
     }
 
     /// <summary>Opens the spare-ball panel over the game-over panel; the spare ball comes two seconds later.</summary>

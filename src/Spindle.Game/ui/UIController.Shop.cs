@@ -1,16 +1,13 @@
 /// <summary>The lifetime of a bought ball: it lasts a number of smashed platforms, then the standard ball returns.</summary>
 public sealed partial class UIController
 {
-    public const int BallLifetime = 1000;
-    public const int LongBallLifetime = 2000;
-
     /// <summary>Counts one smashed platform against the bought ball in use, or brings the standard ball back once it is used up.</summary>
     public void ManageBuyBallLife()
     {
         var ball = prefs.GetInt(PrefsKeys.ActiveBall);
         if (ball == 0) return;
         var counter = prefs.GetInt(PrefsKeys.BallBrickCounter);
-        if (((ball == 1 || ball == 2) && counter > BallLifetime) || (ball == 3 && counter > LongBallLifetime))
+        if (BallLifetime.IsUsedUp(ball, counter))
         {
             prefs.SetInt(PrefsKeys.ActiveBall, 0);
             prefs.SetInt(PrefsKeys.BallBrickCounter, 0);

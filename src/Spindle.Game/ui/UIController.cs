@@ -52,6 +52,9 @@ public sealed partial class UIController : Component
     public GameObject CoinAnimPanel = null!;
     public int CoinTemp;
 
+    /// <summary>The player's coins and money, shown by this display's balances.</summary>
+    public Wallet Wallet { get; private set; } = null!;
+
     /// <summary>What the share button sends with the screenshot.</summary>
     public string shareMessage = "Android test message. https://play.google.com/store";
 
@@ -210,10 +213,8 @@ public sealed partial class UIController : Component
     public void GainBtn()
     {
         CoinBurst();
-        prefs.SetFloat(PrefsKeys.ScoreC, prefs.GetFloat(PrefsKeys.ScoreC) + CoinTemp);
+        Wallet.AddCoins(CoinTemp);
         Log.Info($"Coins collected : {CoinTemp}");
-        UpdateBalances();
-        prefs.Save();
         CompleteLvlCoinDialog.SetActive(false);
         CompleteLvlCoinDialog2.SetActive(false);
         ShowWinPanel();
@@ -225,6 +226,7 @@ public sealed partial class UIController : Component
         localization = Runtime.GetService<ILocalization>();
         share = Runtime.GetService<IShareService>();
         prefs = Runtime.GetService<IPreferenceStore>();
+        Wallet = new Wallet(prefs, UpdateScoreCP);
     }
 
     protected override void OnEnable()

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Spindle.Engine;
-using Spindle.Engine.Prefs;
 using Spindle.Engine.UI;
 using Tavolin;
 
@@ -16,8 +15,6 @@ public sealed class paypalUiPanelScript : Component
     public UIText PaypalDialogText = null!;
     public UIInputField Email1 = null!;
     public UIInputField Email2 = null!;
-
-    private IPreferenceStore prefs = null!;
 
     public void OnBackBtnClick()
     {
@@ -46,8 +43,6 @@ public sealed class paypalUiPanelScript : Component
         PaypalScreen.SetActive(false);
     }
 
-    protected override void Awake() => prefs = Runtime.GetService<IPreferenceStore>();
-
     protected override void Start()
     {
         PaypalScreenText.Text = Balance();
@@ -55,5 +50,5 @@ public sealed class paypalUiPanelScript : Component
     }
 
     /// <summary>The money balance with up to 7 significant digits, unrounded beyond that.</summary>
-    private string Balance() => prefs.GetFloat(PrefsKeys.ScoreP).ToString("G7", CultureInfo.CurrentCulture);
+    private string Balance() => UIController.Instance.Wallet.Money.ToString("G7", CultureInfo.CurrentCulture);
 }

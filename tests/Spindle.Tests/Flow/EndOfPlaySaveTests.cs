@@ -49,7 +49,7 @@ public sealed class EndOfPlaySaveTests
         ["bought ball used up"] = (p =>
         {
             p.SetInt(PrefsKeys.ActiveBall, 1);
-            p.SetInt(PrefsKeys.BallBrickCounter, UIController.BallLifetime + 1);
+            p.SetInt(PrefsKeys.BallBrickCounter, BallLifetime.Standard + 1);
         }, Smash),
         ["first-launch gift"] = (_ => { }, w => w.Game.AddFirstScoreC()),
         ["daily coins"] = (_ => { }, w => w.Game.AddScoreC()),
