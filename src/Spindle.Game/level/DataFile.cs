@@ -268,6 +268,7 @@ public static class DataFile
         (typeof(AdSizeType), "a banner size (Banner, MediumRectangle, IABBanner, Leaderboard or SmartBanner)"),
         (typeof(BannerPosition), "a banner position (Bottom or Top)"),
         (typeof(Dictionary<string, string>), "a table of texts"),
+        (typeof(JsonElement), "a JSON value"),
         (typeof(Vector3), "a vector {\"x\", \"y\", \"z\"}"),
         (typeof(Color), "a colour"),
         (typeof(int), "a whole number"),

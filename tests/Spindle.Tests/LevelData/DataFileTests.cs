@@ -25,7 +25,7 @@ public sealed partial class DataFileTests : IDisposable
         ("looks.json", f => TuningLoader.LoadLooks(f).Problems, "pillar"),
         ("audio.json", f => TuningLoader.LoadAudio(f).Problems, "longVibration"),
         ("ads.json", f => AdsDataLoader.Load(f).Problems, "adPosition"),
-        ("lang/en.json", f => JsonLocalization.Parse(File.ReadAllText(f), f).Problems, "game.restart"),
+        ("lang/en.json", f => DataFile.Load(f, JsonLocalization.Parse).Problems, "game.restart"),
     ];
 
     public static TheoryData<string> FileNames => new(Files.Select(f => f.File));
