@@ -59,6 +59,20 @@ public sealed class JsonLocalization : ILocalization
         return result.Value;
     }
 
+    // The game fills a value into some texts ("Level {0}"): any other place or a lone brace would stop it there.
+    private static bool FillsIn(string word)
+    {
+        try
+        {
+            _ = string.Format(CultureInfo.InvariantCulture, word, "");
+            return true;
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Checks one language's texts already in memory; <paramref name="file"/> is the name the messages give.</summary>
     public static LevelDataResult<Dictionary<string, string>> Parse(string json, string file)
     {
@@ -66,8 +80,12 @@ public sealed class JsonLocalization : ILocalization
         var words = DataFile.Deserialize<Dictionary<string, string>>(json, file, problems);
         // A key without a word would show nothing where a label belongs.
         foreach (var (key, word) in words ?? [])
+        {
             if (word is null)
                 problems.Add(DataFile.Error($"{file}: \"{LogText.Echo(key)}\" has no text"));
+            else if (!FillsIn(word))
+                problems.Add(DataFile.Error($"{file}: \"{LogText.Echo(key)}\" is \"{LogText.Echo(word)}\": a brace that is not the place of the value, {{0}}; a brace itself is written {{{{ or }}}}"));
+        }
         return new(words, problems);
     }
 }

@@ -161,6 +161,20 @@ public sealed partial class DataFileTests : IDisposable
             ads.Problems.Select(p => p.ToString().Replace(folder.Path + "/", "")));
     }
 
+    [Theory]
+    [InlineData("Level {1}")]
+    [InlineData("Level {0")]
+    [InlineData("Level {x}")]
+    [InlineData("}Level")]
+    public void AWordWithABraceTheGameCannotFillInIsRefused(string word)
+    {
+        var problems = JsonLocalization.Parse($$"""{ "game.level": "{{word}}", "game.ok": "{{{0}}} and {0}" }""", "de.json").Problems;
+
+        Assert.Equal(
+            $"error: de.json: \"game.level\" is \"{word}\": a brace that is not the place of the value, {{0}}; a brace itself is written {{{{ or }}}}",
+            Assert.Single(problems).ToString());
+    }
+
     [Fact]
     public void AnEmissionRateBeyondItsRangeIsRefusedNamingTheRange()
     {
