@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Spindle.Engine;
 using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
@@ -10,6 +11,8 @@ using Spindle.Tests.Prefs;
 // Runs the window under conditions a window test sets up, and saves its last frame:
 //   full-disk DATA_DIR SECONDS SHOT the game itself, on a disk where every save finds no space left
 //   every-text FRAMES SHOT          each kind of interface text, at font sizes that change every frame
+//   paste CLIP_FILE SHOT            two address fields and the clipboard holding the file's text, until Esc;
+//                                   says when a field takes the focus, and at the end what each field holds
 const int NoSpace = 28;
 
 return args switch
@@ -22,6 +25,7 @@ return args switch
             Fail = (operation, _) => operation == FileOperation.Write ? FaultyFileSystem.Errno(NoSpace, "No space left on device") : null,
         }, held)),
     ["every-text", var frames, var shot] => EveryText(Count(frames), shot),
+    ["paste", var clip, var shot] => Paste(File.ReadAllText(clip), shot),
     _ => Usage(),
 };
 
@@ -29,7 +33,7 @@ static long Count(string text) => long.Parse(text, CultureInfo.InvariantCulture)
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Spindle.WindowChild full-disk DATA_DIR SECONDS SHOT | every-text FRAMES SHOT");
+    Console.Error.WriteLine("usage: Spindle.WindowChild full-disk DATA_DIR SECONDS SHOT | every-text FRAMES SHOT | paste CLIP_FILE SHOT");
     return 2;
 }
 
@@ -81,3 +85,54 @@ static int EveryText(long frames, string shot)
     host.ThrowIfStartFailed();
     return host.ScreenshotError is null ? 0 : 1;
 }
+
+// The two fields of the cash-out dialog, driven by the keys a test sends the window.
+static int Paste(string clip, string shot)
+{
+    var runtime = new Runtime(NullLog.Instance);
+    var fields = new List<UIInputField>();
+    runtime.Scenes.Register(0, "Address", scene =>
+    {
+        var canvas = scene.CreateObject("Canvas").AddComponent<UICanvas>().Transform;
+        foreach (var (name, y) in new[] { ("Email", 340f), ("Email Again", 440f) })
+        {
+            var field = scene.CreateObject(name, canvas).AddComponent<UIInputField>();
+            field.Placeholder = "e-mail address";
+            field.CharacterLimit = 254;
+            field.Place(0.5f, 0f, 380f, 64f, 0f, y);
+            fields.Add(field);
+        }
+    });
+    runtime.Scenes.LoadNow(0);
+
+    long frame = 0;
+    var stop = false;
+    UIInputField? focused = null;
+    using var host = new DesktopHost(new MemoryPreferenceStore(), FontLoader.Load(), () => (runtime, new HostHooks
+    {
+        AfterFrame = _ =>
+        {
+            // The window is up by the first frame, and the clipboard with it.
+            if (frame++ == 0 && SetClipboardText(clip) == 0) Console.WriteLine("ready");
+            if (fields.FirstOrDefault(f => f.IsFocused) is { } now && now != focused) Console.WriteLine($"focused {(focused = now).GameObject.Name}");
+        },
+        Escape = () => stop = true,
+        ShouldStop = () => stop || frame > 20_000,
+    }), null, shot);
+    host.Run();
+    host.ThrowIfStartFailed();
+    // What the fields hold is the player's address: said by its shape only.
+    foreach (var field in fields)
+    {
+        var text = field.Text;
+        var elements = StringInfo.ParseCombiningCharacters(text);
+        var whole = text.EnumerateRunes().All(r => r != System.Text.Rune.ReplacementChar && !System.Text.Rune.IsControl(r))
+            && (field.Caret == text.Length || elements.Contains(field.Caret));
+        Console.WriteLine($"{field.GameObject.Name}: {text.Length} units, {elements.Length} elements, {(whole ? "whole" : "broken")}");
+    }
+
+    return stop && host.ScreenshotError is null ? 0 : 1;
+}
+
+[DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_SetClipboardText")]
+static extern int SetClipboardText([MarshalAs(UnmanagedType.LPUTF8Str)] string text);

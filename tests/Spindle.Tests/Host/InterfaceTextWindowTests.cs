@@ -1,4 +1,3 @@
-using System.Reflection;
 using Spindle.Tests.Game;
 using Spindle.Tests.Prefs;
 using StbImageSharp;
@@ -11,9 +10,6 @@ namespace Spindle.Tests.Host;
 /// </summary>
 public sealed class InterfaceTextWindowTests
 {
-    private static readonly string ChildDll = typeof(InterfaceTextWindowTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-        .Single(a => a.Key == "WindowChild").Value!;
-
     // Where the notice sits in a 540×960 window: above the room kept for a banner, across the middle.
     private static readonly Area Notice = new(100, 815, 340, 60);
 
@@ -64,7 +60,7 @@ public sealed class InterfaceTextWindowTests
     private static (int Code, string Output) RunChild(params string[] args)
     {
         using var xvfb = XvfbServer.Start(720, 1280);
-        return CommandLineTests.RunProgram(ChildDll, new Dictionary<string, string?> { ["DISPLAY"] = xvfb.Display, ["ALSOFT_DRIVERS"] = "null" }, args);
+        return CommandLineTests.RunProgram(WindowChild.Dll, new Dictionary<string, string?> { ["DISPLAY"] = xvfb.Display, ["ALSOFT_DRIVERS"] = "null" }, args);
     }
 
     private readonly record struct Area(int X, int Y, int Width, int Height);
