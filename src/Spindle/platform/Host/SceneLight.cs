@@ -13,7 +13,8 @@ public sealed record SceneLight
         Ambient = new Xna.Vector3(0.42f, 0.42f, 0.47f),
         KeyDirection = Xna.Vector3.Normalize(new Xna.Vector3(-0.45f, -1f, 0.55f)),
         KeyColor = new Xna.Vector3(0.72f, 0.70f, 0.66f),
-        KeySpecular = Xna.Vector3.Zero,
+        // The key light's own colour: its highlights on a glossy obstacle or the ball are the light seen in them.
+        KeySpecular = new Xna.Vector3(0.72f, 0.70f, 0.66f),
         FillDirection = Xna.Vector3.Normalize(new Xna.Vector3(0.8f, -0.2f, 0.4f)),
         FillColor = new Xna.Vector3(0.22f, 0.24f, 0.30f),
     };
