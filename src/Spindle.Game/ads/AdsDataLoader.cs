@@ -30,12 +30,12 @@ public static class AdsDataLoader
         TypeInfoResolver = JsonTypeInfoResolver.Combine(AdsJsonContext.Default, new DefaultJsonTypeInfoResolver()).WithAddedModifier(PassBySimulation),
     };
 
-    public static LevelDataResult<AdsFile> Load(string file) => DataFile.Load(file, Parse);
+    public static DataFileResult<AdsFile> Load(string file) => DataFile.Load(file, Parse);
 
     /// <summary>Checks ads settings already in memory; <paramref name="file"/> is the name the messages give.</summary>
-    public static LevelDataResult<AdsFile> Parse(string json, string file)
+    public static DataFileResult<AdsFile> Parse(string json, string file)
     {
-        var problems = new List<LevelDataProblem>();
+        var problems = new List<DataFileProblem>();
         if (DataFile.Deserialize<AdsData>(json, file, problems, Options) is not { } settings)
             return new(null, problems);
         using var document = JsonDocument.Parse(json, DataFile.DocumentOptions);
@@ -61,7 +61,7 @@ public static class AdsDataLoader
         info.Properties.Add(simulation);
     }
 
-    private static void Check(string file, AdsData settings, List<LevelDataProblem> problems)
+    private static void Check(string file, AdsData settings, List<DataFileProblem> problems)
     {
         // A network outside the list has no handler to serve it.
         Choice(file, "bannerType", settings.bannerType, problems);
@@ -79,7 +79,7 @@ public static class AdsDataLoader
                     problems.Add(DataFile.Warning($"{file}: {name} is empty outside test mode; AdMob cannot serve this app"));
     }
 
-    private static void Check(string file, string place, AdNetworkSimulation s, List<LevelDataProblem> problems)
+    private static void Check(string file, string place, AdNetworkSimulation s, List<DataFileProblem> problems)
     {
         DataFile.InRange(problems, file, place + "fillRate", s.fillRate, 0, 1, "a share");
         DataFile.InRange(problems, file, place + "earlyCloseRate", s.earlyCloseRate, 0, 1, "a share");
@@ -93,7 +93,7 @@ public static class AdsDataLoader
             problems.Add(DataFile.Error($"{file}: {place}eventThread is \"{LogText.Echo(s.eventThread)}\"; it must be \"worker\" or \"main\""));
     }
 
-    private static void Choice<T>(string file, string field, T value, List<LevelDataProblem> problems)
+    private static void Choice<T>(string file, string field, T value, List<DataFileProblem> problems)
         where T : struct, Enum
     {
         if (!Enum.IsDefined(value))

@@ -91,7 +91,7 @@ public sealed class GameContent
         return new GameContent(levels, project, shop, audio, looks, localization, assets, ads);
     }
 
-    private static T Check<T>(Task<LevelDataResult<T>> read, ILog log) where T : class
+    private static T Check<T>(Task<DataFileResult<T>> read, ILog log) where T : class
     {
         var result = read.GetAwaiter().GetResult();
         foreach (var problem in result.Problems)

@@ -26,11 +26,11 @@ public static class TuningLoader
 
     public static string ShippedAudioFile => Path.Combine(AppContext.BaseDirectory, "Content", "audio.json");
 
-    public static LevelDataResult<LooksData> LoadLooks(string file) => DataFile.Load(file, ParseLooks);
+    public static DataFileResult<LooksData> LoadLooks(string file) => DataFile.Load(file, ParseLooks);
 
-    public static LevelDataResult<LooksData> ParseLooks(string json, string file)
+    public static DataFileResult<LooksData> ParseLooks(string json, string file)
     {
-        var problems = new List<LevelDataProblem>();
+        var problems = new List<DataFileProblem>();
         if (DataFile.Deserialize<LooksData>(json, file, problems) is not { } looks)
             return new(null, problems);
 
@@ -49,11 +49,11 @@ public static class TuningLoader
         return new(looks, problems);
     }
 
-    public static LevelDataResult<AudioTuning> LoadAudio(string file) => DataFile.Load(file, ParseAudio);
+    public static DataFileResult<AudioTuning> LoadAudio(string file) => DataFile.Load(file, ParseAudio);
 
-    public static LevelDataResult<AudioTuning> ParseAudio(string json, string file)
+    public static DataFileResult<AudioTuning> ParseAudio(string json, string file)
     {
-        var problems = new List<LevelDataProblem>();
+        var problems = new List<DataFileProblem>();
         if (DataFile.Deserialize<AudioTuning>(json, file, problems) is not { } audio)
             return new(null, problems);
 
@@ -63,14 +63,14 @@ public static class TuningLoader
         return new(audio, problems);
     }
 
-    private static void CheckMaterial(string where, MaterialLook material, List<LevelDataProblem> problems)
+    private static void CheckMaterial(string where, MaterialLook material, List<DataFileProblem> problems)
     {
         DataFile.InRange(problems, where, "specular", material.Specular, 0f, 1f);
         DataFile.InRange(problems, where, "emission", material.Emission, 0f, 1f);
         DataFile.InRange(problems, where, "specularPower", material.SpecularPower, 0f, MostSpecularPower, aboveMin: true);
     }
 
-    private static void CheckParticles(string where, ParticleLook particles, List<LevelDataProblem> problems)
+    private static void CheckParticles(string where, ParticleLook particles, List<DataFileProblem> problems)
     {
         // A particle that never dies, or a play that never ends, would keep the effect alive for good.
         DataFile.InRange(problems, where, "lifetime", particles.Lifetime, 0f, MostSeconds, "a number of seconds", aboveMin: true);
@@ -86,7 +86,7 @@ public static class TuningLoader
         DataFile.InRange(problems, where, "endSize", particles.EndSize, 0f, MostSize, "a number of units");
     }
 
-    private static void CheckCamera(string where, CameraLook camera, List<LevelDataProblem> problems)
+    private static void CheckCamera(string where, CameraLook camera, List<DataFileProblem> problems)
     {
         DataFile.InRange(problems, where, "pitch", camera.Pitch, -89f, 89f, "a number of degrees");
         DataFile.InRange(problems, where, "fieldOfView", camera.FieldOfView, 1f, 179f, "a number of degrees");

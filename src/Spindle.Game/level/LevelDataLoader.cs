@@ -32,12 +32,12 @@ public static class LevelDataLoader
 
     public static string ShippedProjectFile => Path.Combine(AppContext.BaseDirectory, "Content", "project.json");
 
-    public static LevelDataResult<LevelDatabase> LoadLevels(string file) => DataFile.Load(file, ParseLevels);
+    public static DataFileResult<LevelDatabase> LoadLevels(string file) => DataFile.Load(file, ParseLevels);
 
     /// <summary>Checks level data already in memory; <paramref name="file"/> is the name the messages give.</summary>
-    public static LevelDataResult<LevelDatabase> ParseLevels(string json, string file)
+    public static DataFileResult<LevelDatabase> ParseLevels(string json, string file)
     {
-        var problems = new List<LevelDataProblem>();
+        var problems = new List<DataFileProblem>();
         if (DataFile.Deserialize<LevelFile>(json, file, problems) is not { } parsed)
             return new(null, problems);
 
@@ -53,12 +53,12 @@ public static class LevelDataLoader
         return new(database, problems);
     }
 
-    public static LevelDataResult<ProjectData> LoadProject(string file) => DataFile.Load(file, ParseProject);
+    public static DataFileResult<ProjectData> LoadProject(string file) => DataFile.Load(file, ParseProject);
 
     /// <summary>Checks tuning already in memory; a field the text leaves out keeps its default.</summary>
-    public static LevelDataResult<ProjectData> ParseProject(string json, string file)
+    public static DataFileResult<ProjectData> ParseProject(string json, string file)
     {
-        var problems = new List<LevelDataProblem>();
+        var problems = new List<DataFileProblem>();
         if (DataFile.Deserialize<ProjectData>(json, file, problems) is not { } data)
             return new(null, problems);
 
@@ -75,11 +75,11 @@ public static class LevelDataLoader
         return new(data, problems);
     }
 
-    public static LevelDataResult<ShopData> LoadShop(string file) => DataFile.Load(file, ParseShop);
+    public static DataFileResult<ShopData> LoadShop(string file) => DataFile.Load(file, ParseShop);
 
-    public static LevelDataResult<ShopData> ParseShop(string json, string file)
+    public static DataFileResult<ShopData> ParseShop(string json, string file)
     {
-        var problems = new List<LevelDataProblem>();
+        var problems = new List<DataFileProblem>();
         if (DataFile.Deserialize<ShopData>(json, file, problems) is not { } data)
             return new(null, problems);
 
@@ -88,7 +88,7 @@ public static class LevelDataLoader
         return new(data, problems);
     }
 
-    private static LevelPlatformType?[] CheckPlatformTypes(string file, LevelFile.PlatformTypeEntry?[] entries, List<LevelDataProblem> problems)
+    private static LevelPlatformType?[] CheckPlatformTypes(string file, LevelFile.PlatformTypeEntry?[] entries, List<DataFileProblem> problems)
     {
         var types = new LevelPlatformType?[entries.Length];
         for (var i = 0; i < entries.Length; i++)
@@ -106,7 +106,7 @@ public static class LevelDataLoader
         return types;
     }
 
-    private static LevelColorPreset[] CheckColorPresets(string file, LevelFile.ColorPresetEntry?[] entries, List<LevelDataProblem> problems)
+    private static LevelColorPreset[] CheckColorPresets(string file, LevelFile.ColorPresetEntry?[] entries, List<DataFileProblem> problems)
     {
         if (entries.Length == 0)
             problems.Add(Error($"{file}: no colour presets; every level start draws one"));
@@ -134,7 +134,7 @@ public static class LevelDataLoader
         return presets;
     }
 
-    private static Color CheckColor(string where, string field, string? text, List<LevelDataProblem> problems)
+    private static Color CheckColor(string where, string field, string? text, List<DataFileProblem> problems)
     {
         if (text is null)
             return Color.White;
@@ -144,7 +144,7 @@ public static class LevelDataLoader
         return Color.White;
     }
 
-    private static Level[] CheckLevels(string file, LevelFile.LevelEntry?[] entries, LevelPlatformType?[] types, List<LevelDataProblem> problems)
+    private static Level[] CheckLevels(string file, LevelFile.LevelEntry?[] entries, LevelPlatformType?[] types, List<DataFileProblem> problems)
     {
         if (entries.Length == 0)
             problems.Add(Error($"{file}: no levels"));
@@ -178,7 +178,7 @@ public static class LevelDataLoader
         return levels;
     }
 
-    private static byte[] CheckRow(string where, string? text, int typeID, LevelPlatformType? type, bool top, List<LevelDataProblem> problems)
+    private static byte[] CheckRow(string where, string? text, int typeID, LevelPlatformType? type, bool top, List<DataFileProblem> problems)
     {
         if (text is null)
         {
@@ -218,7 +218,7 @@ public static class LevelDataLoader
         return row;
     }
 
-    private static LevelDataProblem Error(string message) => DataFile.Error(message);
+    private static DataFileProblem Error(string message) => DataFile.Error(message);
 
-    private static LevelDataProblem Warning(string message) => DataFile.Warning(message);
+    private static DataFileProblem Warning(string message) => DataFile.Warning(message);
 }

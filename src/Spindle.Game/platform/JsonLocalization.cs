@@ -74,9 +74,9 @@ public sealed class JsonLocalization : ILocalization
     }
 
     /// <summary>Checks one language's texts already in memory; <paramref name="file"/> is the name the messages give.</summary>
-    public static LevelDataResult<Dictionary<string, string>> Parse(string json, string file)
+    public static DataFileResult<Dictionary<string, string>> Parse(string json, string file)
     {
-        var problems = new List<LevelDataProblem>();
+        var problems = new List<DataFileProblem>();
         var words = DataFile.Deserialize<Dictionary<string, string>>(json, file, problems);
         // A key without a word would show nothing where a label belongs.
         foreach (var (key, word) in words ?? [])

@@ -17,7 +17,7 @@ public sealed partial class DataFileTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     /// <summary>Each data file: its shipped name, its reader, and a top-level key it holds.</summary>
-    public static readonly (string File, Func<string, IReadOnlyList<LevelDataProblem>> Load, string Key)[] Files =
+    public static readonly (string File, Func<string, IReadOnlyList<DataFileProblem>> Load, string Key)[] Files =
     [
         ("levels.json", f => LevelDataLoader.LoadLevels(f).Problems, "levels"),
         ("project.json", f => LevelDataLoader.LoadProject(f).Problems, "comboActiveTime"),

@@ -38,15 +38,15 @@ public static class DataFile
     public static string Name(string file) => LogText.Echo(file, NameLength);
 
     /// <summary>Reads <paramref name="file"/> and checks it with <paramref name="parse"/> (text, file name); a file that cannot be read is one problem.</summary>
-    public static LevelDataResult<T> Load<T>(string file, Func<string, string, LevelDataResult<T>> parse)
+    public static DataFileResult<T> Load<T>(string file, Func<string, string, DataFileResult<T>> parse)
         where T : class
     {
-        var problems = new List<LevelDataProblem>();
+        var problems = new List<DataFileProblem>();
         var json = Read(file, problems);
         return json is null ? new(null, problems) : parse(json, Name(file));
     }
 
-    private static string? Read(string file, List<LevelDataProblem> problems)
+    private static string? Read(string file, List<DataFileProblem> problems)
     {
         if (string.IsNullOrWhiteSpace(file))
         {
@@ -74,7 +74,7 @@ public static class DataFile
     }
 
     // Only a regular file is opened (a named pipe would wait for a writer for good), and at most MaxBytes are read.
-    private static string? ReadBounded(string file, string name, List<LevelDataProblem> problems)
+    private static string? ReadBounded(string file, string name, List<DataFileProblem> problems)
     {
         using var stream = RegularFile.OpenRead(file, bufferSize: 0);
         if (stream.Length > MaxBytes)
@@ -97,10 +97,10 @@ public static class DataFile
         return Decode(bytes.GetBuffer().AsSpan(0, (int)bytes.Length), name, problems);
     }
 
-    private static LevelDataProblem TooLarge(string name) => Error($"{name}: is larger than {MaxBytes / (1024 * 1024)} MB, far beyond any data file; not read");
+    private static DataFileProblem TooLarge(string name) => Error($"{name}: is larger than {MaxBytes / (1024 * 1024)} MB, far beyond any data file; not read");
 
     // Data files are UTF-8, as the save is: a byte that is not would otherwise turn silently into U+FFFD in a name or a row.
-    private static string? Decode(ReadOnlySpan<byte> bytes, string name, List<LevelDataProblem> problems)
+    private static string? Decode(ReadOnlySpan<byte> bytes, string name, List<DataFileProblem> problems)
     {
         if (bytes.StartsWith(Encoding.UTF8.Preamble))
             bytes = bytes[Encoding.UTF8.Preamble.Length..];
@@ -113,11 +113,11 @@ public static class DataFile
     }
 
     /// <summary>Reads <typeparamref name="T"/> from the text of <paramref name="file"/>; a field the text leaves out is a warning.</summary>
-    public static T? Deserialize<T>(string json, string file, List<LevelDataProblem> problems)
+    public static T? Deserialize<T>(string json, string file, List<DataFileProblem> problems)
         where T : class => Deserialize<T>(json, file, problems, Options);
 
-    /// <summary>As <see cref="Deserialize{T}(string,string,List{LevelDataProblem})"/>, with the reading rules of a file of its own.</summary>
-    public static T? Deserialize<T>(string json, string file, List<LevelDataProblem> problems, JsonSerializerOptions options)
+    /// <summary>As <see cref="Deserialize{T}(string,string,List{DataFileProblem})"/>, with the reading rules of a file of its own.</summary>
+    public static T? Deserialize<T>(string json, string file, List<DataFileProblem> problems, JsonSerializerOptions options)
         where T : class
     {
         try
@@ -144,7 +144,7 @@ public static class DataFile
     }
 
     /// <summary>Reads <typeparamref name="T"/> from one part of a file, <paramref name="place"/> (such as "simulation."), whose positions the message leaves out.</summary>
-    public static T? Deserialize<T>(JsonElement part, string file, string place, List<LevelDataProblem> problems, JsonSerializerOptions options)
+    public static T? Deserialize<T>(JsonElement part, string file, string place, List<DataFileProblem> problems, JsonSerializerOptions options)
         where T : class
     {
         try
@@ -176,7 +176,7 @@ public static class DataFile
     };
 
     // A field left out keeps its default, which is legal; but a misspelt name is left out too, so it is told once.
-    private static void WarnMissing(JsonElement element, JsonTypeInfo info, string where, List<LevelDataProblem> problems)
+    private static void WarnMissing(JsonElement element, JsonTypeInfo info, string where, List<DataFileProblem> problems)
     {
         if (info.Kind == JsonTypeInfoKind.Object && element.ValueKind == JsonValueKind.Object)
         {
@@ -219,7 +219,7 @@ public static class DataFile
         return text is null ? "its default applies" : $"the default {text} applies";
     }
 
-    private static LevelDataProblem Malformed(string file, string place, JsonException ex, bool withLine)
+    private static DataFileProblem Malformed(string file, string place, JsonException ex, bool withLine)
     {
         // The serializer appends its own "Path: ... | LineNumber: ..." tail; the place is given once, up front.
         var message = ex.Message;
@@ -286,7 +286,7 @@ public static class DataFile
     /// Adds an error unless <paramref name="value"/> is from <paramref name="min"/> to <paramref name="max"/> (above
     /// <paramref name="min"/> when <paramref name="aboveMin"/>); <paramref name="what"/> says what the number counts.
     /// </summary>
-    public static void InRange<T>(List<LevelDataProblem> problems, string where, string field, T value, T min, T max, string what = "a number", bool aboveMin = false)
+    public static void InRange<T>(List<DataFileProblem> problems, string where, string field, T value, T min, T max, string what = "a number", bool aboveMin = false)
         where T : INumber<T>
     {
         if (aboveMin ? value > min && value <= max : value >= min && value <= max)
@@ -296,16 +296,16 @@ public static class DataFile
     }
 
     /// <summary>As <see cref="InRange{T}"/> for each part of a vector, each from -<paramref name="limit"/> to <paramref name="limit"/>.</summary>
-    public static void InRange(List<LevelDataProblem> problems, string where, string field, Vector3 value, float limit)
+    public static void InRange(List<DataFileProblem> problems, string where, string field, Vector3 value, float limit)
     {
         InRange(problems, where, field + ".x", value.X, -limit, limit);
         InRange(problems, where, field + ".y", value.Y, -limit, limit);
         InRange(problems, where, field + ".z", value.Z, -limit, limit);
     }
 
-    public static LevelDataProblem Error(string message) => new(LogLevel.Error, message);
+    public static DataFileProblem Error(string message) => new(LogLevel.Error, message);
 
-    public static LevelDataProblem Warning(string message) => new(LogLevel.Warning, message);
+    public static DataFileProblem Warning(string message) => new(LogLevel.Warning, message);
 
     private static string Invariant(FormattableString text) => FormattableString.Invariant(text);
 }
