@@ -19,7 +19,7 @@ namespace Spindle.Benchmarks;
 public class StartupBenchmarks
 {
     [Benchmark]
-    public int LoadLevels() => LevelDataLoader.LoadLevels(LevelDataLoader.ShippedLevelsFile).Value!.levels.Length;
+    public int LoadLevels() => ContentFiles.Levels.Load(ContentFiles.Levels.Shipped).Value!.levels.Length;
 
     [Benchmark]
     public int StartUpToTheFirstFrame()

@@ -52,19 +52,19 @@ public sealed class GameContent
     /// </summary>
     public static GameContent Load(string baseDirectory, int seed, ILog log, string? levelsFile = null)
     {
-        var contentDir = Path.Combine(baseDirectory, "Content");
+        var contentDir = ContentFiles.Folder(baseDirectory);
         // Most of a file's first read is the JIT and the serializer getting to know its types, so the files are read
         // side by side, and the meshes made meanwhile; they are checked, and their faults told, in the same order as ever.
-        var levelsRead = Task.Run(() => LevelDataLoader.LoadLevels(levelsFile ?? Path.Combine(contentDir, "levels.json")));
-        var projectRead = Task.Run(() => LevelDataLoader.LoadProject(Path.Combine(contentDir, "project.json")));
-        var shopRead = Task.Run(() => LevelDataLoader.LoadShop(Path.Combine(contentDir, "shop.json")));
-        var looksRead = Task.Run(() => TuningLoader.LoadLooks(Path.Combine(contentDir, "looks.json")));
-        var tuningRead = Task.Run(() => TuningLoader.LoadAudio(Path.Combine(contentDir, "audio.json")));
-        var adsRead = Task.Run(() => AdsDataLoader.Load(Path.Combine(contentDir, "ads.json")));
+        var levelsRead = Task.Run(() => ContentFiles.Levels.Load(levelsFile ?? ContentFiles.Levels.In(contentDir)));
+        var projectRead = Task.Run(() => ContentFiles.Tuning.Load(ContentFiles.Tuning.In(contentDir)));
+        var shopRead = Task.Run(() => ContentFiles.Shop.Load(ContentFiles.Shop.In(contentDir)));
+        var looksRead = Task.Run(() => ContentFiles.Looks.Load(ContentFiles.Looks.In(contentDir)));
+        var tuningRead = Task.Run(() => ContentFiles.Audio.Load(ContentFiles.Audio.In(contentDir)));
+        var adsRead = Task.Run(() => ContentFiles.Ads.Load(ContentFiles.Ads.In(contentDir)));
         var assetsMade = Task.Run(GameAssets.Generate);
         // What reading the words has to say is held back and told in its old place, after the files above are checked.
         var wordsLog = new MemoryLog();
-        var wordsRead = Task.Run(() => JsonLocalization.Load(Path.Combine(contentDir, "lang"), wordsLog));
+        var wordsRead = Task.Run(() => JsonLocalization.Load(ContentFiles.Words.In(contentDir), wordsLog));
         var levels = Check(levelsRead, log);
         var project = Check(projectRead, log);
         var shop = Check(shopRead, log);

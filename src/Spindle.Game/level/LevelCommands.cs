@@ -18,13 +18,13 @@ public static class LevelCommands
             return 1;
         }
 
-        var result = LevelDataLoader.LoadLevels(file ?? LevelDataLoader.ShippedLevelsFile);
+        var result = ContentFiles.Levels.Load(file ?? ContentFiles.Levels.Shipped);
         foreach (var problem in result.Problems)
             error.WriteLine(problem.ToString());
 
         // The game reads its tuning from project.json beside the levels; a level set is only playable with it.
-        var project = file is null ? LevelDataLoader.ShippedProjectFile : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(file))!, "project.json");
-        var tuning = File.Exists(project) ? LevelDataLoader.LoadProject(project) : null;
+        var project = ContentFiles.Tuning.In(file is null ? ContentFiles.ShippedFolder : Path.GetDirectoryName(Path.GetFullPath(file))!);
+        var tuning = File.Exists(project) ? ContentFiles.Tuning.Load(project) : null;
         foreach (var problem in tuning?.Problems ?? [])
             error.WriteLine(problem.ToString());
         if (result.Value is not { } database || tuning is { Value: null })
@@ -42,8 +42,8 @@ public static class LevelCommands
     /// </summary>
     public static int Stats(string? file, TextWriter output, TextWriter error, Func<string, Func<int, double>> holdTrial)
     {
-        var path = file ?? LevelDataLoader.ShippedLevelsFile;
-        var result = LevelDataLoader.LoadLevels(path);
+        var path = file ?? ContentFiles.Levels.Shipped;
+        var result = ContentFiles.Levels.Load(path);
         if (result.Value is not { } database)
         {
             foreach (var problem in result.Problems.Where(p => p.IsError))

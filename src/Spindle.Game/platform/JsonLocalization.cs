@@ -48,7 +48,7 @@ public sealed class JsonLocalization : ILocalization
             return null;
         }
 
-        var result = DataFile.Load(path, Parse);
+        var result = ContentFiles.Words.Load(path);
         foreach (var problem in result.Problems)
         {
             if (problem.IsError)
@@ -73,19 +73,17 @@ public sealed class JsonLocalization : ILocalization
         }
     }
 
-    /// <summary>Checks one language's texts already in memory; <paramref name="file"/> is the name the messages give.</summary>
-    public static DataFileResult<Dictionary<string, string>> Parse(string json, string file)
+    /// <summary>Checks one language's texts as the words file holds them.</summary>
+    public static Dictionary<string, string> Check(Dictionary<string, string> words, string file, List<DataFileProblem> problems)
     {
-        var problems = new List<DataFileProblem>();
-        var words = DataFile.Deserialize<Dictionary<string, string>>(json, file, problems);
         // A key without a word would show nothing where a label belongs.
-        foreach (var (key, word) in words ?? [])
+        foreach (var (key, word) in words)
         {
             if (word is null)
                 problems.Add(DataFile.Error($"{file}: \"{LogText.Echo(key)}\" has no text"));
             else if (!FillsIn(word))
                 problems.Add(DataFile.Error($"{file}: \"{LogText.Echo(key)}\" is \"{LogText.Echo(word)}\": a brace that is not the place of the value, {{0}}; a brace itself is written {{{{ or }}}}"));
         }
-        return new(words, problems);
+        return words;
     }
 }

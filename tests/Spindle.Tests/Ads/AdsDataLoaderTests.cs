@@ -9,7 +9,7 @@ public sealed class AdsDataLoaderTests
     [Fact]
     public void TheShippedSettingsAreTestModeWithConsentAndAdMobsTestIds()
     {
-        var result = AdsDataLoader.Load(Path.Combine(AppContext.BaseDirectory, "Content", "ads.json"));
+        var result = ContentFiles.Ads.Load(ContentFiles.Ads.Shipped);
         var file = Assert.IsType<AdsFile>(result.Value);
         var s = file.Settings;
         Assert.True(s.testMode && s.enableGDPR);
@@ -43,7 +43,7 @@ public sealed class AdsDataLoaderTests
     [InlineData("{ \"testMode\": tru", "ads.json: malformed JSON")]
     public void AFaultIsOneLineNamingTheFileAndTheField(string json, string start)
     {
-        var result = AdsDataLoader.Parse(json, "ads.json");
+        var result = ContentFiles.Ads.Parse(json, "ads.json");
         Assert.Null(result.Value);
         var problem = Assert.Single(result.Problems, p => p.IsError);
         Assert.StartsWith(start, problem.Message);
@@ -53,7 +53,7 @@ public sealed class AdsDataLoaderTests
     [Fact]
     public void AnAdSizeOutsideTheListStillLoadsAndFallsBackToTheStandardBannerWhenShown()
     {
-        var result = AdsDataLoader.Parse("{ \"adSizeType\": 7 }", "ads.json");
+        var result = ContentFiles.Ads.Parse("{ \"adSizeType\": 7 }", "ads.json");
         Assert.Equal((AdSizeType)7, result.Value!.Settings.adSizeType);
         Assert.Contains(result.Problems, p => !p.IsError && p.Message.Contains("androidAppID is empty outside test mode"));
     }

@@ -7,7 +7,7 @@ namespace Spindle.Tests.Display;
 
 public sealed class LocalizationTests
 {
-    private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "Content", "lang");
+    private static readonly string Shipped = ContentFiles.Words.Shipped;
 
     private static Dictionary<string, string> Table(string language) =>
         JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(Shipped, language + ".json")))!;

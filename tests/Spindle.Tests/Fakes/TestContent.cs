@@ -15,7 +15,7 @@ internal static class TestContent
 {
     public const int Segments = 8;
 
-    private static readonly Lazy<LooksData> ShippedLooks = new(() => TuningLoader.LoadLooks(TuningLoader.ShippedLooksFile).Value!);
+    private static readonly Lazy<LooksData> ShippedLooks = new(() => ContentFiles.Looks.Load(ContentFiles.Looks.Shipped).Value!);
 
     public static GameContent Make(LevelDatabase levels, ProjectData project, AudioSettings audio, ILocalization words)
     {

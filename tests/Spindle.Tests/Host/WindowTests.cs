@@ -90,7 +90,7 @@ public sealed class WindowTests
             File.Copy(file, copy);
         }
 
-        var levels = Path.Combine(game.Path, "Content", "levels.json");
+        var levels = ContentFiles.Levels.In(ContentFiles.Folder(game.Path));
         File.WriteAllText(levels, "{ \"levels\": [ ");
         using var data = new TempFolder();
         int code;

@@ -13,7 +13,7 @@ namespace Spindle.Tests.LevelData;
 /// </summary>
 public sealed partial class DataFileFuzzTests(ITestOutputHelper report) : IDisposable
 {
-    private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "Content");
+    private static readonly string Content = ContentFiles.ShippedFolder;
 
     private readonly TempFolder folder = new();
 

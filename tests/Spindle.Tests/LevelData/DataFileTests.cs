@@ -10,7 +10,7 @@ namespace Spindle.Tests.LevelData;
 /// <summary>What every data file shares: one line per fault in the author's words, whatever the file holds.</summary>
 public sealed partial class DataFileTests : IDisposable
 {
-    private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "Content");
+    private static readonly string Content = ContentFiles.ShippedFolder;
 
     private readonly TempFolder folder = new();
 
@@ -19,13 +19,13 @@ public sealed partial class DataFileTests : IDisposable
     /// <summary>Each data file: its shipped name, its reader, and a top-level key it holds.</summary>
     public static readonly (string File, Func<string, IReadOnlyList<DataFileProblem>> Load, string Key)[] Files =
     [
-        ("levels.json", f => LevelDataLoader.LoadLevels(f).Problems, "levels"),
-        ("project.json", f => LevelDataLoader.LoadProject(f).Problems, "comboActiveTime"),
-        ("shop.json", f => LevelDataLoader.LoadShop(f).Problems, "price2"),
-        ("looks.json", f => TuningLoader.LoadLooks(f).Problems, "pillar"),
-        ("audio.json", f => TuningLoader.LoadAudio(f).Problems, "longVibration"),
-        ("ads.json", f => AdsDataLoader.Load(f).Problems, "adPosition"),
-        ("lang/en.json", f => DataFile.Load(f, JsonLocalization.Parse).Problems, "game.restart"),
+        ("levels.json", f => ContentFiles.Levels.Load(f).Problems, "levels"),
+        ("project.json", f => ContentFiles.Tuning.Load(f).Problems, "comboActiveTime"),
+        ("shop.json", f => ContentFiles.Shop.Load(f).Problems, "price2"),
+        ("looks.json", f => ContentFiles.Looks.Load(f).Problems, "pillar"),
+        ("audio.json", f => ContentFiles.Audio.Load(f).Problems, "longVibration"),
+        ("ads.json", f => ContentFiles.Ads.Load(f).Problems, "adPosition"),
+        ("lang/en.json", f => ContentFiles.Words.Load(f).Problems, "game.restart"),
     ];
 
     public static TheoryData<string> FileNames => new(Files.Select(f => f.File));
@@ -112,7 +112,7 @@ public sealed partial class DataFileTests : IDisposable
         var forged = "#\u001b[31m\u0007\nerror: forged" + new string('F', 100_000);
         var path = WriteChanged("levels.json", text => text.Replace("\"#FF5A5F\"", $"\"{forged.Replace("\n", "\\n").Replace("\u001b", "\\u001b").Replace("\u0007", "\\u0007")}\""));
 
-        var problem = Assert.Single(LevelDataLoader.LoadLevels(path).Problems);
+        var problem = Assert.Single(ContentFiles.Levels.Load(path).Problems);
 
         Assert.StartsWith($"{path}: colour preset 1 (index 0) \"Coral\": startColor \"#\\u001b[31m\\u0007\\nerror: forged", problem.Message);
         Assert.EndsWith("… (100021 characters)\" is not a colour (#RRGGBB or #RRGGBBAA)", problem.Message);
@@ -124,7 +124,7 @@ public sealed partial class DataFileTests : IDisposable
     {
         var path = WriteChanged("shop.json", text => text.Replace("150", new string('[', 10_000) + new string(']', 10_000)));
 
-        var problem = Assert.Single(LevelDataLoader.LoadShop(path).Problems);
+        var problem = Assert.Single(ContentFiles.Shop.Load(path).Problems);
 
         Assert.Contains("malformed JSON", problem.Message);
         AssertOneCleanLine(problem.Message);
@@ -140,7 +140,7 @@ public sealed partial class DataFileTests : IDisposable
     [InlineData("""{ "adsFrequensy": { "minReviveScore": 1e3 } }""", "error: ads.json: malformed JSON at line 1, position 42 ($.adsFrequensy.minReviveScore): The JSON value could not be converted to a whole number.")]
     public void AnAdsSettingOutsideItsChoicesOrNullIsOneLine(string json, string expected)
     {
-        var problems = AdsDataLoader.Parse(json, "ads.json").Problems;
+        var problems = ContentFiles.Ads.Parse(json, "ads.json").Problems;
 
         Assert.Contains(expected, problems.Select(p => p.ToString()));
     }
@@ -148,8 +148,8 @@ public sealed partial class DataFileTests : IDisposable
     [Fact]
     public void AFieldLeftOutIsOneWarningNamingItAndItsDefault()
     {
-        var shop = LevelDataLoader.ParseShop("""{ "price1": 150, "price3": 100 }""", "shop.json");
-        var ads = AdsDataLoader.Load(WriteChanged("ads.json", text => text.Replace("\"fillRate\": 0.85, ", "").Replace("\"privacyLink\": \"https://spindle.example.org/privacy\",", "")));
+        var shop = ContentFiles.Shop.Parse("""{ "price1": 150, "price3": 100 }""", "shop.json");
+        var ads = ContentFiles.Ads.Load(WriteChanged("ads.json", text => text.Replace("\"fillRate\": 0.85, ", "").Replace("\"privacyLink\": \"https://spindle.example.org/privacy\",", "")));
 
         Assert.Equal(["warning: shop.json: price2 is missing; the default 300 applies"], shop.Problems.Select(p => p.ToString()));
         Assert.Equal(300, shop.Value!.price2);
@@ -168,7 +168,7 @@ public sealed partial class DataFileTests : IDisposable
     [InlineData("}Level")]
     public void AWordWithABraceTheGameCannotFillInIsRefused(string word)
     {
-        var problems = JsonLocalization.Parse($$"""{ "game.level": "{{word}}", "game.ok": "{{{0}}} and {0}" }""", "de.json").Problems;
+        var problems = ContentFiles.Words.Parse($$"""{ "game.level": "{{word}}", "game.ok": "{{{0}}} and {0}" }""", "de.json").Problems;
 
         Assert.Equal(
             $"error: de.json: \"game.level\" is \"{word}\": a brace that is not the place of the value, {{0}}; a brace itself is written {{{{ or }}}}",
@@ -178,7 +178,7 @@ public sealed partial class DataFileTests : IDisposable
     [Fact]
     public void AnEmissionRateBeyondItsRangeIsRefusedNamingTheRange()
     {
-        var looks = TuningLoader.ParseLooks(File.ReadAllText(TuningLoader.ShippedLooksFile).Replace("\"emissionRate\": 180", "\"emissionRate\": 1e9"), "looks.json");
+        var looks = ContentFiles.Looks.Parse(File.ReadAllText(ContentFiles.Looks.Shipped).Replace("\"emissionRate\": 180", "\"emissionRate\": 1e9"), "looks.json");
 
         Assert.Equal("error: looks.json: comboFire: emissionRate is 1E+09; it must be a number of particles a second from 0 to 10000", Assert.Single(looks.Problems).ToString());
     }

@@ -60,7 +60,7 @@ public class LevelDataLoaderTests
     [MemberData(nameof(Faults))]
     public void Each_fault_is_reported_once_with_its_place_and_severity(string fault, string json, string expected, LogLevel severity)
     {
-        var result = LevelDataLoader.ParseLevels(json, File);
+        var result = ContentFiles.Levels.Parse(json, File);
 
         var problem = Assert.Single(result.Problems, p => p.Message.Contains(expected, StringComparison.Ordinal));
         Assert.True(severity == problem.Severity, $"{fault}: {problem}");
@@ -73,7 +73,7 @@ public class LevelDataLoaderTests
     public void A_clean_file_loads_every_field_and_leaves_unauthored_colours_white()
     {
         var presets = """[{"name":"Coral","startColor":"#FF5A5F","cameraEndColor":"#B5DBF780"}]""";
-        var result = LevelDataLoader.ParseLevels(Database($"[{GoodLevel}]", presets: presets), File);
+        var result = ContentFiles.Levels.Parse(Database($"[{GoodLevel}]", presets: presets), File);
 
         Assert.Equal(
             [
@@ -101,7 +101,7 @@ public class LevelDataLoaderTests
     {
         var json = Database($$"""[{"levelPlatformTypeID":9,"levelPlatformsData":["0"]},{"levelPlatformTypeID":0,"levelPlatformsData":["11111111","000000000"]}]""");
 
-        var result = LevelDataLoader.ParseLevels(json, File);
+        var result = ContentFiles.Levels.Parse(json, File);
 
         Assert.Equal(
             [
@@ -117,8 +117,8 @@ public class LevelDataLoaderTests
     {
         var path = Path.Combine(Path.GetTempPath(), "spindle-no-such-folder-" + Guid.NewGuid().ToString("N"), "levels.json");
 
-        var levels = LevelDataLoader.LoadLevels(path);
-        var project = LevelDataLoader.LoadProject(path);
+        var levels = ContentFiles.Levels.Load(path);
+        var project = ContentFiles.Tuning.Load(path);
 
         Assert.Equal($"error: {path}: not found", Assert.Single(levels.Problems).ToString());
         Assert.Equal($"error: {path}: not found", Assert.Single(project.Problems).ToString());
@@ -129,8 +129,8 @@ public class LevelDataLoaderTests
     [Fact]
     public void Tuning_left_out_of_the_file_keeps_its_defaults()
     {
-        var empty = Assert.IsType<ProjectData>(LevelDataLoader.ParseProject("{}", "project.json").Value);
-        var some = Assert.IsType<ProjectData>(LevelDataLoader.ParseProject("""{"isOrthographicCamera":true,"platformsRotationSpeed":-90}""", "project.json").Value);
+        var empty = Assert.IsType<ProjectData>(ContentFiles.Tuning.Parse("{}", "project.json").Value);
+        var some = Assert.IsType<ProjectData>(ContentFiles.Tuning.Parse("""{"isOrthographicCamera":true,"platformsRotationSpeed":-90}""", "project.json").Value);
 
         Assert.Equal(
             [
@@ -142,7 +142,7 @@ public class LevelDataLoaderTests
                 "warning: project.json: playerFallTime is missing; the default 0.05 applies",
                 "warning: project.json: playerSafeTime is missing; the default 0.05 applies",
             ],
-            LevelDataLoader.ParseProject("{}", "project.json").Problems.Select(p => p.ToString()));
+            ContentFiles.Tuning.Parse("{}", "project.json").Problems.Select(p => p.ToString()));
         Assert.False(empty.isOrthographicCamera);
         Assert.Equal(2, empty.comboStartColums);
         Assert.Equal(20, empty.comboRequireColums);
@@ -175,7 +175,7 @@ public class LevelDataLoaderTests
     [MemberData(nameof(TuningFaults))]
     public void Tuning_that_would_break_the_game_is_an_error(string json, string expected)
     {
-        var result = LevelDataLoader.ParseProject(json, "project.json");
+        var result = ContentFiles.Tuning.Parse(json, "project.json");
 
         var problem = Assert.Single(result.Problems, p => p.IsError);
         Assert.StartsWith(expected, problem.Message, StringComparison.Ordinal);

@@ -34,7 +34,7 @@ public class ShippedLevelsTests
         Assert.Equal("", error.ToString());
         Assert.Equal(0, code);
         Assert.Equal(
-            [$"ok: {LevelGenerator.LevelCount} levels, 12 presets", $"ok: tuning in {LevelDataLoader.ShippedProjectFile}"],
+            [$"ok: {LevelGenerator.LevelCount} levels, 12 presets", $"ok: tuning in {ContentFiles.Tuning.Shipped}"],
             output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
     }
 
@@ -52,7 +52,7 @@ public class ShippedLevelsTests
     [Fact]
     public void The_shipped_tuning_loads_cleanly_and_keeps_the_default_timing()
     {
-        var result = LevelDataLoader.LoadProject(LevelDataLoader.ShippedProjectFile);
+        var result = ContentFiles.Tuning.Load(ContentFiles.Tuning.Shipped);
 
         Assert.Empty(result.Problems);
         var shipped = Assert.IsType<ProjectData>(result.Value);

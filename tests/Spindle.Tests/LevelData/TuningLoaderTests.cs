@@ -6,8 +6,8 @@ namespace Spindle.Tests.LevelData;
 
 public class TuningLoaderTests
 {
-    private static readonly string ShippedLooks = File.ReadAllText(TuningLoader.ShippedLooksFile);
-    private static readonly string ShippedAudio = File.ReadAllText(TuningLoader.ShippedAudioFile);
+    private static readonly string ShippedLooks = File.ReadAllText(ContentFiles.Looks.Shipped);
+    private static readonly string ShippedAudio = File.ReadAllText(ContentFiles.Audio.Shipped);
 
     public static TheoryData<string, string, string, string> LooksFaults => new()
     {
@@ -34,7 +34,7 @@ public class TuningLoaderTests
     public void EachFaultOfTheLooksIsOneLineWithItsPlace(string fault, string shipped, string changed, string expected)
     {
         Assert.True(ShippedLooks.Contains(shipped, StringComparison.Ordinal), fault);
-        var result = TuningLoader.ParseLooks(ShippedLooks.Replace(shipped, changed), "looks.json");
+        var result = ContentFiles.Looks.Parse(ShippedLooks.Replace(shipped, changed), "looks.json");
 
         var problem = Assert.Single(result.Problems);
         Assert.True(problem.IsError, fault);
@@ -51,7 +51,7 @@ public class TuningLoaderTests
     public void EachFaultOfTheAudioSettingsIsOneLineWithItsPlace(string shipped, string changed, string expected)
     {
         Assert.Contains(shipped, ShippedAudio);
-        var result = TuningLoader.ParseAudio(ShippedAudio.Replace(shipped, changed), "audio.json");
+        var result = ContentFiles.Audio.Parse(ShippedAudio.Replace(shipped, changed), "audio.json");
 
         var problem = Assert.Single(result.Problems);
         Assert.Equal(LogLevel.Error, problem.Severity);
@@ -62,8 +62,8 @@ public class TuningLoaderTests
     [Fact]
     public void TheShippedLooksAndAudioLoadWithoutAProblem()
     {
-        var looks = TuningLoader.LoadLooks(TuningLoader.ShippedLooksFile);
-        var audio = TuningLoader.LoadAudio(TuningLoader.ShippedAudioFile);
+        var looks = ContentFiles.Looks.Load(ContentFiles.Looks.Shipped);
+        var audio = ContentFiles.Audio.Load(ContentFiles.Audio.Shipped);
 
         Assert.Empty(looks.Problems);
         Assert.Empty(audio.Problems);
@@ -74,10 +74,10 @@ public class TuningLoaderTests
     public void ABrokenLooksFileStopsTheGameWithOneLineNamingIt()
     {
         using var folder = new TempFolder();
-        var content = Path.Combine(folder.Path, "Content");
-        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Content"), "*", SearchOption.AllDirectories))
+        var content = ContentFiles.Folder(folder.Path);
+        foreach (var file in Directory.GetFiles(ContentFiles.ShippedFolder, "*", SearchOption.AllDirectories))
         {
-            var target = Path.Combine(content, Path.GetRelativePath(Path.Combine(AppContext.BaseDirectory, "Content"), file));
+            var target = Path.Combine(content, Path.GetRelativePath(ContentFiles.ShippedFolder, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }

@@ -6,10 +6,11 @@ using Spindle.Platform.Ads;
 using Tavolin;
 
 /// <summary>
-/// Reads ads.json: the ads settings, then the "simulation" block of each network, with the other data files' one
-/// line per fault naming the file and the field. A fault is an error, since the networks cannot be started on it.
+/// Reads and checks ads.json: the ads settings, then the "simulation" block of each network, with the other data
+/// files' one line per fault naming the file and the field. A fault is an error, since the networks cannot be
+/// started on it.
 /// </summary>
-public static class AdsDataLoader
+public static class AdsDataCheck
 {
     private const string SimulationKey = "simulation";
 
@@ -30,25 +31,25 @@ public static class AdsDataLoader
         TypeInfoResolver = JsonTypeInfoResolver.Combine(AdsJsonContext.Default, new DefaultJsonTypeInfoResolver()).WithAddedModifier(PassBySimulation),
     };
 
-    public static DataFileResult<AdsFile> Load(string file) => DataFile.Load(file, Parse);
-
-    /// <summary>Checks ads settings already in memory; <paramref name="file"/> is the name the messages give.</summary>
-    public static DataFileResult<AdsFile> Parse(string json, string file)
+    /// <summary>The ads settings and the simulation block from the text of ads.json; nothing when either cannot be read.</summary>
+    public static AdsFile? Read(string json, string file, List<DataFileProblem> problems)
     {
-        var problems = new List<DataFileProblem>();
         if (DataFile.Deserialize<AdsData>(json, file, problems, Options) is not { } settings)
-            return new(null, problems);
+            return null;
         using var document = JsonDocument.Parse(json, DataFile.DocumentOptions);
         var simulation = document.RootElement.TryGetProperty(SimulationKey, out var part)
             ? DataFile.Deserialize<AdsSimulation>(part, file, SimulationKey + ".", problems, Options)
             : new AdsSimulation();
-        if (simulation is null)
-            return new(null, problems);
+        return simulation is null ? null : new AdsFile(settings, simulation);
+    }
 
-        Check(file, settings, problems);
-        Check(file, $"{SimulationKey}.AdMob.", simulation.AdMob, problems);
-        Check(file, $"{SimulationKey}.OrviaAds.", simulation.OrviaAds, problems);
-        return new(new AdsFile(settings, simulation), problems);
+    /// <summary>Checks what ads.json holds before the networks are started on it.</summary>
+    public static AdsFile Settings(AdsFile ads, string file, List<DataFileProblem> problems)
+    {
+        Check(file, ads.Settings, problems);
+        Check(file, $"{SimulationKey}.AdMob.", ads.Simulation.AdMob, problems);
+        Check(file, $"{SimulationKey}.OrviaAds.", ads.Simulation.OrviaAds, problems);
+        return ads;
     }
 
     // The settings and the simulation share the file's top level: reading the settings passes the simulation by.

@@ -1,14 +1,13 @@
 /// <summary>
-/// Reads looks.json and audio.json and checks them before the game relies on them, with the level data's
-/// one-line faults (file, place, fault). A fault here would draw nothing, divide by zero or shake forever, so
-/// the game refuses to start.
+/// Checks looks.json before the game relies on it, with the other data files' one-line faults (file, place, fault).
+/// A fault here would draw nothing, divide by zero or shake forever, so the game refuses to start.
 /// </summary>
-public static class TuningLoader
+public static class LooksCheck
 {
     // More particles than this in one effect would cost frames for nothing a player could see.
     private const int MostParticles = 4096;
 
-    // The playable ranges of the looks and the audio: far beyond what looks right, short of what breaks a frame.
+    // The playable ranges of the looks: far beyond what looks right, short of what breaks a frame.
     private const float MostEmissionRate = 10_000f;
     private const float MostSeconds = 60f;
     private const float MostSpeed = 100f;
@@ -20,20 +19,9 @@ public static class TuningLoader
     private const float MostFarClip = 100_000f;
     private const float MostHeight = 100_000f;
     private const float MostFollowSpeed = 1000f;
-    private const int MostMilliseconds = 5000;
 
-    public static string ShippedLooksFile => Path.Combine(AppContext.BaseDirectory, "Content", "looks.json");
-
-    public static string ShippedAudioFile => Path.Combine(AppContext.BaseDirectory, "Content", "audio.json");
-
-    public static DataFileResult<LooksData> LoadLooks(string file) => DataFile.Load(file, ParseLooks);
-
-    public static DataFileResult<LooksData> ParseLooks(string json, string file)
+    public static LooksData Looks(LooksData looks, string file, List<DataFileProblem> problems)
     {
-        var problems = new List<DataFileProblem>();
-        if (DataFile.Deserialize<LooksData>(json, file, problems) is not { } looks)
-            return new(null, problems);
-
         CheckMaterial($"{file}: platform", looks.Platform, problems);
         CheckMaterial($"{file}: obstacle", looks.Obstacle, problems);
         CheckMaterial($"{file}: pillar", looks.Pillar, problems);
@@ -46,21 +34,7 @@ public static class TuningLoader
         CheckParticles($"{file}: hitBurst", looks.HitBurst, problems);
         CheckParticles($"{file}: confetti", looks.Confetti, problems);
         CheckCamera($"{file}: camera", looks.Camera, problems);
-        return new(looks, problems);
-    }
-
-    public static DataFileResult<AudioTuning> LoadAudio(string file) => DataFile.Load(file, ParseAudio);
-
-    public static DataFileResult<AudioTuning> ParseAudio(string json, string file)
-    {
-        var problems = new List<DataFileProblem>();
-        if (DataFile.Deserialize<AudioTuning>(json, file, problems) is not { } audio)
-            return new(null, problems);
-
-        // Beyond a few seconds a rumble is no longer a hint but a phone that will not stop.
-        DataFile.InRange(problems, file, "shortVibration", audio.ShortVibration, 0, MostMilliseconds, "a number of milliseconds (0 is off)");
-        DataFile.InRange(problems, file, "longVibration", audio.LongVibration, 0, MostMilliseconds, "a number of milliseconds (0 is off)");
-        return new(audio, problems);
+        return looks;
     }
 
     private static void CheckMaterial(string where, MaterialLook material, List<DataFileProblem> problems)

@@ -4,11 +4,11 @@ using Spindle.Engine.Logging;
 using Spindle.Content;
 
 /// <summary>
-/// Reads levels.json and project.json and checks them before the game relies on them: every problem is one line
-/// naming the file, the place and the fault. Errors would crash or stall the game, so the game refuses to start;
-/// warnings are legal data that is probably not what the author meant.
+/// Checks levels.json and project.json before the game relies on them: every problem is one line naming the file,
+/// the place and the fault. Errors would crash or stall the game, so the game refuses to start; warnings are legal
+/// data that is probably not what the author meant.
 /// </summary>
-public static class LevelDataLoader
+public static class LevelDataCheck
 {
     /// <summary>The highest platform type id: one per platform shape the game builds.</summary>
     public static int MaxPlatformTypeID => PlatformShapes.Count - 1;
@@ -25,43 +25,23 @@ public static class LevelDataLoader
     /// <summary>The longest run of platforms the combo may ask for: far more than any tower is tall.</summary>
     private const int MostPlatforms = 1000;
 
-    /// <summary>The dearest a ball may be: a price above it could never be earned in play.</summary>
-    private const int MostCoins = 1_000_000;
-
-    public static string ShippedLevelsFile => Path.Combine(AppContext.BaseDirectory, "Content", "levels.json");
-
-    public static string ShippedProjectFile => Path.Combine(AppContext.BaseDirectory, "Content", "project.json");
-
-    public static DataFileResult<LevelDatabase> LoadLevels(string file) => DataFile.Load(file, ParseLevels);
-
-    /// <summary>Checks level data already in memory; <paramref name="file"/> is the name the messages give.</summary>
-    public static DataFileResult<LevelDatabase> ParseLevels(string json, string file)
+    /// <summary>The game's level database from what levels.json holds, with every problem found in it.</summary>
+    internal static LevelDatabase Levels(LevelFile parsed, string file, List<DataFileProblem> problems)
     {
-        var problems = new List<DataFileProblem>();
-        if (DataFile.Deserialize<LevelFile>(json, file, problems) is not { } parsed)
-            return new(null, problems);
-
         var types = CheckPlatformTypes(file, parsed.LevelPlatformTypes ?? [], problems);
         var presets = CheckColorPresets(file, parsed.LevelColorPresets ?? [], problems);
         var levels = CheckLevels(file, parsed.Levels ?? [], types, problems);
-        var database = new LevelDatabase
+        return new LevelDatabase
         {
             levels = levels,
             levelPlatformTypes = types.Select(t => t ?? new LevelPlatformType()).ToArray(),
             levelColorPresets = presets,
         };
-        return new(database, problems);
     }
 
-    public static DataFileResult<ProjectData> LoadProject(string file) => DataFile.Load(file, ParseProject);
-
-    /// <summary>Checks tuning already in memory; a field the text leaves out keeps its default.</summary>
-    public static DataFileResult<ProjectData> ParseProject(string json, string file)
+    /// <summary>Checks the tuning of project.json; a field the file leaves out keeps its default.</summary>
+    public static ProjectData Tuning(ProjectData data, string file, List<DataFileProblem> problems)
     {
-        var problems = new List<DataFileProblem>();
-        if (DataFile.Deserialize<ProjectData>(json, file, problems) is not { } data)
-            return new(null, problems);
-
         DataFile.InRange(problems, file, "comboStartColums", data.comboStartColums, 0, MostPlatforms, "a number of platforms");
         // Each smash fills 1 / comboRequireColums of the bar.
         DataFile.InRange(problems, file, "comboRequireColums", data.comboRequireColums, 1, MostPlatforms, "a number of platforms");
@@ -72,20 +52,7 @@ public static class LevelDataLoader
         DataFile.InRange(problems, file, "playerFallTime", data.playerFallTime, MinSeconds, MaxSeconds, "a number of seconds");
         DataFile.InRange(problems, file, "playerSafeTime", data.playerSafeTime, 0f, MaxSeconds, "a number of seconds");
         DataFile.InRange(problems, file, "platformsRotationSpeed", data.platformsRotationSpeed, -MaxRotationSpeed, MaxRotationSpeed, "a number of degrees per second");
-        return new(data, problems);
-    }
-
-    public static DataFileResult<ShopData> LoadShop(string file) => DataFile.Load(file, ParseShop);
-
-    public static DataFileResult<ShopData> ParseShop(string json, string file)
-    {
-        var problems = new List<DataFileProblem>();
-        if (DataFile.Deserialize<ShopData>(json, file, problems) is not { } data)
-            return new(null, problems);
-
-        foreach (var (field, price) in new[] { ("price1", data.price1), ("price2", data.price2), ("price3", data.price3) })
-            DataFile.InRange(problems, file, field, price, 0, MostCoins, "a number of coins");
-        return new(data, problems);
+        return data;
     }
 
     private static LevelPlatformType?[] CheckPlatformTypes(string file, LevelFile.PlatformTypeEntry?[] entries, List<DataFileProblem> problems)
