@@ -16,6 +16,9 @@ public sealed record AppOptions
 
     public bool Bench { get; init; }
 
+    /// <summary>Every log line on the terminal too, not only what the player must act on.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>A preset of the simulated ad networks' behaviour in place of the one in ads.json, or null.</summary>
     public string? Ads { get; init; }
 

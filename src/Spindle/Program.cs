@@ -30,12 +30,13 @@ public static class Program
         var levels = new Option<int?>("--levels") { Description = "Stop after N won levels", CustomParser = r => (int?)WholeNumber(r, 1, int.MaxValue, "a number of levels, 1 or more") };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as PNG" };
         var bench = new Option<bool>("--bench") { Description = "Print frame statistics as JSON at exit" };
+        var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the terminal, not only what needs acting on" };
         var benchEmpty = new Option<bool>("--bench-empty") { Description = "Time an empty window (clear and present only) with the same statistics, for comparison" };
         var ads = new Option<string?>("--ads") { Description = "How the simulated ad networks behave: " + string.Join(", ", Spindle.Platform.Ads.AdsPreset.Names) };
         ads.AcceptOnlyFromAmong(Spindle.Platform.Ads.AdsPreset.Names.ToArray());
 
         var root = new RootCommand("Spindle: hold to smash the ball down the turning tower.");
-        foreach (var option in new Option[] { dataDir, seed, headless, autoplay, frames, seconds, levels, screenshot, bench, benchEmpty, ads })
+        foreach (var option in new Option[] { dataDir, seed, headless, autoplay, frames, seconds, levels, screenshot, bench, benchEmpty, ads, verbose })
             root.Options.Add(option);
         root.SetAction(result => SpindleApp.Run(new AppOptions
         {
@@ -48,6 +49,7 @@ public static class Program
             Bench = result.GetValue(bench),
             Ads = result.GetValue(ads),
             BenchEmpty = result.GetValue(benchEmpty),
+            Verbose = result.GetValue(verbose),
         }, signals));
 
         var levelsCommand = new Command("levels", "Level authoring: check or regenerate the level data");

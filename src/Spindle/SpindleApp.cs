@@ -54,7 +54,7 @@ public static class SpindleApp
         }
 
         using var heldLock = folderLock;
-        using var fileLog = new FileLog(folder, echoInfo: false);
+        using var fileLog = new FileLog(folder, echoInfo: options.Verbose);
         ILog log = fileLog;
         // Read and made on workers while this thread opens the window: neither needs the other until the first
         // scene is built, and both are mostly waiting (on the JIT, on the window system).

@@ -69,7 +69,7 @@ public sealed class FileLog : ILog, IDisposable
         EchoInfo = echoInfo;
     }
 
-    /// <summary>Whether normal lines go to the console too (warnings and errors always do).</summary>
+    /// <summary>Whether normal lines and debug echoes go to the console too (warnings and errors always do).</summary>
     public bool EchoInfo { get; set; }
 
     /// <summary>How many lines could not be written to the file.</summary>
@@ -86,7 +86,12 @@ public sealed class FileLog : ILog, IDisposable
 
     public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
 
-    public void Write(LogLevel level, ReadOnlySpan<char> message)
+    public void Write(LogLevel level, ReadOnlySpan<char> message) => Write(level, message, EchoInfo || level != LogLevel.Info);
+
+    /// <summary>Goes to the file as an error line, and to the console only when normal lines do too.</summary>
+    public void DebugError(string message) => Write(LogLevel.Error, message, EchoInfo);
+
+    private void Write(LogLevel level, ReadOnlySpan<char> message, bool echo)
     {
         var prefix = level switch
         {
@@ -121,7 +126,7 @@ public sealed class FileLog : ILog, IDisposable
                 lostLines++;
             }
 
-            if (EchoInfo || level != LogLevel.Info)
+            if (echo)
             {
                 ToConsole(line.Text);
             }

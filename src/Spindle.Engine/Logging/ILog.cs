@@ -19,6 +19,12 @@ public interface ILog
 
     void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>
+    /// One of the game's debug echoes that it writes at error level: an error line in the log of record, but nothing a
+    /// player must act on, so a log that shows lines on a terminal shows it only when asked for everything.
+    /// </summary>
+    void DebugError(string message) => Write(LogLevel.Error, message);
+
     void Info(ref LogLine message) => WriteLine(LogLevel.Info, ref message);
 
     /// <summary>An interpolated line whose numbers are written in <paramref name="culture"/>.</summary>

@@ -43,7 +43,7 @@ public sealed class OrviaAdsHandler : AdvertisingHandler, IOrviaAdsListener
         }
 
         Sdk.SetBannerPosition(adsSettings.adPosition == BannerPosition.Top ? OrviaBannerPosition.TopCenter : OrviaBannerPosition.BottomCenter);
-        Runtime.Log.Error($"[AdsManager]: Orvia Ads initialized: {Sdk.IsInitialized}");
+        Runtime.Log.DebugError($"[AdsManager]: Orvia Ads initialized: {Sdk.IsInitialized}");
         Runtime.Log.Info($"[AdsManager]: Orvia Ads is supported: {Sdk.IsSupported}");
         Runtime.Log.Info($"[AdsManager]: Orvia Ads test mode enabled: {Sdk.DebugMode}");
         Runtime.Log.Info($"[AdsManager]: Orvia Ads version: {Sdk.Version}");

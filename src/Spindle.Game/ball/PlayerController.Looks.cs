@@ -21,7 +21,7 @@ public sealed partial class PlayerController
     public void PlayerMatChange()
     {
         var v = prefs.GetInt(PrefsKeys.ActiveBall);
-        Log.Error(v.ToString(CultureInfo.InvariantCulture));
+        Log.DebugError(v.ToString(CultureInfo.InvariantCulture));
         if ((uint)v >= (uint)BallLooks.Length) return;
 
         var look = BallLooks[v];

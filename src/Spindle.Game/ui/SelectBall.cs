@@ -43,7 +43,7 @@ public sealed class SelectBall : Component
     public void UiArrange()
     {
         ReadOwned();
-        Log.Error(OwnedLine());
+        Log.DebugError(OwnedLine());
     }
 
     public void OpenPanel(bool open)

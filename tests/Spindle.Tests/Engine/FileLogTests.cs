@@ -116,6 +116,27 @@ public sealed class FileLogTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheGamesDebugEchoesAtErrorLevelReachTheTerminalOnlyWhenEverythingIsAskedFor(bool verbose)
+    {
+        using var folder = new TempFolder();
+        var console = new StringWriter();
+        using (var file = new FileLog(folder.Path, console, echoInfo: verbose))
+        {
+            ((ILog)file).DebugError("Buy 1 to 4 : True False False False");
+            ((ILog)file).Error("No scene with build index 7; staying in this one.");
+        }
+
+        Assert.Equal(
+            [.. verbose ? new[] { "error: Buy 1 to 4 : True False False False" } : [], "error: No scene with build index 7; staying in this one."],
+            console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        var written = File.ReadAllLines(folder.File("Spindle.log"));
+        Assert.EndsWith(" error: Buy 1 to 4 : True False False False", written[0]);
+        Assert.Equal(2, written.Length);
+    }
+
     [Fact]
     public void TheLastRunsLogIsKept()
     {
