@@ -3,7 +3,7 @@ using Spindle.Engine;
 using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
 using Spindle.Platform;
-using Spindle.Content;
+using Spindle.Assets;
 using Spindle.Platform.Ads;
 using Spindle.Platform.Headless;
 using Spindle.Platform.Host;

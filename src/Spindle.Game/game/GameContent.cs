@@ -2,7 +2,7 @@ using Spindle.Engine;
 using Spindle.Engine.Logging;
 using Spindle.Platform;
 using Spindle.Platform.Ads;
-using Spindle.Content;
+using Spindle.Assets;
 using Tavolin;
 
 /// <summary>

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spindle.Content;
+using Spindle.Assets;
 using Spindle.Engine;
 using Spindle.Engine.Physics;
 using Spindle.Engine.Rendering;

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using Spindle.Content;
+using Spindle.Assets;
 using Spindle.Engine.Files;
 using Spindle.Engine.Logging;
 using EngineColor = Spindle.Engine.Color;

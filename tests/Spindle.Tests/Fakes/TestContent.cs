@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spindle.Content;
+using Spindle.Assets;
 using Spindle.Engine.Rendering;
 using Spindle.Platform;
 using Tavolin;

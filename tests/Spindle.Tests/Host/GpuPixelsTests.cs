@@ -30,7 +30,7 @@ public sealed class GpuPixelsTests
     [Fact]
     public void TheSoftDotNeverDarkensWhatItCovers()
     {
-        var dot = Spindle.Content.TextureFactory.BuildSoftDot(32);
+        var dot = Spindle.Assets.TextureFactory.BuildSoftDot(32);
         var gpu = new Xna.Color[32 * 32];
 
         GpuPixels.TopRowFirst(dot, gpu);

@@ -84,7 +84,7 @@ public sealed class IconFilesTests
     [Fact]
     public void TheIconIsOpaqueInItsMiddleAndClearInItsCorners()
     {
-        var pixels = Spindle.Content.AppIcon.Render(64);
+        var pixels = Spindle.Assets.AppIcon.Render(64);
 
         Assert.Equal(0f, pixels[0].A);
         Assert.Equal(1f, pixels[32 * 64 + 32].A, 3);

@@ -1,5 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
-using Spindle.Content;
+using Spindle.Assets;
 using Xna = Microsoft.Xna.Framework;
 
 namespace Spindle.Platform.Host;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spindle.Engine.Rendering;
 
-namespace Spindle.Content;
+namespace Spindle.Assets;
 
 /// <summary>
 /// Collects vertices and triangles for one mesh. Triangles wind counter-clockwise seen from the side their

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Spindle.Content;
+namespace Spindle.Assets;
 
 /// <summary>
 /// A corner of a segment's cross-section: <see cref="At"/> is (radius, height). A smooth point shares one normal

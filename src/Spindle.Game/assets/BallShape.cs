@@ -1,6 +1,6 @@
 using Spindle.Engine.Rendering;
 
-namespace Spindle.Content;
+namespace Spindle.Assets;
 
 /// <summary>
 /// One ball model. <see cref="Primary"/> is drawn with material slot 0; <see cref="Secondary"/>, when the ball has

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Spindle.Content;
+namespace Spindle.Assets;
 
 /// <summary>
 /// The cross-section of each platform profile as a closed loop of (radius, height) points, clockwise: from the

@@ -1,4 +1,4 @@
-namespace Spindle.Content;
+namespace Spindle.Assets;
 
 /// <summary>
 /// One platform type: a ring of <see cref="SegmentCount"/> equal segments with <see cref="GapDegrees"/> of air

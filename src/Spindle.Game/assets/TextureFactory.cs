@@ -2,7 +2,7 @@ using System.Numerics;
 using Spindle.Engine;
 using Spindle.Engine.Rendering;
 
-namespace Spindle.Content;
+namespace Spindle.Assets;
 
 /// <summary>
 /// Textures made in code. Segment textures are laid out like the segment meshes: u along the ring, v round the

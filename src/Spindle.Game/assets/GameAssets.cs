@@ -1,6 +1,6 @@
 using Spindle.Engine.Rendering;
 
-namespace Spindle.Content;
+namespace Spindle.Assets;
 
 /// <summary>
 /// The meshes and textures the game scene is dressed with: one entry of <see cref="SegmentMeshes"/> and

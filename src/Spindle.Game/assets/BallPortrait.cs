@@ -2,7 +2,7 @@ using System.Numerics;
 using Spindle.Engine;
 using Spindle.Engine.Rendering;
 
-namespace Spindle.Content;
+namespace Spindle.Assets;
 
 /// <summary>
 /// A picture of a ball for its shop card: the ball's own mesh, turned as it is in play and lit as the scene lights

@@ -1,6 +1,6 @@
 using Spindle.Engine.Rendering;
 
-namespace Spindle.Content;
+namespace Spindle.Assets;
 
 /// <summary>
 /// The texture pair of one platform type: entry i of <see cref="Original"/> dresses segment i when it breaks,

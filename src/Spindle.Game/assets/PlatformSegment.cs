@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Spindle.Content;
+namespace Spindle.Assets;
 
 /// <summary>
 /// Where one segment of a platform lies, in the platform's space: the ring from <see cref="InnerRadius"/> to

@@ -1,4 +1,4 @@
-namespace Spindle.Content;
+namespace Spindle.Assets;
 
 /// <summary>The cross-section of a platform segment, seen along the ring from inner edge to outer edge.</summary>
 public enum PlatformProfile

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spindle.Engine.Rendering;
 
-namespace Spindle.Content;
+namespace Spindle.Assets;
 
 /// <summary>The four ball models of the shop and the broken ball, all centred on the origin.</summary>
 public static class BallMeshFactory

@@ -1,4 +1,4 @@
-namespace Spindle.Content;
+namespace Spindle.Assets;
 
 /// <summary>The eight platform types a level can ask for, by type index 0 to 7.</summary>
 public static class PlatformShapes

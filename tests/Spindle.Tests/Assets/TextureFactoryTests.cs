@@ -1,7 +1,7 @@
 using Spindle.Engine.Rendering;
-using Spindle.Content;
+using Spindle.Assets;
 
-namespace Spindle.Tests.Content;
+namespace Spindle.Tests.Assets;
 
 public class TextureFactoryTests
 {

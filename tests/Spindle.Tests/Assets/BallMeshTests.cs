@@ -1,8 +1,8 @@
 using System.Numerics;
 using Spindle.Engine.Rendering;
-using Spindle.Content;
+using Spindle.Assets;
 
-namespace Spindle.Tests.Content;
+namespace Spindle.Tests.Assets;
 
 public class BallMeshTests
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Spindle.Content;
+namespace Spindle.Assets;
 
 /// <summary>Ear clipping for the small simple polygons of the platform profiles (the segments' end faces).</summary>
 internal static class Triangulator

@@ -1,7 +1,7 @@
 using Spindle.Engine.Audio;
-using Spindle.Content;
+using Spindle.Assets;
 
-namespace Spindle.Tests.Content;
+namespace Spindle.Tests.Assets;
 
 public class SoundSynthTests
 {

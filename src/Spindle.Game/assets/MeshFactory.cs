@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spindle.Engine.Rendering;
 
-namespace Spindle.Content;
+namespace Spindle.Assets;
 
 /// <summary>
 /// The tower's meshes: platform segments, the pillar and the particle quad. Y is up; a platform lies in the

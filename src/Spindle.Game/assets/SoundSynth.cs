@@ -1,6 +1,6 @@
 using Spindle.Engine.Audio;
 
-namespace Spindle.Content;
+namespace Spindle.Assets;
 
 /// <summary>
 /// The game's sounds and music, synthesised when first needed (the window's audio prepares the effects at its

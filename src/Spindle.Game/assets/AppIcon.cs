@@ -1,6 +1,6 @@
 using Spindle.Engine;
 
-namespace Spindle.Content;
+namespace Spindle.Assets;
 
 /// <summary>
 /// The game's icon, drawn from distance functions at any size: the white ball over a ring of the tower on its

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spindle.Engine.Rendering;
 
-namespace Spindle.Tests.Content;
+namespace Spindle.Tests.Assets;
 
 /// <summary>Checks every generated mesh must pass before the host uploads it.</summary>
 internal static class MeshChecks

@@ -1,4 +1,4 @@
-namespace Spindle.Content;
+namespace Spindle.Assets;
 
 /// <summary>The few signal helpers the synthesised sounds share.</summary>
 internal static class Dsp
