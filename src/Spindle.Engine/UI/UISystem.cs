@@ -107,6 +107,13 @@ public sealed class UISystem
             return;
         }
 
+        // On a slider the side steps change its value rather than the focus.
+        if (controls[at] is UISlider slider && move is UIFocusMove.Left or UIFocusMove.Right)
+        {
+            slider.StepBy(move == UIFocusMove.Left ? -1 : 1);
+            return;
+        }
+
         var next = move switch
         {
             UIFocusMove.Next => controls[(at + 1) % controls.Count],
@@ -133,6 +140,13 @@ public sealed class UISystem
     /// <summary>The pointer moved to a screen point: a control under it takes the focus; off every control outside the panels, nothing has it.</summary>
     public void PointerMoved(float screenX, float screenY)
     {
+        // A slider held down follows the pointer wherever it goes.
+        if (pressed?.GetComponent<UISlider>() is { } dragged)
+        {
+            dragged.SetFromPoint(screenX / PixelScale);
+            return;
+        }
+
         var hit = HitTest(screenX, screenY);
         if (hit is not null && IndexOf(FocusableControls, hit) >= 0) SetFocusTo(hit, byPointer: true);
         else if (topPanel is null) SetFocusTo(null);
@@ -253,7 +267,7 @@ public sealed class UISystem
     }
 
     private static bool IsFocusable(UIElement e) =>
-        e is UIButton { Interactable: true } or UIInputField && e.IsActiveAndEnabled && e.EffectiveAlpha > 0.01f;
+        e is UIButton { Interactable: true } or UIInputField or UISlider { Interactable: true } && e.IsActiveAndEnabled && e.EffectiveAlpha > 0.01f;
 
     private static int IndexOf(IReadOnlyList<UIElement> list, UIElement e)
     {
@@ -309,6 +323,7 @@ public sealed class UISystem
         else if (focus is UIInputField || topPanel is null) SetFocusTo(null);
         if (hit is null) return;
         if (hit is UIButton { Interactable: true } button) button.IsPressed = true;
+        if (hit is UISlider slider) slider.SetFromPoint(screenX / PixelScale);
         pointerHolds.AddRange(HandlersOf(hit.GameObject));
         foreach (var h in pointerHolds) Hold(h);
     }

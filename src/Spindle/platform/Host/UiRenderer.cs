@@ -107,6 +107,9 @@ public sealed class UiRenderer : IDisposable
                 case UIInputField field:
                     DrawField(field, scale);
                     break;
+                case UISlider slider:
+                    DrawSlider(slider, scale);
+                    break;
                 case UIImage image:
                     DrawImage(image, scale);
                     break;
@@ -317,6 +320,28 @@ public sealed class UiRenderer : IDisposable
         if (field.IsFocused && (Environment.TickCount64 / 500) % 2 == 0)
             batch.Draw(atlas.Texture, new Xna.Rectangle((int)pos.X + 1, (int)pos.Y, Math.Max(1, (int)(2 * scale)), (int)font.LineHeight), atlas.Pixel, ToXna(new Engine.Color(0.2f, 0.4f, 1f), alpha));
     }
+
+    /// <summary>A slider: a thin track, filled in the primary colour up to the value, and a white knob with a dark rim on it.</summary>
+    private void DrawSlider(UISlider slider, float scale)
+    {
+        var r = ToPixels(slider.Rect, scale);
+        var alpha = slider.EffectiveAlpha;
+        var track = Math.Max(4, (int)MathF.Round(10f * scale));
+        var knob = Math.Min(r.Height, (int)MathF.Round(32f * scale));
+        var x0 = r.X + knob / 2;
+        var width = Math.Max(1, r.Width - knob);
+        var y = r.Y + (r.Height - track) / 2;
+        RoundRect(atlas.Disc, new Xna.Rectangle(x0, y, width, track), track / 2f, ToXna(SliderTrack, alpha));
+        var at = x0 + (int)MathF.Round(width * slider.Value);
+        RoundRect(atlas.Disc, new Xna.Rectangle(x0, y, at - x0, track), track / 2f, ToXna(UiPalette.Primary, alpha));
+        var rim = Math.Max(1, (int)MathF.Round(2f * scale));
+        var k = new Xna.Rectangle(at - knob / 2, r.Y + (r.Height - knob) / 2, knob, knob);
+        RoundRect(atlas.Disc, k, knob / 2f, ToXna(UiPalette.Ink, alpha));
+        RoundRect(atlas.Disc, Grow(k, -rim), knob / 2f - rim, ToXna(Engine.Color.White, alpha));
+    }
+
+    /// <summary>The empty part of a slider's track: dark enough to see on the light rows of a card.</summary>
+    private static readonly Engine.Color SliderTrack = new(0.62f, 0.64f, 0.7f);
 
     /// <summary>
     /// The focus ring: a light band round the control and a dark band round that, so one of the two stands out on
