@@ -5,7 +5,8 @@ using Spindle.Engine.Prefs;
 namespace Tavolin;
 
 /// <summary>
-/// The player's settings: music and sound volume (float), vibration and ads removed (bool).
+/// The player's settings: music and sound volume (float), vibration and ads removed (bool), and the desktop's
+/// music and sound levels (float, 0 to 1, under the volumes: a switch off still mutes).
 /// A process-wide table, made at its first use from the preference store and written back through it
 /// as text in the current culture under "settings_" + name. Values are read from the store only once;
 /// writes are not saved here, they go out with the next save of the store. Main thread only: the table is
@@ -75,9 +76,9 @@ public static class GameSettingsPrefs
         }
 
         var type = sourceObject?.GetType() ?? typeof(T);
-        if (!TryConvert(text, type, out var stored))
+        if (!TryConvert(text, type, out var stored) || !InRange(key, stored))
         {
-            Log.Warning($"[GameSettings]: Stored text \"{text}\" of setting \"{key}\" is not a {type.Name}; keeping {Convert.ToString(current, CultureInfo.CurrentCulture)}.");
+            Log.Warning($"[GameSettings]: Stored text \"{text}\" of setting \"{key}\" is not a {type.Name} it can take; keeping {Convert.ToString(current, CultureInfo.CurrentCulture)}.");
             return (T)current;
         }
 
@@ -126,6 +127,9 @@ public static class GameSettingsPrefs
             ["sound"] = 1f,
             ["vibration"] = true,
             ["no_ads"] = false,
+            // The desktop's own: how loud each switched-on kind plays, from 0 to 1.
+            ["music_level"] = 1f,
+            ["sound_level"] = 1f,
         };
 
         foreach (var key in new List<string>(settings.Keys))
@@ -135,6 +139,13 @@ public static class GameSettingsPrefs
 
         return settings;
     }
+
+    /// <summary>Whether a stored value is one the setting can take: a level lies between 0 and 1.</summary>
+    private static bool InRange(string key, object value) => key switch
+    {
+        "music_level" or "sound_level" => value is float level && level is >= 0f and <= 1f,
+        _ => true,
+    };
 
     private static bool TryConvert(string text, Type type, out object value)
     {

@@ -60,7 +60,7 @@ public sealed class MonoGameAudioManager : IAudioManager, IDisposable
         if (!(soundVolume * volume > 0f)) return;
         try
         {
-            sounds.Play(clip, volume, soundVolume, AudioLevel.ToOctaves(pitch));
+            sounds.Play(clip, volume, soundVolume * volumes.SoundLevel, AudioLevel.ToOctaves(pitch));
         }
         catch (Exception e) when (IsSoundCardFailure(e))
         {
@@ -148,7 +148,7 @@ public sealed class MonoGameAudioManager : IAudioManager, IDisposable
         if (IsSilent) return;
         try
         {
-            sounds.Rescale(volume);
+            sounds.Rescale(volume * volumes.SoundLevel);
         }
         catch (Exception e) when (IsSoundCardFailure(e))
         {
@@ -211,5 +211,5 @@ public sealed class MonoGameAudioManager : IAudioManager, IDisposable
         e is NoAudioHardwareException or InstancePlayLimitException or TypeInitializationException
             or DllNotFoundException or EntryPointNotFoundException;
 
-    private float MusicVolumeNow(float volume) => musicMuted ? 0f : AudioLevel.Clamp(volume * MusicLevel);
+    private float MusicVolumeNow(float volume) => musicMuted ? 0f : AudioLevel.Clamp(volume * volumes.MusicLevel * MusicLevel);
 }

@@ -63,6 +63,9 @@ public sealed class GameSettingsPrefsTests
         { "music", "NaN", 1f, true },
         { "vibration", "yes", true, true },
         { "no_ads", "1", false, true },
+        { "music_level", "0", 0f, false },
+        { "sound_level", "1.5", 1f, true },
+        { "sound_level", "-1", 1f, true },
     };
 
     [Theory]

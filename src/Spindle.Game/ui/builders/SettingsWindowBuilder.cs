@@ -2,9 +2,17 @@ using Spindle.Engine;
 using Spindle.Engine.UI;
 using Tavolin;
 
-/// <summary>The settings button and the window it opens: music, sound and vibration, each with its switch.</summary>
+/// <summary>
+/// The settings button and the window it opens: music and sound, each with its level slider and its switch, and
+/// vibration with its switch.
+/// </summary>
 internal static class SettingsWindowBuilder
 {
+    private const float RowWidth = 420f;
+    private const float RowHeight = 64f;
+    private const float FirstRow = 132f;
+    private const float RowStep = 76f;
+
     public static SettingsWindow Build(UiKit kit, Transform root, UIController ui)
     {
         var open = kit.RoundIconButton("Settings Button", root, "gear", 0f, 0.84f, 52f, -88f);
@@ -15,32 +23,55 @@ internal static class SettingsWindowBuilder
         // The dim lets presses through: a tap on the play area closes the window through the touch zone.
         var panel = kit.Image("Settings Panel", windowObject.Transform, UiKit.Dim, 0f);
         panel.Stretch();
-        var card = kit.Card("Settings Card", panel.GameObject, 420f, 420f);
+        var card = kit.Card("Settings Card", panel.GameObject, 460f, FirstRow + 3 * RowStep + 8f);
         card.RaycastTarget = true;
         kit.Title(card.GameObject, kit.Words.Get("game.settings"), 56f);
         var close = kit.RoundIconButton("Close Settings", card.Transform, "close", 1f, 0f, -40f, 40f, 48f, UiPalette.Secondary);
         close.Click += () => window.SetState(false);
         open.Click += () => window.SetState(true);
 
-        var music = SettingsSwitch<MusicToggleButton>(kit, card.GameObject, "Music", "music", kit.Words.Get("game.music"), 140f);
-        UiKit.FocusFirst(card, music);
-        SettingsSwitch<SoundToggleButton>(kit, card.GameObject, "Sound", "sound", kit.Words.Get("game.sound"), 232f);
-        SettingsSwitch<VibrationToggleButton>(kit, card.GameObject, "Vibration", "vibration", kit.Words.Get("game.vibration"), 324f);
+        var music = Row(kit, card.GameObject, "Music", "music", kit.Words.Get("game.music"), 0, withSlider: true);
+        Slider(kit, music, "Music", isMusic: true);
+        var musicSwitch = SettingsSwitch<MusicToggleButton>(kit, music, "Music", "music");
+        UiKit.FocusFirst(card, musicSwitch);
+        var sound = Row(kit, card.GameObject, "Sound", "sound", kit.Words.Get("game.sound"), 1, withSlider: true);
+        Slider(kit, sound, "Sound", isMusic: false);
+        SettingsSwitch<SoundToggleButton>(kit, sound, "Sound", "sound");
+        var vibration = Row(kit, card.GameObject, "Vibration", "vibration", kit.Words.Get("game.vibration"), 2, withSlider: false);
+        SettingsSwitch<VibrationToggleButton>(kit, vibration, "Vibration", "vibration");
 
         window.panel = panel.GameObject;
         panel.GameObject.SetActive(false);
         return window;
     }
 
-    /// <summary>A row of the settings card: icon and name, and its switch on the right, green when on. Gives back the switch's button.</summary>
-    private static UIButton SettingsSwitch<T>(UiKit kit, GameObject card, string name, string icon, string text, float y) where T : ToggleSwitch, new()
+    /// <summary>Row <paramref name="index"/> of the settings card: its icon and its name, narrower where a slider follows.</summary>
+    private static GameObject Row(UiKit kit, GameObject card, string name, string icon, string text, int index, bool withSlider)
     {
         var row = kit.Image(name + " Row", card.Transform, UiPalette.Secondary, 18f);
-        row.Place(0.5f, 0f, 360f, 76f, 0f, y);
-        kit.Icon(name + " Icon", row.GameObject, icon, UiPalette.Ink, 32f).Place(0f, 0.5f, 32f, 32f, 40f);
-        kit.Label(name + " Label", row.GameObject, text, 26f, UiPalette.Ink, bold: true, TextAlign.Left).Place(0f, 0.5f, 180f, 40f, 160f);
-        var slot = kit.Group(name + " Switch", row.GameObject.Transform);
-        slot.GetComponent<UIElement>()!.Place(1f, 0.5f, 96f, 56f, -60f);
+        row.Place(0.5f, 0f, RowWidth, RowHeight, 0f, FirstRow + index * RowStep);
+        kit.Icon(name + " Icon", row.GameObject, icon, UiPalette.Ink, 30f).Place(0f, 0.5f, 30f, 30f, 34f);
+        var width = withSlider ? 96f : 260f;
+        kit.Label(name + " Label", row.GameObject, text, 24f, UiPalette.Ink, bold: true, TextAlign.Left).Place(0f, 0.5f, width, 40f, 62f + width / 2f);
+        return row.GameObject;
+    }
+
+    /// <summary>A level slider between the row's name and its switch.</summary>
+    private static void Slider(UiKit kit, GameObject row, string name, bool isMusic)
+    {
+        var slider = kit.Scene.CreateObject(name + " Level", row.Transform).AddComponent<UISlider>();
+        slider.Place(0f, 0.5f, 170f, 44f, 166f + 85f);
+        var level = slider.GameObject.AddComponent<VolumeSlider>();
+        level.slider = slider;
+        level.music = isMusic;
+        slider.ValueChanged += level.OnValueChanged;
+    }
+
+    /// <summary>The row's switch on its right, green when on. Gives back the switch's button.</summary>
+    private static UIButton SettingsSwitch<T>(UiKit kit, GameObject row, string name, string icon) where T : ToggleSwitch, new()
+    {
+        var slot = kit.Group(name + " Switch", row.Transform);
+        slot.GetComponent<UIElement>()!.Place(1f, 0.5f, 56f, 56f, -36f);
         var toggle = kit.Switch<T>(slot, icon);
         toggle.activeColor = UiPalette.Primary;
         toggle.disableColor = UiPalette.Muted;
