@@ -144,6 +144,7 @@ public static class SpindleApp
     private static int RunWindowed(AppOptions options, Task<GameContent> contentLoad, byte[] font, IPreferenceStore prefs, FrameStats? stats, ILog log,
         string folder, TerminationSignals signals, Action<GameRuntime> started)
     {
+        if (!options.Verbose) AlsaNoise.Silence();
         var vibration = new GamepadVibration();
         DesktopHost? host = null;
         MonoGameAudioManager? audio = null;

@@ -192,7 +192,7 @@ public sealed class MonoGameAudioManager : IAudioManager, IDisposable
     private void GoSilent(Exception e)
     {
         IsSilent = true;
-        log.Warning($"No sound: {e.Message} ({e.GetType().Name}); the game runs silent.");
+        log.Warning($"No sound: {Why(e)} ({e.GetType().Name}); the game runs silent.");
 
         // A card that fails later in the game may still be playing the track; silent means silent.
         try
@@ -205,6 +205,9 @@ public sealed class MonoGameAudioManager : IAudioManager, IDisposable
 
         music = null;
     }
+
+    // MonoGame's words for a missing card send the player to console lines that the terminal no longer shows.
+    private static string Why(Exception e) => e is NoAudioHardwareException ? "no sound device could be opened" : e.Message;
 
     // What MonoGame and OpenAL throw when there is no card, no driver or no free voice.
     private static bool IsSoundCardFailure(Exception e) =>
