@@ -23,6 +23,24 @@ public sealed class CommandLineTests
         Assert.Contains("\"DateInitialized\"", json);
     }
 
+    [Fact]
+    public void TheTerminalStaysQuietUnlessAskedWhileTheLogKeepsEveryLine()
+    {
+        using var quiet = new TempFolder();
+        using var verbose = new TempFolder();
+
+        var (code, output) = Run(null, "--headless", "--autoplay", "--levels", "3", "--seed", "1", "--data-dir", quiet.Path);
+        var (verboseCode, verboseOutput) = Run(null, "--headless", "--autoplay", "--levels", "3", "--seed", "1", "--data-dir", verbose.Path, "--verbose");
+
+        Assert.True(code == 0, output);
+        Assert.True(verboseCode == 0, verboseOutput);
+        Assert.DoesNotContain("error:", output);
+        Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("error: Buy 1 to 4 : True False False False", File.ReadAllText(quiet.File("Spindle.log")));
+        Assert.Contains("error: [AdsManager]: Orvia Ads initialized: True", verboseOutput);
+        Assert.Contains("Spindle starting: data in", verboseOutput);
+    }
+
     [Theory]
     [InlineData("en_US.UTF-8")]
     [InlineData("de_DE.UTF-8")]
