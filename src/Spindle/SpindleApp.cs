@@ -1,9 +1,9 @@
 using Microsoft.Xna.Framework.Graphics;
+using Spindle.Assets;
 using Spindle.Engine;
 using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
 using Spindle.Platform;
-using Spindle.Assets;
 using Spindle.Platform.Ads;
 using Spindle.Platform.Headless;
 using Spindle.Platform.Host;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Spindle.Engine;
 using Spindle.Assets;
+using Spindle.Engine;
 using Spindle.Engine.Rendering;
 using Tavolin;
 

@@ -1,8 +1,8 @@
+using Spindle.Assets;
 using Spindle.Engine;
 using Spindle.Engine.Logging;
 using Spindle.Platform;
 using Spindle.Platform.Ads;
-using Spindle.Assets;
 using Tavolin;
 
 /// <summary>

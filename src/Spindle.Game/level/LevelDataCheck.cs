@@ -1,7 +1,7 @@
 using System.Text.Json;
+using Spindle.Assets;
 using Spindle.Engine;
 using Spindle.Engine.Logging;
-using Spindle.Assets;
 
 /// <summary>
 /// Checks levels.json and project.json before the game relies on them: every problem is one line naming the file,

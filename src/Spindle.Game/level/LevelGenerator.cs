@@ -1,5 +1,5 @@
-using Spindle.Engine;
 using Spindle.Assets;
+using Spindle.Engine;
 
 /// <summary>
 /// Builds the shipped levels from a seed. Towers grow from a dozen rows to seventy; obstacle runs become more

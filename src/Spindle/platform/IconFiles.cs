@@ -130,12 +130,12 @@ public static class IconFiles
         BinaryPrimitives.WriteInt32LittleEndian(s[34..], size * size * 4);
         Span<byte> rgba = stackalloc byte[4];
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            Rgba(pixels[(size - 1 - y) * size + x], rgba);
-            var i = headers + (y * size + x) * 4;
-            (bmp[i], bmp[i + 1], bmp[i + 2], bmp[i + 3]) = (rgba[2], rgba[1], rgba[0], rgba[3]);
-        }
+            for (var x = 0; x < size; x++)
+            {
+                Rgba(pixels[(size - 1 - y) * size + x], rgba);
+                var i = headers + (y * size + x) * 4;
+                (bmp[i], bmp[i + 1], bmp[i + 2], bmp[i + 3]) = (rgba[2], rgba[1], rgba[0], rgba[3]);
+            }
 
         return bmp;
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Spindle.Engine.Rendering;
 using Spindle.Assets;
+using Spindle.Engine.Rendering;
 
 namespace Spindle.Tests.Assets;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Spindle.Engine.Physics;
 using Spindle.Assets;
+using Spindle.Engine.Physics;
 
 namespace Spindle.Tests.Assets;
 

@@ -1,5 +1,5 @@
-using Spindle.Engine.Audio;
 using Spindle.Assets;
+using Spindle.Engine.Audio;
 
 namespace Spindle.Tests.Assets;
 

@@ -1,5 +1,5 @@
-using Spindle.Engine.Rendering;
 using Spindle.Assets;
+using Spindle.Engine.Rendering;
 
 namespace Spindle.Tests.Assets;
 
