@@ -12,38 +12,11 @@ public sealed class EndOfPlaySaveTests
     {
         ["game over"] = (_ => { }, w => w.Game.GameOver()),
         ["win"] = (_ => { }, w => w.Game.WinGame()),
-        ["level-complete dialog"] = (_ => { }, w =>
-        {
-            w.Game.WinGame();
-            w.Frames(70);
-        }),
-        ["coin collect"] = (_ => { }, w =>
-        {
-            w.Game.WinGame();
-            w.Frames(70);
-            w.Ui.GainBtn();
-        }),
-        ["triple coins paid"] = (_ => { }, w =>
-        {
-            w.Game.WinGame();
-            w.Frames(70);
-            w.Ui.Get3xCoin();
-            w.Ads.Answer(true);
-        }),
-        ["triple coins unpaid"] = (_ => { }, w =>
-        {
-            w.Game.WinGame();
-            w.Frames(70);
-            w.Ui.Get3xCoin();
-            w.Ads.Answer(false);
-        }),
-        ["coins kept"] = (_ => { }, w =>
-        {
-            GameController.Score = 20;
-            w.Game.GameOver();
-            w.Ui.KeepThisCoin();
-            w.Ads.Answer(true);
-        }),
+        ["level-complete dialog"] = (_ => { }, ReachLevelCoins),
+        ["coin collect"] = (_ => { }, CollectLevelCoins),
+        ["triple coins paid"] = (_ => { }, w => TripleLevelCoins(w, paid: true)),
+        ["triple coins unpaid"] = (_ => { }, w => TripleLevelCoins(w, paid: false)),
+        ["coins kept"] = (_ => { }, KeepCoins),
         ["smash pays money"] = (_ => { }, Smash),
         ["smash wears a bought ball"] = (p => p.SetInt(PrefsKeys.ActiveBall, 1), Smash),
         ["bought ball used up"] = (p =>
@@ -53,16 +26,45 @@ public sealed class EndOfPlaySaveTests
         }, Smash),
         ["first-launch gift"] = (_ => { }, w => w.Game.AddFirstScoreC()),
         ["daily coins"] = (_ => { }, w => w.Game.AddScoreC()),
-        ["daily coins doubled"] = (_ => { }, w =>
-        {
-            w.Game.AddDubbleScoreC();
-            w.Ads.Answer(true);
-        }),
+        ["daily coins doubled"] = (_ => { }, DoubleDailyCoins),
         ["money gift"] = (_ => { }, w => w.Game.AddScoreP()),
         ["ball bought"] = (p => p.SetFloat(PrefsKeys.ScoreC, 5000f), w => w.Layout.Shop.BuyButtonClick(1)),
     };
 
     public static TheoryData<string> EventNames => new(Events.Keys);
+
+    private static void ReachLevelCoins(FlowWorld world)
+    {
+        world.Game.WinGame();
+        world.Frames(70);
+    }
+
+    private static void CollectLevelCoins(FlowWorld world)
+    {
+        ReachLevelCoins(world);
+        world.Ui.GainBtn();
+    }
+
+    private static void TripleLevelCoins(FlowWorld world, bool paid)
+    {
+        ReachLevelCoins(world);
+        world.Ui.Get3xCoin();
+        world.Ads.Answer(paid);
+    }
+
+    private static void KeepCoins(FlowWorld world)
+    {
+        GameController.Score = 20;
+        world.Game.GameOver();
+        world.Ui.KeepThisCoin();
+        world.Ads.Answer(true);
+    }
+
+    private static void DoubleDailyCoins(FlowWorld world)
+    {
+        world.Game.AddDubbleScoreC();
+        world.Ads.Answer(true);
+    }
 
     private static void Smash(FlowWorld world)
     {
