@@ -1,7 +1,7 @@
 using Spindle.Engine.Logging;
+using Spindle.Engine.Routines;
 using Spindle.Engine.Scenes;
 using Spindle.Engine.Threading;
-using Spindle.Engine.Routines;
 using Spindle.Engine.Tweening;
 
 namespace Spindle.Engine;

@@ -21,20 +21,20 @@ public static class AppIcon
         var pixels = new Color[size * size];
         var pixel = 2f / size;
         for (var py = 0; py < size; py++)
-        for (var px = 0; px < size; px++)
-        {
-            // −1..1 across the tile, y down.
-            var x = (px + 0.5f) * pixel - 1f;
-            var y = (py + 0.5f) * pixel - 1f;
-            var c = Over(Color.Clear, Lerp(TileTop, TileBottom, (y + 1f) / 2f), Cover(RoundBox(x, y, 0.92f, 0.92f, 0.36f), pixel));
-            c = Over(c, Pillar, Cover(RoundBox(x, y - 0.2f, 0.2f, 0.8f, 0.05f), pixel));
-            // The ring seen from above: a flat ellipse with its lower rim in shade.
-            c = Over(c, RingShade, Cover(Ellipse(x, y - 0.27f, 0.78f, 0.3f), pixel));
-            c = Over(c, Ring, Cover(Ellipse(x, y - 0.2f, 0.78f, 0.28f), pixel));
-            c = Over(c, Pillar, Cover(Ellipse(x, y - 0.2f, 0.2f, 0.075f), pixel));
-            c = Over(c, Ball, Cover(MathF.Sqrt(x * x + (y + 0.02f) * (y + 0.02f)) - 0.25f, pixel));
-            pixels[py * size + px] = c;
-        }
+            for (var px = 0; px < size; px++)
+            {
+                // −1..1 across the tile, y down.
+                var x = (px + 0.5f) * pixel - 1f;
+                var y = (py + 0.5f) * pixel - 1f;
+                var c = Over(Color.Clear, Lerp(TileTop, TileBottom, (y + 1f) / 2f), Cover(RoundBox(x, y, 0.92f, 0.92f, 0.36f), pixel));
+                c = Over(c, Pillar, Cover(RoundBox(x, y - 0.2f, 0.2f, 0.8f, 0.05f), pixel));
+                // The ring seen from above: a flat ellipse with its lower rim in shade.
+                c = Over(c, RingShade, Cover(Ellipse(x, y - 0.27f, 0.78f, 0.3f), pixel));
+                c = Over(c, Ring, Cover(Ellipse(x, y - 0.2f, 0.78f, 0.28f), pixel));
+                c = Over(c, Pillar, Cover(Ellipse(x, y - 0.2f, 0.2f, 0.075f), pixel));
+                c = Over(c, Ball, Cover(MathF.Sqrt(x * x + (y + 0.02f) * (y + 0.02f)) - 0.25f, pixel));
+                pixels[py * size + px] = c;
+            }
 
         return pixels;
     }

@@ -37,9 +37,9 @@ public static class BallMeshFactory
     {
         var pieces = new List<BallFragment>(8);
         foreach (var sy in new[] { 1f, -1f })
-        foreach (var sx in new[] { 1f, -1f })
-        foreach (var sz in new[] { 1f, -1f })
-            pieces.Add(BuildShellPiece(new Vector3(sx, 0, 0), new Vector3(0, sy, 0), new Vector3(0, 0, sz), pieces.Count));
+            foreach (var sx in new[] { 1f, -1f })
+                foreach (var sz in new[] { 1f, -1f })
+                    pieces.Add(BuildShellPiece(new Vector3(sx, 0, 0), new Vector3(0, sy, 0), new Vector3(0, 0, sz), pieces.Count));
         return pieces.ToArray();
     }
 
@@ -161,22 +161,22 @@ public static class BallMeshFactory
             var right = Vector3.Cross(up, n);
             var first = builder.VertexCount;
             foreach (var cv in coords)
-            foreach (var cu in coords)
-            {
-                var q = n * half + right * cu + up * cv;
-                var core = Vector3.Clamp(q, new Vector3(-flat), new Vector3(flat));
-                var outward = Vector3.Normalize(q - core);
-                var uv = new Vector2((cu + half) / (2f * half), (cv + half) / (2f * half));
-                builder.Add(core + outward * round, outward, uv);
-            }
+                foreach (var cu in coords)
+                {
+                    var q = n * half + right * cu + up * cv;
+                    var core = Vector3.Clamp(q, new Vector3(-flat), new Vector3(flat));
+                    var outward = Vector3.Normalize(q - core);
+                    var uv = new Vector2((cu + half) / (2f * half), (cv + half) / (2f * half));
+                    builder.Add(core + outward * round, outward, uv);
+                }
 
             var side = coords.Count;
             for (var j = 0; j < side - 1; j++)
-            for (var i = 0; i < side - 1; i++)
-            {
-                var a = first + j * side + i;
-                builder.Quad(a, a + 1, a + side + 1, a + side);
-            }
+                for (var i = 0; i < side - 1; i++)
+                {
+                    var a = first + j * side + i;
+                    builder.Quad(a, a + 1, a + side + 1, a + side);
+                }
         }
 
         return builder.Build("ball.dice");
@@ -191,8 +191,8 @@ public static class BallMeshFactory
 
         var grid = new Dictionary<(int, int), Vector3>();
         for (var i = 0; i <= n; i++)
-        for (var j = 0; i + j <= n; j++)
-            grid[(i, j)] = Vector3.Normalize(a * (n - i - j) + b * i + c * j);
+            for (var j = 0; i + j <= n; j++)
+                grid[(i, j)] = Vector3.Normalize(a * (n - i - j) + b * i + c * j);
 
         foreach (var (radius, outside) in new[] { (BallRadius, true), (inner, false) })
         {
@@ -200,12 +200,12 @@ public static class BallMeshFactory
             foreach (var (key, dir) in grid)
                 indexOf[key] = builder.Add(dir * radius, outside ? dir : -dir, SphereUv(dir));
             for (var i = 0; i < n; i++)
-            for (var j = 0; i + j < n; j++)
-            {
-                AddShellTriangle(builder, outside, indexOf[(i, j)], indexOf[(i + 1, j)], indexOf[(i, j + 1)]);
-                if (i + j < n - 1)
-                    AddShellTriangle(builder, outside, indexOf[(i + 1, j)], indexOf[(i + 1, j + 1)], indexOf[(i, j + 1)]);
-            }
+                for (var j = 0; i + j < n; j++)
+                {
+                    AddShellTriangle(builder, outside, indexOf[(i, j)], indexOf[(i + 1, j)], indexOf[(i, j + 1)]);
+                    if (i + j < n - 1)
+                        AddShellTriangle(builder, outside, indexOf[(i + 1, j)], indexOf[(i + 1, j + 1)], indexOf[(i, j + 1)]);
+                }
         }
 
         AddShellWall(builder, Enumerable.Range(0, n + 1).Select(i => grid[(i, 0)]), Vector3.Cross(a, b), c, inner);

@@ -28,8 +28,8 @@ public static class BallPortrait
         var depth = new float[size * size];
         Array.Fill(depth, float.MaxValue);
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-            texture.SetPixel(x, y, Color.Clear);
+            for (var x = 0; x < size; x++)
+                texture.SetPixel(x, y, Color.Clear);
 
         var radius = 0f;
         foreach (var p in mesh.Positions) radius = MathF.Max(radius, p.Length());
@@ -65,21 +65,21 @@ public static class BallPortrait
         var minY = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))));
         var maxY = Math.Min(size - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
         for (var y = minY; y <= maxY; y++)
-        for (var x = minX; x <= maxX; x++)
-        {
-            var px = x + 0.5f;
-            var py = y + 0.5f;
-            var wa = Edge(b, c, px, py) / area;
-            var wb = Edge(c, a, px, py) / area;
-            var wc = 1f - wa - wb;
-            if (wa < 0f || wb < 0f || wc < 0f) continue;
-            var z = wa * a.Z + wb * b.Z + wc * c.Z;
-            var slot = y * size + x;
-            if (z >= depth[slot]) continue;
-            depth[slot] = z;
-            var n = Vector3.Normalize(wa * normals[ia] + wb * normals[ib] + wc * normals[ic]);
-            texture.SetPixel(x, y, Shade(material, n));
-        }
+            for (var x = minX; x <= maxX; x++)
+            {
+                var px = x + 0.5f;
+                var py = y + 0.5f;
+                var wa = Edge(b, c, px, py) / area;
+                var wb = Edge(c, a, px, py) / area;
+                var wc = 1f - wa - wb;
+                if (wa < 0f || wb < 0f || wc < 0f) continue;
+                var z = wa * a.Z + wb * b.Z + wc * c.Z;
+                var slot = y * size + x;
+                if (z >= depth[slot]) continue;
+                depth[slot] = z;
+                var n = Vector3.Normalize(wa * normals[ia] + wb * normals[ib] + wc * normals[ic]);
+                texture.SetPixel(x, y, Shade(material, n));
+            }
     }
 
     private static Color Shade(Material material, Vector3 normal)

@@ -107,8 +107,8 @@ public static class TextureFactory
         var texture = new Texture(name, width, height, t =>
         {
             for (var y = 0; y < height; y++)
-            for (var x = 0; x < width; x++)
-                t.SetPixel(x, y, pixel(x, y));
+                for (var x = 0; x < width; x++)
+                    t.SetPixel(x, y, pixel(x, y));
         });
         texture.Apply();
         return texture;

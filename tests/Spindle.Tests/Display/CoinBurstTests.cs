@@ -14,11 +14,11 @@ public sealed class CoinBurstTests
         var origin = new CoinAnimScript().origin;
         var target = new Vector2(20f + 40f - 270f, 20f + 24f - 480f);
         for (var t = 0f; t <= 1f; t += 0.01f)
-        for (var i = 0; i < 8; i++)
-        {
-            var p = CoinAnimScript.CoinPosition(i, 8, t, origin, target);
-            Assert.False(Math.Abs(p.X) < halfWidth && p.Y > top && p.Y < bottom, $"coin {i} at t = {t:0.00} is over the count-up at {p}");
-        }
+            for (var i = 0; i < 8; i++)
+            {
+                var p = CoinAnimScript.CoinPosition(i, 8, t, origin, target);
+                Assert.False(Math.Abs(p.X) < halfWidth && p.Y > top && p.Y < bottom, $"coin {i} at t = {t:0.00} is over the count-up at {p}");
+            }
 
         // And they do reach the balance.
         Assert.True(Vector2.Distance(target, CoinAnimScript.CoinPosition(3, 8, 1f, origin, target)) < 0.01f);

@@ -176,8 +176,8 @@ public sealed class WindowTests
         {
             var count = 0;
             for (var y = top; y < top + height; y++)
-            for (var x = left; x < left + width; x++)
-                if (match(x, y, At(x, y))) count++;
+                for (var x = left; x < left + width; x++)
+                    if (match(x, y, At(x, y))) count++;
             return count;
         }
     }

@@ -1,9 +1,9 @@
-using Spindle.Tests.Fakes;
 using Microsoft.Xna.Framework.Audio;
 using Spindle.Engine;
 using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
 using Spindle.Platform;
+using Spindle.Tests.Fakes;
 using Tavolin;
 
 namespace Spindle.Tests.Platform;

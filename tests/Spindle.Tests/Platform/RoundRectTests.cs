@@ -9,12 +9,12 @@ public sealed class RoundRectTests
     {
         // Pills and circles ask for a radius of half their height, which rounds up on odd sizes.
         for (var w = 1; w <= 64; w++)
-        for (var h = 1; h <= 64; h++)
-        foreach (var radius in new[] { 0f, 3.4f, h / 2f, w / 2f, Math.Min(w, h) / 2f + 0.5f, 1000f })
-        {
-            var rad = UiRenderer.CornerPixels(radius, w, h);
-            Assert.InRange(rad, 0, Math.Min(w, h) / 2);
-        }
+            for (var h = 1; h <= 64; h++)
+                foreach (var radius in new[] { 0f, 3.4f, h / 2f, w / 2f, Math.Min(w, h) / 2f + 0.5f, 1000f })
+                {
+                    var rad = UiRenderer.CornerPixels(radius, w, h);
+                    Assert.InRange(rad, 0, Math.Min(w, h) / 2);
+                }
     }
 
     [Theory]

@@ -3,10 +3,10 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
-using Runtime = Spindle.Engine.Runtime;
 using Spindle.Engine.Prefs;
 using Spindle.Engine.UI;
 using EngineCamera = Spindle.Engine.Rendering.Camera;
+using Runtime = Spindle.Engine.Runtime;
 
 namespace Spindle.Platform.Host;
 
