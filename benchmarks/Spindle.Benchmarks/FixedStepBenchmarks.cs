@@ -13,7 +13,7 @@ namespace Spindle.Benchmarks;
 /// iteration starts a new game with the same seed and plays it to that moment first, so no level end, scene
 /// build or start screen is ever measured. Each iteration runs the steps once, so they are measured with the
 /// game's own JIT settings (<see cref="AsTheGameRuns"/>): under the runtime's defaults they would still be running
-/// unoptimised code (70 to 90 us a step against about 10; `--job short` replaces this job and measures that).
+/// unoptimised code, several times slower (docs/performance.md; `--job short` replaces this job and measures that).
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1, 1)]

@@ -135,7 +135,7 @@ public static class SoundSynth
         if (track < 0 || track >= tracks.Length)
             throw new ArgumentOutOfRangeException(nameof(track), $"there is no music track {track}; tracks are 0 to {tracks.Length - 1}");
         var tune = tracks[track];
-        // Half a second of work a track: made on first use, or ahead of it by the audio output's worker.
+        // Long work for one track (docs/performance.md): made on first use, or ahead of it by the audio output's worker.
         return new AudioClip(tune.Name, SampleRate, () => Dsp.Normalize(Compose(tune), MusicPeak));
     }
 

@@ -25,8 +25,8 @@ public sealed class MeshBatcher
     private readonly List<Visible> visible = new();
     private readonly List<Part> parts = new();
     private readonly Xna.BoundingFrustum frustum = new(Xna.Matrix.Identity);
-    // Room from the start for a whole tall tower in view, as at a level's start (about 35k vertices), so that play
-    // does not grow them.
+    // Room from the start for a whole tall tower in view, as at a level's start (docs/performance.md), so that
+    // play does not grow them.
     private VertexPositionNormalColorTexture[] vertices = new VertexPositionNormalColorTexture[1 << 16];
     private short[] indices = new short[3 << 16];
     private float stepProgress;
@@ -160,7 +160,7 @@ public sealed class MeshBatcher
     /// of the world matrix, so they stay square to the surface under the ball's squash and the segments' scales.
     /// </summary>
     // Fully optimised from the first call: it runs over every visible vertex each frame, and its first-tier code
-    // took several milliseconds a frame through the first level.
+    // slowed the frames of the whole first level (docs/performance.md).
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Write(in Part part)
     {

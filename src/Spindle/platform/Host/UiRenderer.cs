@@ -250,7 +250,7 @@ public sealed class UiRenderer : IDisposable
     /// <summary>
     /// The font at <paramref name="size"/>. At its first use, the glyphs of numbers are rendered into the atlas at
     /// once: each glyph rendered later, as a score reaches a new digit, uploads into a texture the frame is drawing
-    /// with and stalls the software rasteriser for milliseconds. Only numbers: every printable character at every
+    /// with and stalls the software rasteriser (docs/performance.md). Only numbers: every printable character at every
     /// size overflows the atlas into a second texture, and text then costs extra draw calls. A size first comes up
     /// inside or outside the sprite batch (a label, a toast), so the glyphs go through a renderer that draws nothing.
     /// </summary>
