@@ -1,6 +1,9 @@
 using Tavolin;
 
-/// <summary>Vibration on or off, shown by the tint of its image; a press stores it at once.</summary>
+/// <summary>
+/// Vibration on or off, shown by the tint of its image. A press changes the setting at once; the settings store
+/// does not save, so the choice reaches the disk with the game's next save, at the latest when the game ends.
+/// </summary>
 public sealed class VibrationToggleButton : ToggleSwitch
 {
     public bool isActive = true;

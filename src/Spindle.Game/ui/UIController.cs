@@ -254,7 +254,6 @@ public sealed partial class UIController : Component
     private static UIText DialogLabel(GameObject dialog, int index) =>
         dialog.Transform.GetChild(0).GetChild(index).GameObject.GetComponent<UIText>()!;
 
-    /// <summary>Rounds as a double, halves to even, written in the player's culture without trailing zeros.</summary>
     /// <summary>The cumulative score's short form as a number and its unit: (1.23, "K"), (2.35, "M"); whole numbers up to 1000.</summary>
     private static (double Value, string Suffix) TotalScoreForm(int number)
     {
@@ -264,6 +263,7 @@ public sealed partial class UIController : Component
         return (Rounded(f, 0), "");
     }
 
+    /// <summary>Rounds to <paramref name="decimals"/> places, halves to even (the labels write it without trailing zeros).</summary>
     private static double Rounded(double value, int decimals) => Math.Round(value, decimals, MidpointRounding.ToEven);
 
     private void CoinBurst()
