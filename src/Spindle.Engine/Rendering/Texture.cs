@@ -1,19 +1,5 @@
 namespace Spindle.Engine.Rendering;
 
-/// <summary>How a texture is sampled between its pixels.</summary>
-public enum FilterMode
-{
-    Point,
-    Bilinear,
-}
-
-/// <summary>What a texture does outside 0..1.</summary>
-public enum WrapMode
-{
-    Repeat,
-    Clamp,
-}
-
 /// <summary>
 /// A texture made at run time. Row 0 is the bottom of the picture. <see cref="Apply"/> bumps
 /// <see cref="Version"/> so the host knows to upload it again.

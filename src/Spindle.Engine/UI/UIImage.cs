@@ -2,14 +2,6 @@ using Spindle.Engine.Rendering;
 
 namespace Spindle.Engine.UI;
 
-/// <summary>How an image shows less than all of itself.</summary>
-public enum FillMethod
-{
-    Horizontal,
-    Vertical,
-    Radial,
-}
-
 /// <summary>A coloured, optionally textured, rounded rectangle that can be partly filled (bars, timers).</summary>
 public class UIImage : UIElement
 {
