@@ -9,31 +9,41 @@ using Spindle.Platform.Host;
 using Spindle.Tests.Prefs;
 
 // Runs the window under conditions a window test sets up, and saves its last frame:
-//   full-disk DATA_DIR SECONDS SHOT the game itself, on a disk where every save finds no space left
+//   sick-disk FAULT DATA_DIR SECONDS SHOT
+//                                   the game itself, on a disk where every save fails: FAULT is no-space (the
+//                                   writes find the disk full) or sync-fails (the data is written, its sync fails)
 //   every-text FRAMES SHOT          each kind of interface text, at font sizes that change every frame
 //   paste CLIP_FILE SHOT            two address fields and the clipboard holding the file's text, until Esc;
 //                                   says when a field takes the focus, and at the end what each field holds
-const int NoSpace = 28;
-
 return args switch
 {
-    ["full-disk", var data, var seconds, var shot] => SpindleApp.Run(
+    ["sick-disk", var fault, var data, var seconds, var shot] => SpindleApp.Run(
         new AppOptions { DataDir = data, Seed = 3, Limits = new RunLimits { Seconds = Count(seconds) }, Screenshot = shot },
         TerminationSignals.Listen(),
-        (folder, log, held) => new FilePreferenceStore(folder, log, new FaultyFileSystem
-        {
-            Fail = (operation, _) => operation == FileOperation.Write ? FaultyFileSystem.Errno(NoSpace, "No space left on device") : null,
-        }, held)),
+        (folder, log, held) => new FilePreferenceStore(folder, log, SickDisk(fault), held)),
     ["every-text", var frames, var shot] => EveryText(Count(frames), shot),
     ["paste", var clip, var shot] => Paste(File.ReadAllText(clip), shot),
     _ => Usage(),
 };
 
+static FaultyFileSystem SickDisk(string fault)
+{
+    const int Eio = 5;
+    const int NoSpace = 28;
+    var (failing, errno, message) = fault switch
+    {
+        "no-space" => (FileOperation.Write, NoSpace, "No space left on device"),
+        "sync-fails" => (FileOperation.Sync, Eio, "Input/output error"),
+        _ => throw new ArgumentException($"no fault '{fault}'"),
+    };
+    return new FaultyFileSystem { Fail = (operation, _) => operation == failing ? FaultyFileSystem.Errno(errno, message) : null };
+}
+
 static long Count(string text) => long.Parse(text, CultureInfo.InvariantCulture);
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Spindle.WindowChild full-disk DATA_DIR SECONDS SHOT | every-text FRAMES SHOT | paste CLIP_FILE SHOT");
+    Console.Error.WriteLine("usage: Spindle.WindowChild sick-disk no-space|sync-fails DATA_DIR SECONDS SHOT | every-text FRAMES SHOT | paste CLIP_FILE SHOT");
     return 2;
 }
 

@@ -6,21 +6,23 @@ namespace Spindle.Tests.Host;
 
 /// <summary>
 /// Text drawn at a font size the window has not drawn before, wherever it first comes up: the save-problem notice
-/// of a game whose disk is full, and every kind of interface text in one frame. Checked by the pixels of the last frame.
+/// of a game whose saves fail (a full disk, a failing sync), and every kind of interface text in one frame. Checked by the pixels of the last frame.
 /// </summary>
 public sealed class InterfaceTextWindowTests
 {
     // Where the notice sits in a 540×960 window: above the room kept for a banner, across the middle.
     private static readonly Area Notice = new(100, 815, 340, 60);
 
-    [XvfbFact]
-    public void ADiskWithNoSpaceLeftShowsTheNoticeAndPlayGoesOn()
+    [XvfbTheory]
+    [InlineData("no-space")]
+    [InlineData("sync-fails")]
+    public void ASaveThatFailsShowsTheNoticeAndPlayGoesOn(string fault)
     {
         using var data = new TempFolder();
         CommandLineTests.ConsentAnswered(data);
         var shot = data.File("shot.png");
         // Seconds of game time, not frames: however slowly the frames come, the notice is still up at the end.
-        var (code, output) = RunChild("full-disk", data.Path, "3", shot);
+        var (code, output) = RunChild("sick-disk", fault, data.Path, "3", shot);
 
         Assert.True(code == 0, output);
         Assert.Matches(@"Spindle ran \d+ frames, 3\.\d s of game time", output);

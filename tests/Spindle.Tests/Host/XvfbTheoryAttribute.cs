@@ -1,6 +1,6 @@
 namespace Spindle.Tests.Host;
 
-/// <summary>A table of cases that needs a real X server: reported as skipped, never as passed, where Xvfb cannot be run.</summary>
+/// <summary>A table of cases that need a real X server: reported as skipped, never as passed, where Xvfb cannot be run.</summary>
 public sealed class XvfbTheoryAttribute : TheoryAttribute
 {
     public XvfbTheoryAttribute()
