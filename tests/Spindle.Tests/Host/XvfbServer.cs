@@ -15,6 +15,7 @@ internal sealed class XvfbServer : IDisposable
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(20);
 
     private readonly Process process;
+    private DateTime socketMade;
 
     private XvfbServer(Process process, int number)
     {
@@ -66,10 +67,26 @@ internal sealed class XvfbServer : IDisposable
             if (!process.WaitForExit((int)StartLimit.TotalMilliseconds)) process.Kill();
         }
 
+        var pid = process.Id;
         process.WaitForExit();
         process.Dispose();
-        Assert.False(File.Exists(LockFile), $"Xvfb left {LockFile} behind");
-        Assert.False(File.Exists(SocketFile), $"Xvfb left {SocketFile} behind");
+        // Other servers (other tests, other test runs) may take the number as soon as it is free: what is left
+        // behind is only what names this server's process or is this server's socket, made when it started.
+        Assert.False(File.Exists(LockFile) && LockHolder() == pid, $"Xvfb left {LockFile} behind");
+        Assert.False(File.Exists(SocketFile) && File.GetLastWriteTimeUtc(SocketFile) == socketMade, $"Xvfb left {SocketFile} behind");
+    }
+
+    /// <summary>The process named in the display's lock file, or null when it cannot be read.</summary>
+    private int? LockHolder()
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText(LockFile).Trim(), out var holder) ? holder : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Connects to the server's socket, the way any X client starts, until it is accepted.</summary>
@@ -82,6 +99,7 @@ internal sealed class XvfbServer : IDisposable
             {
                 using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
                 socket.Connect(new UnixDomainSocketEndPoint(SocketFile));
+                socketMade = File.GetLastWriteTimeUtc(SocketFile);
                 return;
             }
             catch (SocketException) when (watch.Elapsed < StartLimit && !process.HasExited)
