@@ -27,8 +27,10 @@ public static class MeshFactory
     /// <summary>
     /// Segment <paramref name="segmentIndex"/> of platform type <paramref name="typeIndex"/>, around its own pivot
     /// (<see cref="PlatformSegment.Pivot"/>). Texture u runs along the ring from the start angle, v round the profile.
+    /// Without <paramref name="underside"/> the flat bottom is left out: a standing platform is always below the
+    /// camera, which never sees a face that looks straight down; a shattered segment tumbles and needs it.
     /// </summary>
-    public static Mesh BuildSegment(int typeIndex, int segmentIndex)
+    public static Mesh BuildSegment(int typeIndex, int segmentIndex, bool underside = true)
     {
         var shape = PlatformShapes.Get(typeIndex);
         var segment = shape.Segment(segmentIndex);
@@ -49,6 +51,7 @@ public static class MeshFactory
         var perimeter = edgeStarts[count];
         for (var e = 0; e < count; e++)
         {
+            if (!underside && edgeNormals[e].Y < -0.99f) continue;
             var p0 = outline[e];
             var p1 = outline[(e + 1) % count];
             var n0 = p0.Smooth ? Vector2.Normalize(edgeNormals[(e + count - 1) % count] + edgeNormals[e]) : edgeNormals[e];
@@ -78,16 +81,18 @@ public static class MeshFactory
         return builder.Build($"platform{typeIndex}.segment{segmentIndex}");
     }
 
-    /// <summary>Every segment of platform type <paramref name="typeIndex"/>, in segment order.</summary>
-    public static Mesh[] BuildPlatform(int typeIndex)
+    /// <summary>Every segment of platform type <paramref name="typeIndex"/>, in segment order (see <see cref="BuildSegment"/>).</summary>
+    public static Mesh[] BuildPlatform(int typeIndex, bool underside = true)
     {
         var shape = PlatformShapes.Get(typeIndex);
-        return Enumerable.Range(0, shape.SegmentCount).Select(i => BuildSegment(typeIndex, i)).ToArray();
+        return Enumerable.Range(0, shape.SegmentCount).Select(i => BuildSegment(typeIndex, i, underside)).ToArray();
     }
 
     /// <summary>
     /// The central pillar: a fluted cylinder of <see cref="PillarRadius"/> from <see cref="PillarBottom"/> to
-    /// <see cref="PillarTop"/>, capped at both ends. The flutes run vertically so they survive the tower's scaling.
+    /// <see cref="PillarTop"/>, capped at the top. The flutes run vertically so they survive the tower's scaling.
+    /// Its foot stands on the bottom platform, and the landing pad made of it lies under that: no camera above the
+    /// tower sees a bottom cap, so it has none.
     /// </summary>
     public static Mesh BuildPillar()
     {
@@ -116,8 +121,7 @@ public static class MeshFactory
         for (var k = 0; k < sectors; k++)
             builder.Quad(k * 2, k * 2 + 1, k * 2 + 3, k * 2 + 2);
 
-        AddPillarCap(builder, rim, PillarTop, Vector3.UnitY);
-        AddPillarCap(builder, rim, PillarBottom, -Vector3.UnitY);
+        AddPillarCap(builder, rim, PillarTop);
         return builder.Build("pillar");
     }
 
@@ -164,17 +168,13 @@ public static class MeshFactory
         }
     }
 
-    private static void AddPillarCap(MeshBuilder builder, Vector3[] rim, float y, Vector3 normal)
+    private static void AddPillarCap(MeshBuilder builder, Vector3[] rim, float y)
     {
         var lift = Vector3.UnitY * y;
-        var centre = builder.Add(lift, normal, new Vector2(0.5f, 0.5f));
+        var centre = builder.Add(lift, Vector3.UnitY, new Vector2(0.5f, 0.5f));
         var first = builder.VertexCount;
         foreach (var p in rim)
-            builder.Add(p + lift, normal, new Vector2(0.5f + p.X / (2f * PillarRadius), 0.5f + p.Z / (2f * PillarRadius)));
-        for (var k = 0; k < rim.Length - 1; k++)
-        {
-            if (normal.Y > 0) builder.Triangle(centre, first + k + 1, first + k);
-            else builder.Triangle(centre, first + k, first + k + 1);
-        }
+            builder.Add(p + lift, Vector3.UnitY, new Vector2(0.5f + p.X / (2f * PillarRadius), 0.5f + p.Z / (2f * PillarRadius)));
+        for (var k = 0; k < rim.Length - 1; k++) builder.Triangle(centre, first + k + 1, first + k);
     }
 }

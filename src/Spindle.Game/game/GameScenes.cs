@@ -247,7 +247,7 @@ public sealed class GameScenes
     private Prefab PlatformPrefab(int typeIndex, GameLooks looks) => new($"Platform {typeIndex}", (scene, parent) =>
     {
         var shape = content.Assets.Shapes[typeIndex];
-        var meshes = content.Assets.SegmentMeshes[typeIndex];
+        var meshes = content.Assets.StandingSegmentMeshes[typeIndex];
         var go = scene.CreateObject("Platform", parent);
         var parts = new Transform[meshes.Length];
         for (var i = 0; i < meshes.Length; i++)
@@ -270,6 +270,8 @@ public sealed class GameScenes
 
         var platform = go.AddComponent<Platform>();
         platform.platformParts = parts;
+        platform.standingMeshes = meshes;
+        platform.shatteredMeshes = content.Assets.SegmentMeshes[typeIndex];
         platform.defaultSource = looks.Platform;
         platform.obstacleSource = looks.Obstacle;
         return go;

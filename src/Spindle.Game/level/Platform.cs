@@ -31,6 +31,11 @@ public sealed class Platform : Component
     public Collider[] platformColliders = [];
     public MeshRenderer[] platformRenderer = [];
     public Vector3[] defaultPositions = [];
+
+    /// <summary>The parts' meshes while the platform stands, without the undersides the camera never sees; and whole, once they tumble.</summary>
+    public Mesh[] standingMeshes = [];
+    public Mesh[] shatteredMeshes = [];
+
     public Quaternion[] defaultRotations = [];
     public float pitchValue;
     public bool isInitted;
@@ -124,6 +129,8 @@ public sealed class Platform : Component
             platformParts[i].LocalRotation = defaultRotations[i];
             platformColliders[i].Enabled = true;
         }
+
+        UseMeshes(standingMeshes);
     }
 
     /// <summary>The shatter: the smash sound, colliders off, and every part flying away and up for one second.</summary>
@@ -131,6 +138,7 @@ public sealed class Platform : Component
     {
         PlayerController.instance.PlayDestructSound(pitchValue);
         foreach (var collider in platformColliders) collider.Enabled = false;
+        UseMeshes(shatteredMeshes);
 
         var random = Runtime.Random;
         var centre = Transform.Position;
@@ -149,6 +157,12 @@ public sealed class Platform : Component
     {
         deactivate = () => GameObject.SetActive(false);
         scaleBack = () => Tweens.Scale(Transform, Vector3.One, SquashTime, TweenUpdate.Fixed);
+    }
+
+    private void UseMeshes(Mesh[] meshes)
+    {
+        if (meshes.Length != platformRenderer.Length) return;
+        for (var i = 0; i < meshes.Length; i++) platformRenderer[i].Mesh = meshes[i];
     }
 
     private void Dress(int part, Material shared, ref Material? copy, Texture texture, string tag)

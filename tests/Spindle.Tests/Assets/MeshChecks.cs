@@ -32,6 +32,13 @@ internal static class MeshChecks
     /// </summary>
     public static void AssertClosed(params Mesh[] meshes)
     {
+        foreach (var (from, to) in OpenEdges(meshes))
+            Assert.Fail($"{meshes[0].Name}: open or doubled edge {from} -> {to}");
+    }
+
+    /// <summary>The edges of the triangles that no other triangle shares the other way round.</summary>
+    public static List<(Vector3 From, Vector3 To)> OpenEdges(params Mesh[] meshes)
+    {
         var edges = new Dictionary<(Vector3, Vector3), int>();
         foreach (var mesh in meshes)
         {
@@ -46,8 +53,17 @@ internal static class MeshChecks
             }
         }
 
-        foreach (var ((from, to), count) in edges)
-            Assert.True(edges.GetValueOrDefault((to, from)) == count, $"{meshes[0].Name}: open or doubled edge {from} -> {to}");
+        return edges.Where(e => edges.GetValueOrDefault((e.Key.Item2, e.Key.Item1)) != e.Value).Select(e => e.Key).ToList();
+    }
+
+    /// <summary>Each triangle's facing, from its winding (counter-clockwise seen from the front).</summary>
+    public static IEnumerable<Vector3> FaceNormals(Mesh mesh)
+    {
+        for (var t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var (a, b, c) = (mesh.Positions[mesh.Indices[t]], mesh.Positions[mesh.Indices[t + 1]], mesh.Positions[mesh.Indices[t + 2]]);
+            yield return Vector3.Normalize(Vector3.Cross(b - a, c - a));
+        }
     }
 
     public static (Vector3 Min, Vector3 Max) Bounds(Mesh mesh) =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spindle.Assets;
 using Spindle.Engine.Physics;
+using Spindle.Engine.Rendering;
 
 namespace Spindle.Tests.Assets;
 
@@ -24,6 +25,29 @@ public class PlatformMeshTests
         {
             MeshChecks.AssertConsistent(mesh);
             MeshChecks.AssertClosed(mesh);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(TypeIndices))]
+    public void A_standing_segment_is_the_whole_one_less_the_faces_that_look_straight_down(int type)
+    {
+        var shape = PlatformShapes.Get(type);
+        var whole = MeshFactory.BuildPlatform(type);
+        var standing = MeshFactory.BuildPlatform(type, underside: false);
+        for (var i = 0; i < shape.SegmentCount; i++)
+        {
+            MeshChecks.AssertConsistent(standing[i]);
+            var normals = MeshChecks.FaceNormals(whole[i]).ToArray();
+            var down = Enumerable.Range(0, normals.Length).Where(t => normals[t].Y < -0.99f)
+                .SelectMany(t => whole[i].Indices.Skip(t * 3).Take(3)).ToArray();
+            Assert.True(down.Length > 0, $"segment {i} has no underside to leave out");
+            Assert.Equal(whole[i].Indices.Length - down.Length, standing[i].Indices.Length);
+            Assert.DoesNotContain(MeshChecks.FaceNormals(standing[i]), n => n.Y < -0.99f);
+            // What is left is open exactly round the underside that was taken away.
+            var underside = new Mesh("underside", whole[i].Positions, whole[i].Normals, whole[i].Uvs, down);
+            var rim = MeshChecks.OpenEdges(underside).Select(e => (e.To, e.From)).ToHashSet();
+            Assert.True(rim.SetEquals(MeshChecks.OpenEdges(standing[i])), $"segment {i} is open elsewhere than round its underside");
         }
     }
 
@@ -92,11 +116,13 @@ public class PlatformMeshTests
         Assert.Throws<ArgumentOutOfRangeException>(() => MeshFactory.BuildSegment(type, segment));
 
     [Fact]
-    public void The_pillar_is_a_closed_cylinder_of_the_pillar_radius_and_unit_height_range()
+    public void The_pillar_is_a_cylinder_of_the_pillar_radius_and_unit_height_range_open_only_at_its_foot()
     {
         var pillar = MeshFactory.BuildPillar();
         MeshChecks.AssertConsistent(pillar);
-        MeshChecks.AssertClosed(pillar);
+        var open = MeshChecks.OpenEdges(pillar);
+        Assert.NotEmpty(open);
+        Assert.All(open, e => Assert.Equal((MeshFactory.PillarBottom, MeshFactory.PillarBottom), (e.From.Y, e.To.Y)));
         var (min, max) = MeshChecks.Bounds(pillar);
         Assert.Equal(MeshFactory.PillarBottom, min.Y, 1e-5f);
         Assert.Equal(MeshFactory.PillarTop, max.Y, 1e-5f);

@@ -65,6 +65,9 @@ internal sealed class PlayWorld : GameWorld
 
     public Material[] BallMaterials => Parts.Looks.Balls;
 
+    /// <summary>The parts' meshes of a platform: while it stands, and once it shatters.</summary>
+    public (Mesh[] Standing, Mesh[] Shattered) SegmentMeshes => (Content.Assets.StandingSegmentMeshes[0], Content.Assets.SegmentMeshes[0]);
+
     public Mesh[] BallMeshes => Content.Assets.BallMeshes;
 
     /// <summary>The ball model the looks dress.</summary>

@@ -23,10 +23,12 @@ internal static class TestContent
             PlatformProfile.Bevelled);
         var textures = new PlatformTextures(Textures("original"), Textures("obstacle"));
         var segmentMeshes = Enumerable.Range(0, Segments).Select(i => Triangle($"segment {i}")).ToArray();
+        var standingMeshes = Enumerable.Range(0, Segments).Select(i => Triangle($"standing segment {i}")).ToArray();
         var assets = new GameAssets(
             Enumerable.Repeat(shape, PlatformShapes.Count).ToArray(),
             Enumerable.Repeat(textures, PlatformShapes.Count).ToArray(),
             Enumerable.Repeat(segmentMeshes, PlatformShapes.Count).ToArray(),
+            Enumerable.Repeat(standingMeshes, PlatformShapes.Count).ToArray(),
             Triangle("pillar"),
             Enumerable.Range(0, BallMeshFactory.BallCount).Select(i => Triangle($"ball {i}")).ToArray(),
             Enumerable.Range(0, 4).Select(i => new BallFragment(Triangle($"piece {i}"), new Vector3(0.1f * (i - 1.5f), 0.05f * i, 0f))).ToArray());

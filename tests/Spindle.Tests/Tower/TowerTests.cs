@@ -158,8 +158,12 @@ public sealed class TowerTests
         var tower = world.Tower;
         var first = tower.NextPlatform!;
         var authored = first.platformParts.Select(p => (p.LocalPosition, p.LocalRotation)).ToArray();
+        var (standing, shattered) = world.SegmentMeshes;
+        Assert.Equal(standing, first.platformRenderer.Select(r => r.Mesh));
 
         tower.DestructPlatform(first);
+        // Tumbling, a part shows every side, its underside too.
+        Assert.Equal(shattered, first.platformRenderer.Select(r => r.Mesh));
         world.Step(50);
         Assert.False(first.GameObject.ActiveSelf);
         tower.DestructPlatform(tower.NextPlatform!);
@@ -169,6 +173,7 @@ public sealed class TowerTests
         var row = first.platformIndex;
         Assert.Equal(tower.lastSpawnedPlatformIndex + 1, row);
         Assert.Equal(authored, first.platformParts.Select(p => (p.LocalPosition, p.LocalRotation)));
+        Assert.Equal(standing, first.platformRenderer.Select(r => r.Mesh));
         Assert.All(first.platformColliders, c => Assert.True(c.Enabled));
         var expectedTag = row % 2 == 1 ? Platform.ObstacleTag : GameObject.Untagged;
         Assert.All(first.platformParts, p => Assert.Equal(expectedTag, p.GameObject.Tag));
