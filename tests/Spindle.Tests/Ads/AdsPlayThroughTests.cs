@@ -15,7 +15,7 @@ public sealed class AdsPlayThroughTests
         var game = new WholeGame(seed: 3, adsPreset: preset);
         try
         {
-            game.PlayUntilWon(3, maxFrames: 60 * 900);
+            game.PlayUntilWon(3, maxSeconds: 900);
 
             Assert.Equal(3, game.LevelsWon);
             var lines = game.Log.Lines.Select(l => l.Message).ToList();
@@ -38,7 +38,7 @@ public sealed class AdsPlayThroughTests
         var game = new WholeGame(seed: 3, adsPreset: "always");
         try
         {
-            Frames(game, 600, () => game.App.Scenes.Game is not null && AdsManager.IsRewardBasedVideoLoaded(AdvertisingModules.AdMob));
+            Until(game, 10, () => game.App.Scenes.Game is not null && AdsManager.IsRewardBasedVideoLoaded(AdvertisingModules.AdMob));
             var flow = game.App.Scenes.Game!.Flow;
             var before = GameController.TotalScore;
             // Revived once already, so the game over offers the continue rather than another revive.
@@ -46,7 +46,7 @@ public sealed class AdsPlayThroughTests
             GameController.Score = 15;
             flow.GameOver();
 
-            Frames(game, 60 * 30, () => flow.CONTINUE_COUNT == 1 && !game.Ads.Overlay.IsShowing);
+            Until(game, 30, () => flow.CONTINUE_COUNT == 1 && !game.Ads.Overlay.IsShowing);
 
             Assert.Equal(1, flow.CONTINUE_COUNT);
             Assert.Equal(0, GameController.Score);
@@ -59,10 +59,13 @@ public sealed class AdsPlayThroughTests
         }
     }
 
-    /// <summary>Frames of 1/60 s until <paramref name="done"/> holds; the networks' events are delivered between frames.</summary>
-    private static void Frames(WholeGame game, int most, Func<bool> done)
+    /// <summary>
+    /// Frames of 1/60 s until <paramref name="done"/> holds or <paramref name="most"/> seconds of game time have passed;
+    /// the networks' events are delivered between frames.
+    /// </summary>
+    private static void Until(WholeGame game, float most, Func<bool> done)
     {
-        for (var i = 0; i < most && !done(); i++)
+        for (var i = 0; i < most * 60 && !done(); i++)
         {
             game.Runtime.Frame(1f / 60f);
             game.App.AfterFrame(1f / 60f);

@@ -90,12 +90,12 @@ public sealed class DisplayTests
         var elapsed = 0.0;
         while (elapsed < 1.0 - frame)
         {
-            world.Frames(1, frame);
+            world.Frame(frame);
             elapsed += frame;
             Assert.InRange(int.Parse(label.Text), Math.Floor(7 * elapsed - 0.01), Math.Ceiling(7 * elapsed + 0.01));
         }
 
-        world.Frames(2, frame);
+        world.Wait(2 * frame, frame);
         Assert.Equal("7", label.Text);
     }
 
@@ -107,7 +107,7 @@ public sealed class DisplayTests
         for (var i = 0; i < 70; i++)
         {
             Assert.Equal("0", world.Ui.CompletResultScoreText.Text);
-            world.Frames(1);
+            world.Frame();
         }
     }
 
@@ -159,9 +159,9 @@ public sealed class DisplayTests
         world.Game.REWARD_COUNTER = rewardCounter;
 
         world.Game.WinGame();
-        world.Frames(50, 0.019f);
+        world.Wait(0.95f, 0.019f);
         Assert.False(world.Ui.CompleteLvlCoinDialog.ActiveSelf || world.Ui.CompleteLvlCoinDialog2.ActiveSelf);
-        world.Frames(5, 0.02f);
+        world.Wait(0.1f, 0.02f);
 
         var dialog = plain ? world.Ui.CompleteLvlCoinDialog2 : world.Ui.CompleteLvlCoinDialog;
         Assert.True(dialog.ActiveSelf);
@@ -186,7 +186,7 @@ public sealed class DisplayTests
         Assert.Equal("30", ui.GoldCoin.Text);
         GameController.Score = 25;
         world.Game.WinGame();
-        world.Frames(60, 0.02f);
+        world.Wait(1.2f, 0.02f);
 
         ui.GainBtn();
 
@@ -199,7 +199,7 @@ public sealed class DisplayTests
         Assert.Equal("12", ui.CompleteBestScoreText.Text);
         Assert.Equal("0", ui.CompletResultScoreText.Text);
 
-        world.Frames(55, 0.02f);
+        world.Wait(1.1f, 0.02f);
         Assert.False(ui.CoinAnimPanel.ActiveSelf);
         Assert.Equal("25", ui.CompletResultScoreText.Text);
         Assert.Equal("12", ui.CompleteBestScoreText.Text);

@@ -72,7 +72,7 @@ public sealed class GameUiLayoutTests
         GameController.Score = 11;
         world.Game.GameOver();
         // The revive is offered first; skipping it and the coins leads to the continue.
-        world.Frames(125);
+        world.Wait(2.1f);
         Tap(Find("Skip Revive"));
         Tap(Find("No Thanks"));
         Tap(Find("Continue"));
@@ -97,7 +97,7 @@ public sealed class GameUiLayoutTests
     {
         GameController.Score = 9;
         world.Game.WinGame();
-        world.Frames(60, 0.02f);
+        world.Wait(1.2f, 0.02f);
         Tap(Find("Collect"));
         Assert.True(world.Ui.winPanel.ActiveSelf);
 
@@ -120,7 +120,7 @@ public sealed class GameUiLayoutTests
     public void TheCashOutFormTakesTypingInTheBoxClickedAndTabMovesOn()
     {
         Tap(Find("Cash Out Button"));
-        world.Frames(1);
+        world.Frame();
         Tap(Find("Request Payout"));
         var cashOut = world.Layout.CashOut;
         system.Layout(world.Scene, 540, 960);
@@ -149,7 +149,7 @@ public sealed class GameUiLayoutTests
         Assert.False(world.Layout.Shop.ballSelectPanel.ActiveSelf);
 
         Tap(world.Ui.settingBtn);
-        world.Frames(1);
+        world.Frame();
         Tap(Find("Music Switch Button"));
         Tap(Find("Sound Switch Button"));
         Assert.Equal((0f, 0f), (world.Audio.MusicVolume, world.Audio.SoundVolume));

@@ -14,7 +14,7 @@ public sealed class SettingsWindowTests
     private void Open()
     {
         world.Layout.SettingsWindow.SetState(true);
-        world.Frames(1);
+        world.Frame();
         system.Layout(world.Scene, 540, 960);
     }
 

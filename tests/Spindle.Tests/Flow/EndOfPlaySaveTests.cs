@@ -36,7 +36,7 @@ public sealed class EndOfPlaySaveTests
     private static void ReachLevelCoins(FlowWorld world)
     {
         world.Game.WinGame();
-        world.Frames(70);
+        world.Wait(1.1f);
     }
 
     private static void CollectLevelCoins(FlowWorld world)

@@ -54,9 +54,19 @@ internal sealed class FlowWorld : GameWorld
 
     public GradientBackground Background => Parts.Background;
 
-    public void Frames(int count, float deltaTime = 1f / 60f)
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds: what happens "on the next frame".</summary>
+    public void Frame(float deltaTime = 1f / 60f) => Runtime.Frame(deltaTime);
+
+    /// <summary>
+    /// Lets <paramref name="seconds"/> of game time pass in frames of <paramref name="frameLength"/> seconds, the
+    /// last one shortened to end on the time, so a wait means the same at every frame rate.
+    /// </summary>
+    public void Wait(float seconds, float frameLength = 1f / 60f)
     {
-        for (var i = 0; i < count; i++) Runtime.Frame(deltaTime);
+        var whole = (int)MathF.Floor(seconds / frameLength + 1e-4f);
+        for (var i = 0; i < whole; i++) Runtime.Frame(frameLength);
+        var rest = seconds - whole * frameLength;
+        if (rest > 1e-5f) Runtime.Frame(rest);
     }
 
     /// <summary>How many times the ads manager was asked for a request of this kind ("Interstitial", "RewardBasedVideo").</summary>

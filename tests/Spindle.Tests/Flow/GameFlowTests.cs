@@ -314,7 +314,7 @@ public sealed class GameFlowTests
         Assert.False(world.Ui.gameOverPanel.ActiveSelf);
         Assert.Equal(0, world.Prefs.GetInt(PrefsKeys.TotalPlayerScore));
 
-        world.Frames(1);
+        world.Frame();
         Assert.True(world.Ui.gameOverPanel.ActiveSelf);
         Assert.Equal(40, world.Prefs.GetInt(PrefsKeys.TotalPlayerScore));
         Assert.Equal(0, world.Game.REWARD_COUNTER);

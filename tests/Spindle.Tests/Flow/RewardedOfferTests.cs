@@ -52,7 +52,7 @@ public sealed class RewardedOfferTests
                 world.Game.AddScoreC();
                 GameController.Score = 25;
                 world.Game.WinGame();
-                world.Frames(61);
+                world.Wait(1.05f);
                 world.Ui.Get3xCoin();
                 break;
             case "keep the coins":

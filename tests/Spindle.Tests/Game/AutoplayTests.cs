@@ -8,7 +8,7 @@ public sealed class AutoplayTests
     {
         var game = new WholeGame(seed: 1);
 
-        game.PlayUntilWon(5, maxFrames: 60 * 600);
+        game.PlayUntilWon(5, maxSeconds: 600);
 
         Assert.Equal(5, game.LevelsWon);
         Assert.Equal(5, game.Prefs.GetInt("lastLevel"));
@@ -23,7 +23,7 @@ public sealed class AutoplayTests
     {
         var game = new WholeGame(seed: 1);
 
-        game.PlayUntilWon(1, maxFrames: 60 * 300);
+        game.PlayUntilWon(1, maxSeconds: 300);
 
         var parts = game.App.Scenes.Game!;
         Assert.True(parts.Ui.Controller.winPanel.ActiveSelf || parts.Scene.IsUnloaded, "the run stopped before the level's coins were collected");
@@ -36,10 +36,10 @@ public sealed class AutoplayTests
     public void EveryAttemptRepaintsTheRunsOneBackgroundTexture()
     {
         var game = new WholeGame(seed: 1);
-        game.PlayUntilWon(1, maxFrames: 60 * 300);
+        game.PlayUntilWon(1, maxSeconds: 300);
         var first = game.App.Scenes.Game!;
 
-        game.PlayUntilWon(2, maxFrames: 60 * 300);
+        game.PlayUntilWon(2, maxSeconds: 300);
 
         var last = game.App.Scenes.Game!;
         Assert.NotSame(first.Scene, last.Scene);
@@ -52,7 +52,7 @@ public sealed class AutoplayTests
     {
         var game = new WholeGame(seed: 2);
 
-        game.PlayUntilWon(2, maxFrames: 60 * 300);
+        game.PlayUntilWon(2, maxSeconds: 300);
 
         var smash = game.Content.Audio.platformDestructAudioClip;
         var pitches = game.Audio.Sounds.Where(s => s.Clip == smash).Select(s => s.Pitch).ToList();

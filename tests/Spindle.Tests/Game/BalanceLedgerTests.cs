@@ -19,7 +19,7 @@ public sealed class BalanceLedgerTests
     public void TwentyLevelsPayWhatTheLogAddsUpTo()
     {
         var game = new WholeGame(seed: 3, adsPreset: "always");
-        game.PlayUntilWon(20, maxFrames: 60 * 3000);
+        game.PlayUntilWon(20, maxSeconds: 3000);
         Assert.Equal(20, game.LevelsWon);
 
         float coins = 0f, money = 0f;

@@ -33,15 +33,15 @@ public sealed class SteadyPlayAllocationTests : IDisposable
         var game = headless.App;
         var ads = game.Runtime.Scenes.Persistent.FindComponent<AdOverlay>()!;
         game.Start();
-        for (var i = 0; i < 60 * 10; i++) PlayFrame(game);
+        for (var i = 0; i < FramesIn(10); i++) PlayFrame(game);
 
         var firstFrameOfScene = false;
         var attempts = 0;
-        var playBytes = new List<(int Frame, long Bytes)>(60 * 60);
+        var playBytes = new List<(int Frame, long Bytes)>(FramesIn(60));
         PlayerController? player = null;
         AutoPlayer? bot = null;
         LevelController? tower = null;
-        for (var i = 0; i < 60 * 60; i++)
+        for (var i = 0; i < FramesIn(60); i++)
         {
             var scene = game.Runtime.ActiveScene!;
             if (player?.Scene != scene)
@@ -65,7 +65,7 @@ public sealed class SteadyPlayAllocationTests : IDisposable
         }
 
         // A good part of the minute is play, over several attempts.
-        Assert.True(playBytes.Count > 60 * 15 && attempts >= 5, $"{playBytes.Count} frames of play in {attempts} attempts");
+        Assert.True(playBytes.Count > FramesIn(15) && attempts >= 5, $"{playBytes.Count} frames of play in {attempts} attempts");
         // Garbage made every frame or every smash would show in every run of frames of play (each holds many
         // smashes), and garbage made once an attempt in as many runs as there are attempts; the runtime's own
         // one-off work (a method compiled anew for a path taken the first time, say) can show in a run or two.
@@ -76,6 +76,8 @@ public sealed class SteadyPlayAllocationTests : IDisposable
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private static int FramesIn(float seconds) => (int)MathF.Round(seconds / Frame);
 
     private static void PlayFrame(GameRuntime game)
     {

@@ -40,10 +40,13 @@ internal sealed class WholeGame
 
     public int LevelsWon { get; private set; }
 
-    /// <summary>Plays until <paramref name="levels"/> more levels are won or <paramref name="maxFrames"/> frames have run, as <c>--levels</c> and <c>--frames</c> do.</summary>
-    public void PlayUntilWon(int levels, int maxFrames)
+    /// <summary>
+    /// Plays until <paramref name="levels"/> more levels are won or <paramref name="maxSeconds"/> of game time have
+    /// passed, as <c>--levels</c> and <c>--seconds</c> do.
+    /// </summary>
+    public void PlayUntilWon(int levels, double maxSeconds)
     {
-        var session = App.Watch(new RunLimits { Levels = levels, Frames = maxFrames });
+        var session = App.Watch(new RunLimits { Levels = levels, Seconds = maxSeconds });
         new HeadlessHost(App, session, null).Run();
         LevelsWon += session.LevelsWon;
     }

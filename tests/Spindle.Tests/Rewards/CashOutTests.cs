@@ -14,7 +14,7 @@ public sealed class CashOutTests
             p.SetFloat(PrefsKeys.ScoreP, money);
         });
         world.Ui.OpenPaypalScreen();
-        world.Frames(1);
+        world.Frame();
         world.Layout.CashOut.OpenPaypleDialog(true);
         return world;
     }

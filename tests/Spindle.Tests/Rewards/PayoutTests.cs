@@ -42,7 +42,7 @@ public sealed class PayoutTests
         var world = new FlowWorld(saved: FlowWorld.GiftsCollected);
         GameController.Score = 25;
         world.Game.WinGame();
-        world.Frames(61);
+        world.Wait(1.05f);
 
         var dialog = world.Ui.CompleteLvlCoinDialog;
         Assert.True(dialog.ActiveSelf);
@@ -65,7 +65,7 @@ public sealed class PayoutTests
         world.Game.REWARD_COUNTER = 2;
         GameController.Score = 25;
         world.Game.WinGame();
-        world.Frames(61);
+        world.Wait(1.05f);
 
         Assert.False(world.Ui.CompleteLvlCoinDialog.ActiveSelf);
         Assert.True(world.Ui.CompleteLvlCoinDialog2.ActiveSelf);

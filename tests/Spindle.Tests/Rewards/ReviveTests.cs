@@ -9,8 +9,11 @@ public sealed class ReviveTests
     private static string KeptCoins(FlowWorld world) =>
         world.Ui.DeadCoinDialog.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<UIText>()!.Text;
 
-    [Fact]
-    public void AGoodRunsGameOverOpensTheRevivePanelWhoseSkipShowsAfterTwoSeconds()
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    public void AGoodRunsGameOverOpensTheRevivePanelWhoseSkipShowsAfterTwoSeconds(float frameLength)
     {
         var world = new FlowWorld(saved: FlowWorld.GiftsCollected);
         GameController.Score = 10;
@@ -22,12 +25,12 @@ public sealed class ReviveTests
         Assert.False(world.Ui.skipReviveButton.ActiveSelf);
         Assert.True(world.Ui.reviveRoutine.IsRunning);
 
-        world.Frames(118);
+        world.Wait(1.95f, frameLength);
         Assert.False(world.Ui.skipReviveButton.ActiveSelf);
-        world.Frames(4);
+        world.Wait(0.1f, frameLength);
         Assert.True(world.Ui.skipReviveButton.ActiveSelf);
 
-        world.Frames(245);
+        world.Wait(4f, frameLength);
         Assert.False(world.Ui.reviveRoutine.IsRunning);
         Assert.True(world.Ui.reviveGameOverPanel.ActiveSelf);
     }
@@ -75,13 +78,13 @@ public sealed class ReviveTests
         var world = new FlowWorld(saved: FlowWorld.GiftsCollected);
         GameController.Score = 12;
         world.Game.GameOver();
-        world.Frames(90);
+        world.Wait(1.5f);
         world.Ads.RewardedReady = true;
         world.Game.GameOver();
 
-        world.Frames(60);
+        world.Wait(1.95f);
         Assert.False(world.Ui.skipReviveButton.ActiveSelf);
-        world.Frames(62);
+        world.Wait(0.1f);
         Assert.True(world.Ui.skipReviveButton.ActiveSelf);
     }
 
@@ -95,7 +98,7 @@ public sealed class ReviveTests
         world.Ads.Answer(false);
         Assert.True(world.Ui.reviveGameOverPanel.ActiveSelf);
 
-        world.Frames(1);
+        world.Frame();
         Assert.False(world.Ui.reviveGameOverPanel.ActiveSelf);
         Assert.True(world.Ui.defaultGameOverPanel.ActiveSelf);
     }
@@ -132,9 +135,9 @@ public sealed class ReviveTests
         Assert.True(world.Ui.reviveByBallPanel.ActiveSelf);
         Assert.False(world.Ui.defaultGameOverPanel.ActiveSelf);
 
-        world.Frames(118);
+        world.Wait(1.95f);
         Assert.True(world.Ui.gameOverPanel.ActiveSelf);
-        world.Frames(4);
+        world.Wait(0.1f);
         Assert.False(world.Ui.reviveByBallPanel.ActiveSelf);
         Assert.False(world.Ui.gameOverPanel.ActiveSelf);
         Assert.True(world.Game.revived);

@@ -18,7 +18,7 @@ public sealed class ShopTests
         world.Layout.Shop.price1 = 100;
         world.Layout.Shop.price2 = 200;
         world.Layout.Shop.price3 = 300;
-        world.Frames(1);
+        world.Frame();
         return world;
     }
 

@@ -21,7 +21,7 @@ public sealed class SwitchTests
         world.Audio.MusicVolume = music;
         world.Audio.SoundVolume = sound;
         world.Layout.SettingsWindow.SetState(true);
-        world.Frames(1);
+        world.Frame();
         return world;
     }
 
@@ -75,7 +75,7 @@ public sealed class SwitchTests
         var world = new FlowWorld(saved: FlowWorld.GiftsCollected);
         var audio = Switch<AudioToggleButton>(world.Ui.winPanel);
         world.Ui.winPanel.SetActive(true);
-        world.Frames(1);
+        world.Frame();
         Assert.Equal(AudioToggleButton.State.SoundsOn, audio.state);
 
         (AudioToggleButton.State State, string Icon, float Music, float Sound)[] cycle =
@@ -104,7 +104,7 @@ public sealed class SwitchTests
         var audio = Switch<AudioToggleButton>(world.Ui.defaultGameOverPanel);
         GameController.Score = 3;
         world.Game.GameOver();
-        world.Frames(1);
+        world.Frame();
         Assert.Equal(state, audio.state);
 
         if (state != AudioToggleButton.State.SoundsOn) return;
