@@ -97,6 +97,12 @@ public sealed partial class PlayerController : Component
 
     public bool IsGameStarted => isGameStarted;
 
+    /// <summary>Whether a press is down.</summary>
+    public bool IsPressed => mouseDown;
+
+    /// <summary>Whether a press is down and still driving the ball down the tower.</summary>
+    public bool IsSmashing => mouseDown && jumpRoutine.IsRunning;
+
     /// <summary>Dresses the ball, then stands it on the top platform.</summary>
     public void Init()
     {

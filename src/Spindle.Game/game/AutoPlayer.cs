@@ -162,16 +162,26 @@ public sealed class AutoPlayer : Component
         return true;
     }
 
+    // With the toggle setting on, a finger taps to start and taps again to stop.
     private void Press()
     {
         holding = true;
         zone.OnPointerDown();
+        if (MouseDownZone.Toggles) zone.OnPointerUp();
     }
 
     private void Release()
     {
         if (!holding) return;
         holding = false;
-        zone.OnPointerUp();
+        if (!MouseDownZone.Toggles)
+        {
+            zone.OnPointerUp();
+        }
+        else if (ball.IsSmashing)
+        {
+            zone.OnPointerDown();
+            zone.OnPointerUp();
+        }
     }
 }

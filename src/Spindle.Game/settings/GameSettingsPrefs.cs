@@ -130,6 +130,8 @@ public static class GameSettingsPrefs
             // The desktop's own: how loud each switched-on kind plays, from 0 to 1.
             ["music_level"] = 1f,
             ["sound_level"] = 1f,
+            // A press starts the smashing and the next stops it, in place of holding.
+            ["hold_toggle"] = false,
         };
 
         foreach (var key in new List<string>(settings.Keys))

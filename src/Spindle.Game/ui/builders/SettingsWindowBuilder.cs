@@ -3,8 +3,8 @@ using Spindle.Engine.UI;
 using Tavolin;
 
 /// <summary>
-/// The settings button and the window it opens: music and sound, each with its level slider and its switch, and
-/// vibration with its switch.
+/// The settings button and the window it opens: music and sound, each with its level slider and its switch,
+/// vibration, and tapping in place of holding, each with its switch.
 /// </summary>
 internal static class SettingsWindowBuilder
 {
@@ -12,6 +12,7 @@ internal static class SettingsWindowBuilder
     private const float RowHeight = 64f;
     private const float FirstRow = 132f;
     private const float RowStep = 76f;
+    private const int Rows = 4;
 
     public static SettingsWindow Build(UiKit kit, Transform root, UIController ui)
     {
@@ -23,7 +24,7 @@ internal static class SettingsWindowBuilder
         // The dim lets presses through: a tap on the play area closes the window through the touch zone.
         var panel = kit.Image("Settings Panel", windowObject.Transform, UiKit.Dim, 0f);
         panel.Stretch();
-        var card = kit.Card("Settings Card", panel.GameObject, 460f, FirstRow + 3 * RowStep + 8f);
+        var card = kit.Card("Settings Card", panel.GameObject, 460f, FirstRow + Rows * RowStep + 8f);
         card.RaycastTarget = true;
         kit.Title(card.GameObject, kit.Words.Get("game.settings"), 56f);
         var close = kit.RoundIconButton("Close Settings", card.Transform, "close", 1f, 0f, -40f, 40f, 48f, UiPalette.Secondary);
@@ -39,6 +40,8 @@ internal static class SettingsWindowBuilder
         SettingsSwitch<SoundToggleButton>(kit, sound, "Sound", "sound");
         var vibration = Row(kit, card.GameObject, "Vibration", "vibration", kit.Words.Get("game.vibration"), 2, withSlider: false);
         SettingsSwitch<VibrationToggleButton>(kit, vibration, "Vibration", "vibration");
+        var toggle = Row(kit, card.GameObject, "Toggle Mode", "play", kit.Words.Get("game.toggle_mode"), 3, withSlider: false);
+        SettingsSwitch<SettingToggleButton>(kit, toggle, "Toggle Mode", "check").GetComponent<SettingToggleButton>()!.setting = "hold_toggle";
 
         window.panel = panel.GameObject;
         panel.GameObject.SetActive(false);
