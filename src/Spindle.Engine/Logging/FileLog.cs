@@ -167,7 +167,8 @@ public sealed class FileLog : ILog, IDisposable
         {
             try
             {
-                drive ??= new DriveInfo(folder);
+                // Windows names a drive by its root; elsewhere any path names the file system it is on.
+                drive ??= new DriveInfo(OperatingSystem.IsWindows() ? Path.GetPathRoot(Path.GetFullPath(folder))! : folder);
                 return drive.AvailableFreeSpace;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
