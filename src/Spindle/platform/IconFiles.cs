@@ -65,7 +65,12 @@ public static class IconFiles
                 var temp = $"{path}.{Environment.ProcessId}.tmp";
                 try
                 {
-                    File.WriteAllBytes(temp, bytes);
+                    // A new file or nothing: whatever already has the name (a pipe would hold the write) is not opened.
+                    using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+                    {
+                        file.Write(bytes);
+                    }
+
                     File.Move(temp, path, overwrite: true);
                 }
                 finally
