@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework.Graphics;
 using Spindle.Assets;
 using Spindle.Engine;
+using Spindle.Engine.Files;
 using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
 using Spindle.Platform;
@@ -19,6 +20,13 @@ public static class SpindleApp
     /// <param name="openPrefs">Opens the save data in the data folder, under the run's lock on it (a test gives it a disk that fails).</param>
     internal static int Run(AppOptions options, TerminationSignals signals, Func<string, ILog, DataFolderLock, FilePreferenceStore> openPrefs)
     {
+        // Opening a named pipe to write waits for a reader for good, and a device would take the picture's bytes.
+        if (options.Screenshot is { } shot && RegularFile.WhatElse(shot) is { } kind)
+        {
+            Console.Error.WriteLine($"--screenshot {LogText.Echo(shot)}: is {kind}, not a regular file; nothing is written there");
+            return 2;
+        }
+
         if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
@@ -42,7 +50,7 @@ public static class SpindleApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Console.Error.WriteLine($"Spindle cannot use the data folder '{options.DataDir}': {e.Message}");
+            Console.Error.WriteLine($"Spindle cannot use the data folder '{LogText.Echo(options.DataDir ?? "")}': {LogText.Escape(e.Message)}");
             return 2;
         }
 

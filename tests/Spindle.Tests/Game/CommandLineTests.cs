@@ -106,6 +106,27 @@ public sealed class CommandLineTests
         Assert.DoesNotContain(lines[0], c => char.IsControl(c));
     }
 
+    [Theory]
+    [InlineData("named pipe", "a named pipe")]
+    [InlineData("link to /dev/full", "a device")]
+    [InlineData("folder", "a folder")]
+    public void AScreenshotTargetThatIsNotARegularFileIsRefusedBeforePlay(string place, string kind)
+    {
+        using var data = new TempFolder();
+        var target = data.File("shot.png");
+        if (place == "named pipe")
+            Process.Start("mkfifo", target).WaitForExit();
+        else if (place == "folder")
+            Directory.CreateDirectory(target);
+        else
+            File.CreateSymbolicLink(target, "/dev/full");
+
+        var (code, output) = Run(null, "--screenshot", target, "--frames", "1", "--data-dir", data.Path);
+
+        Assert.Equal(2, code);
+        Assert.Equal($"--screenshot {target}: is {kind}, not a regular file; nothing is written there", output.Trim());
+    }
+
     [Fact]
     public void AFileWhereTheDataFolderShouldBeIsCalledThat()
     {

@@ -90,9 +90,11 @@ public sealed class WindowTests
     public void AScreenshotThatCannotBeWrittenIsOneLineAndAFailureWithTheGameSaved()
     {
         using var data = new TempFolder();
-        // A folder where the file should be: no one can write it, not even root.
-        var shot = data.File("taken.png");
-        Directory.CreateDirectory(shot);
+        // A file where its folder should be: no one can write it, not even root. (A folder, a pipe or a device in
+        // the file's own place is refused before play.)
+        var blocker = data.File("not-a-folder");
+        File.WriteAllText(blocker, "");
+        var shot = Path.Combine(blocker, "taken.png");
         CommandLineTests.ConsentAnswered(data);
         int code;
         string output;

@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
+using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
 using Spindle.Engine.UI;
 using EngineCamera = Spindle.Engine.Rendering.Camera;
@@ -239,7 +240,7 @@ public sealed class DesktopHost : Game
         if (stopRequested)
         {
             if (screenshotPath is not null && !TrySaveBackBuffer(screenshotPath, out var fault))
-                ScreenshotError = $"Spindle could not save the screenshot to '{screenshotPath}': {fault}";
+                ScreenshotError = $"Spindle could not save the screenshot to '{LogText.Echo(screenshotPath)}': {fault}";
             Exit();
         }
     }
@@ -262,7 +263,7 @@ public sealed class DesktopHost : Game
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            fault = e.Message.ReplaceLineEndings(" ");
+            fault = LogText.Escape(e.Message);
             return false;
         }
     }
