@@ -39,6 +39,7 @@ public static class GameUiBuilder
         shopButton.Click += () => shop.OpenPanel(true);
         var cashOut = CashOutScreenBuilder.Build(kit, root, ui);
         CoinBurstBuilder.Build(kit, root, ui);
+        ui.notice = NoticeBuilder.Build(kit, root);
 
         return new GameUi(canvas, ui, zone, settings, combo.Object, combo.Fill, combo.Warning, first, daily, money, shop, cashOut);
     }

@@ -52,6 +52,9 @@ public sealed partial class UIController : Component
     public GameObject CoinAnimPanel = null!;
     public int CoinTemp;
 
+    /// <summary>The line that tells the player why a press did nothing, or teaches a rule in play.</summary>
+    public Notice notice = null!;
+
     /// <summary>The player's coins and money, shown by this display's balances.</summary>
     public Wallet Wallet { get; private set; } = null!;
 

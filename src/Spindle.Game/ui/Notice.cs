@@ -1,0 +1,44 @@
+using System.Globalization;
+using Spindle.Engine;
+using Spindle.Engine.UI;
+using Spindle.Platform;
+
+/// <summary>
+/// A short line at the top of the screen that tells the player why a press did nothing (no video ready, coins
+/// missing, an address to mend) or teaches a rule in play. It takes no press and stops nothing: it shows for a
+/// few seconds over whatever is open and goes; a newer line takes its place at once.
+/// </summary>
+public sealed class Notice : Component
+{
+    public const float ShowSeconds = 3.5f;
+
+    public UIText label = null!;
+
+    private float left;
+
+    // Asked for at each line: the notice is built hidden, and a hidden object has not woken yet.
+    private ILocalization Words => Runtime.GetService<ILocalization>();
+
+    /// <summary>The line on show, or null.</summary>
+    public string? Shown => GameObject.ActiveSelf ? label.Text : null;
+
+    /// <summary>Shows the word of <paramref name="key"/> in the player's language for <paramref name="seconds"/>.</summary>
+    public void Say(string key, float seconds = ShowSeconds) => Show(Words.Get(key), seconds);
+
+    /// <summary>Shows the word of <paramref name="key"/> with <paramref name="value"/> in the place of its {0}.</summary>
+    public void Say(string key, int value, float seconds = ShowSeconds) =>
+        Show(string.Format(Words.Culture, Words.Get(key), value.ToString(CultureInfo.CurrentCulture)), seconds);
+
+    protected override void Update()
+    {
+        left -= Time.FrameDeltaTime;
+        if (left <= 0f) GameObject.SetActive(false);
+    }
+
+    private void Show(string text, float seconds)
+    {
+        label.Text = text;
+        left = seconds;
+        GameObject.SetActive(true);
+    }
+}
