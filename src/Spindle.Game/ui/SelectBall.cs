@@ -14,6 +14,8 @@ public sealed class SelectBall : Component
     private static readonly string[] SelectedLines =
         ["Successfully Select 0x ball", "Successfully Select 1x ball", "Successfully Select 2x ball", "Successfully Select 3x ball"];
 
+    public const string CoinsMissingKey = "notice.coins_missing";
+
     /// <summary>The cards of balls 0 to 3: the fourth child is the state image; on balls 1 to 3 the third child's first child is the price.</summary>
     public UIImage _1x = null!;
     public UIImage _2x = null!;
@@ -103,7 +105,7 @@ public sealed class SelectBall : Component
         UiArrange();
     }
 
-    /// <summary>Chooses an owned ball, or buys it when the balance is above its price; too few coins change nothing.</summary>
+    /// <summary>Chooses an owned ball, or buys it when the balance is above its price; too few coins change nothing but the notice, which says how many are missing.</summary>
     private void Choose(int ball, bool owned, int price)
     {
         if (owned)
@@ -118,6 +120,7 @@ public sealed class SelectBall : Component
             if (!(wallet.Coins > price))
             {
                 Log.Info("insufficient Coin");
+                UIController.Instance.notice.Say(CoinsMissingKey, CoinShortfall.For(wallet.Coins, price));
                 return;
             }
 

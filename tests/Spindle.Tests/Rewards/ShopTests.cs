@@ -47,12 +47,16 @@ public sealed class ShopTests
     }
 
     [Theory]
-    [InlineData(100f, false, 100f)]
-    [InlineData(100.5f, true, 0.5f)]
-    [InlineData(99f, false, 99f)]
-    public void ABallIsSoldOnlyForMoreCoinsThanItsPrice(float coins, bool sold, float left)
+    [InlineData(100f, false, 100f, "1")]
+    [InlineData(100.5f, true, 0.5f, null)]
+    [InlineData(99f, false, 99f, "2")]
+    [InlineData(99.5f, false, 99.5f, "1")]
+    [InlineData(97.3f, false, 97.3f, "3")]
+    [InlineData(0f, false, 0f, "101")]
+    public void ABallIsSoldOnlyForMoreCoinsThanItsPriceAndTheNoticeSaysHowManyAreMissing(float coins, bool sold, float left, string? missing)
     {
         var world = World(p => p.SetFloat(PrefsKeys.ScoreC, coins));
+        world.Words.Words[SelectBall.CoinsMissingKey] = "{0} missing";
         var shop = world.Layout.Shop;
         shop.OpenPanel(true);
         shop.BuyButtonClick(1);
@@ -64,6 +68,7 @@ public sealed class ShopTests
         Assert.Equal(!sold, world.Log.Contains(LogLevel.Info, "insufficient Coin"));
         Assert.Equal(sold, world.Log.Contains(LogLevel.Info, "Successfully Select 1x ball"));
         if (sold) Assert.Equal("0.5", world.Ui.GoldCoin.Text);
+        Assert.Equal(missing is null ? null : missing + " missing", world.Ui.notice.Shown);
     }
 
     [Fact]
