@@ -9,6 +9,10 @@ using Tavolin;
 /// </summary>
 public sealed class paypalUiPanelScript : Component
 {
+    public const string EmptyAddressKey = "notice.email_empty";
+    public const string EmptySecondAddressKey = "notice.email_again_empty";
+    public const string DifferentAddressKey = "notice.email_mismatch";
+
     public GameObject PaypalScreen = null!;
     public GameObject PaypalDialog = null!;
     public UIText PaypalScreenText = null!;
@@ -35,10 +39,21 @@ public sealed class paypalUiPanelScript : Component
         }
     }
 
+    /// <summary>Closes the form and the screen for two equal, non-empty addresses; otherwise the notice says which one to mend.</summary>
     public void ConformPaymentBtnClick()
     {
-        if (Email1.Text.Length == 0) return;
-        if (!string.Equals(Email1.Text, Email2.Text, StringComparison.Ordinal)) return;
+        if (Email1.Text.Length == 0)
+        {
+            UIController.Instance.notice.Say(EmptyAddressKey);
+            return;
+        }
+
+        if (!string.Equals(Email1.Text, Email2.Text, StringComparison.Ordinal))
+        {
+            UIController.Instance.notice.Say(Email2.Text.Length == 0 ? EmptySecondAddressKey : DifferentAddressKey);
+            return;
+        }
+
         PaypalDialog.SetActive(false);
         PaypalScreen.SetActive(false);
     }

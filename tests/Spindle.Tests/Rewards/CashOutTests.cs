@@ -20,14 +20,16 @@ public sealed class CashOutTests
     }
 
     [Theory]
-    [InlineData("", "", false)]
-    [InlineData("", "player@example.com", false)]
-    [InlineData("player@example.com", "player@example.com", true)]
-    [InlineData("not an address", "not an address", true)]
-    [InlineData("Player@example.com", "player@example.com", false)]
-    [InlineData("player@example.com", "player@example.com ", false)]
-    public void OnlyTwoEqualEntriesCloseTheScreen(string first, string second, bool closes)
+    [InlineData("", "", paypalUiPanelScript.EmptyAddressKey)]
+    [InlineData("", "player@example.com", paypalUiPanelScript.EmptyAddressKey)]
+    [InlineData("player@example.com", "", paypalUiPanelScript.EmptySecondAddressKey)]
+    [InlineData("player@example.com", "player@example.com", null)]
+    [InlineData("not an address", "not an address", null)]
+    [InlineData("Player@example.com", "player@example.com", paypalUiPanelScript.DifferentAddressKey)]
+    [InlineData("player@example.com", "player@example.com ", paypalUiPanelScript.DifferentAddressKey)]
+    public void OnlyTwoEqualEntriesCloseTheScreenAndTheNoticeSaysWhichAddressIsWrong(string first, string second, string? wrong)
     {
+        var closes = wrong is null;
         var world = OpenForm(2.5f);
         var cashOut = world.Layout.CashOut;
         cashOut.Email1.SetText(first);
@@ -39,6 +41,7 @@ public sealed class CashOutTests
 
         Assert.Equal(!closes, cashOut.PaypalDialog.ActiveSelf);
         Assert.Equal(!closes, cashOut.PaypalScreen.ActiveSelf);
+        Assert.Equal(wrong, world.Ui.notice.Shown);
         Assert.Equal(2.5f, world.Prefs.GetFloat(PrefsKeys.ScoreP));
         // The address goes nowhere: nothing is written or saved, and the log never hears of it.
         Assert.Equal(writes, world.Prefs.SaveCount);
