@@ -6,9 +6,10 @@ namespace Spindle.Platform;
 /// <summary>
 /// Sharing on the desktop: the next drawn frame is saved as "Spindle-yyyyMMdd-HHmmss.png" in the player's
 /// pictures folder (the data folder when there is none), and the message goes on the clipboard so the player
-/// can paste it beside the picture. Where the file went is logged and kept in <see cref="LastMessage"/> for a
-/// toast, which <see cref="Update"/> clears after <see cref="ToastSeconds"/>. Main thread only; the clipboard
-/// tool runs on a worker, one copy after another, since it can take up to a second to hand the text over.
+/// can paste it beside the picture. Where the file went is logged, and its name kept in <see cref="LastMessage"/>
+/// for a toast, which <see cref="Update"/> clears after <see cref="ToastSeconds"/>; a message that could not be
+/// copied gets a toast of its own after that one. Main thread only; the clipboard tool runs on a worker, one copy
+/// after another, since it can take up to a second to hand the text over.
 /// </summary>
 public sealed class DesktopShareService : IShareService
 {
@@ -21,6 +22,13 @@ public sealed class DesktopShareService : IShareService
     private readonly IClipboard? clipboard;
     private readonly Func<DateTime> now;
     private readonly Action<Action> inBackground;
+    private const string NotCopied = "The message could not be copied to the clipboard";
+
+    // Toasts waiting for the one on show to end: each is short enough to read whole in a small window.
+    private readonly Queue<string> waiting = new();
+
+    // Copies the clipboard worker could not make, told on the main thread.
+    private int failedCopies;
     private float toastLeft;
 
     /// <param name="log">The game's log.</param>
@@ -54,6 +62,9 @@ public sealed class DesktopShareService : IShareService
     public void Share(string message)
     {
         if (IsSharing) return;
+        // What an earlier share said is old news now.
+        waiting.Clear();
+        LastMessage = null;
         if (FirstUsableFolder(folders) is not { } folder)
         {
             Report("Screenshot could not be saved: no folder to save it in.", LogLevel.Warning);
@@ -66,12 +77,16 @@ public sealed class DesktopShareService : IShareService
         captureNextFrame(path, saved => Finish(path, saved, message));
     }
 
-    /// <summary>Counts down the toast by the frame's length in seconds.</summary>
+    /// <summary>Counts down the toast by the frame's length in seconds, and tells of copies that failed meanwhile.</summary>
     public void Update(float deltaTime)
     {
+        if (Interlocked.Exchange(ref failedCopies, 0) > 0)
+            Report(NotCopied, LogLevel.Warning, "The share message could not be copied to the clipboard.");
         if (LastMessage is null) return;
         toastLeft -= deltaTime;
-        if (toastLeft <= 0f) LastMessage = null;
+        if (toastLeft > 0f) return;
+        LastMessage = waiting.TryDequeue(out var next) ? next : null;
+        toastLeft = ToastSeconds;
     }
 
     /// <summary>
@@ -121,7 +136,8 @@ public sealed class DesktopShareService : IShareService
     private void Finish(string path, bool saved, string message)
     {
         IsSharing = false;
-        if (saved) Report($"Screenshot saved to {path}", LogLevel.Info);
+        // The toast names the file, whole: a full path cut in the middle to fit a small window says little.
+        if (saved) Report($"Screenshot saved: {Path.GetFileName(path)}", LogLevel.Info, $"Screenshot saved to {path}");
         else Report("Screenshot could not be saved.", LogLevel.Warning);
         CopyToClipboard(message);
     }
@@ -130,13 +146,13 @@ public sealed class DesktopShareService : IShareService
     {
         if (clipboard is not { } board)
         {
-            log.Info("The share message could not be copied: no clipboard tool (xclip, xsel or wl-copy) was found.");
+            Report(NotCopied, LogLevel.Warning, "The share message could not be copied: no clipboard tool (xclip, xsel or wl-copy) was found.");
             return;
         }
 
         inBackground(() =>
         {
-            if (!board.Copy(message)) log.Warning("The share message could not be copied to the clipboard.");
+            if (!board.Copy(message)) Interlocked.Increment(ref failedCopies);
         });
     }
 
@@ -147,10 +163,16 @@ public sealed class DesktopShareService : IShareService
         return work => last = last.ContinueWith(_ => work(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
-    private void Report(string text, LogLevel level)
+    private void Report(string text, LogLevel level, string? logLine = null)
     {
+        log.Write(level, logLine ?? text);
+        if (LastMessage is not null)
+        {
+            waiting.Enqueue(text);
+            return;
+        }
+
         LastMessage = text;
         toastLeft = ToastSeconds;
-        log.Write(level, text);
     }
 }

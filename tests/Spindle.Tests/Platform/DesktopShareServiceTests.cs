@@ -42,7 +42,7 @@ public sealed class DesktopShareServiceTests : IDisposable
         done(true);
 
         Assert.False(share.IsSharing);
-        Assert.Equal($"Screenshot saved to {path}", share.LastMessage);
+        Assert.Equal("Screenshot saved: Spindle-20240305-140709.png", share.LastMessage);
         Assert.Contains((LogLevel.Info, $"Screenshot saved to {path}"), log.Lines);
 
         // The clipboard tool can take a second: it never runs inside the frame.
@@ -67,7 +67,7 @@ public sealed class DesktopShareServiceTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void AMessageThatCannotBeCopiedIsLogged(bool hasTool)
+    public void AMessageThatCannotBeCopiedIsShownAfterWhereThePictureWent(bool hasTool)
     {
         clipboard.Works = false;
         var share = Service(hasTool ? clipboard : null);
@@ -75,8 +75,18 @@ public sealed class DesktopShareServiceTests : IDisposable
         share.Share("message");
         requests[0].Done(true);
         RunBackgroundWork();
+        share.Update(0.1f);
 
-        Assert.Contains(log.Lines, l => l.Message.Contains("could not be copied"));
+        Assert.Equal("Screenshot saved: Spindle-20240305-140709.png", share.LastMessage);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("could not be copied"));
+        share.Update(DesktopShareService.ToastSeconds);
+        Assert.Equal("The message could not be copied to the clipboard", share.LastMessage);
+        share.Update(DesktopShareService.ToastSeconds);
+        Assert.Null(share.LastMessage);
+
+        // A new share starts from a clean slate.
+        share.Share("again");
+        Assert.Null(share.LastMessage);
     }
 
     [Fact]
