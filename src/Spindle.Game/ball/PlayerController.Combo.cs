@@ -98,7 +98,7 @@ public sealed partial class PlayerController
         if (comboTimer >= 1f)
         {
             playerTrailParticleSystem.Stop();
-            comboParticleSystem.Play();
+            if (!ReducedMotion.IsOn) comboParticleSystem.Play();
             isComboReached = true;
             comboFillbarImage.Color = Color.Red;
             comboFillbarImage.FillAmount = 1f;

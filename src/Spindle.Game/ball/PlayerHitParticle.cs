@@ -32,7 +32,7 @@ public sealed class PlayerHitParticle : Component
     /// <summary>One burst at the ball, turning with the platform it sits on, with sound and vibration.</summary>
     public void OnHit()
     {
-        var burst = hitParticlePool.Get();
+        var burst = ReducedMotion.IsOn ? null : hitParticlePool.Get();
         if (burst is not null)
         {
             burst.SetActive(true);

@@ -90,7 +90,7 @@ public sealed partial class GameController : Component
         StoreEndOfAttempt();
         prefs.SetInt(LAST_LEVEL_PREFS_NAME, currentLevelIndex + 1);
         prefs.Save();
-        winParticle.Play();
+        if (!ReducedMotion.IsOn) winParticle.Play();
         StartRoutine(uiController.OpenCompleteCoinDialog(Score));
     }
 

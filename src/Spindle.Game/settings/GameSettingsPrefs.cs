@@ -132,6 +132,8 @@ public static class GameSettingsPrefs
             ["sound_level"] = 1f,
             // A press starts the smashing and the next stops it, in place of holding.
             ["hold_toggle"] = false,
+            // No bursts, fire, confetti, flying coins or springing cards.
+            ["reduce_motion"] = false,
         };
 
         foreach (var key in new List<string>(settings.Keys))

@@ -29,6 +29,12 @@ public sealed class CoinAnimScript : Component
     /// <summary>Runs the burst; started by whoever pays, so it outlives the overlay it hides.</summary>
     public IEnumerator StartAnim()
     {
+        if (ReducedMotion.IsOn)
+        {
+            GameObject.SetActive(false);
+            yield break;
+        }
+
         var started = Time.FrameTime;
         while (true)
         {

@@ -28,6 +28,12 @@ public sealed class PanelEaseIn : Component
     {
         if (element is null) return;
         running.Kill();
+        if (ReducedMotion.IsOn)
+        {
+            apply(1f);
+            return;
+        }
+
         apply(0f);
         running = Tweens.Float(0f, 1f, duration, apply).SetEase(Ease.Linear);
     }
