@@ -9,6 +9,9 @@ public class UIButton : UIElement
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Whether the keys and the pad can focus it; false for a button inside a larger one that does the same.</summary>
+    public bool Focusable { get; set; } = true;
+
     /// <summary>True while the pointer holds it down, for the press look.</summary>
     public bool IsPressed { get; internal set; }
 

@@ -267,7 +267,7 @@ public sealed class UISystem
     }
 
     private static bool IsFocusable(UIElement e) =>
-        e is UIButton { Interactable: true } or UIInputField or UISlider { Interactable: true } && e.IsActiveAndEnabled && e.EffectiveAlpha > 0.01f;
+        e is UIButton { Interactable: true, Focusable: true } or UIInputField or UISlider { Interactable: true } && e.IsActiveAndEnabled && e.EffectiveAlpha > 0.01f;
 
     private static int IndexOf(IReadOnlyList<UIElement> list, UIElement e)
     {

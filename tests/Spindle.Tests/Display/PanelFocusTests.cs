@@ -22,7 +22,7 @@ public sealed class PanelFocusTests
         { "level coins", "Collect" },
         { "win", "Next Level" },
         { "shop", "Ball Card 0" },
-        { "settings", "Music Switch Button" },
+        { "settings", "Music Row" },
         { "cash-out screen", "Request Payout" },
         { "cash-out form", "Email" },
     };

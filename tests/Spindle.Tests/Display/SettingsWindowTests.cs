@@ -22,8 +22,8 @@ public sealed class SettingsWindowTests
     public void TheLevelSlidersStoreTheirLevelAndHearItAtOnce()
     {
         Open();
-        Assert.Equal("Music Switch Button", system.FocusedControl?.GameObject.Name);
-        system.MoveFocus(UIFocusMove.Left);
+        Assert.Equal("Music Row", system.FocusedControl?.GameObject.Name);
+        system.MoveFocus(UIFocusMove.Right);
         Assert.Equal("Music Level", system.FocusedControl?.GameObject.Name);
         system.MoveFocus(UIFocusMove.Left);
         system.MoveFocus(UIFocusMove.Left);
@@ -38,5 +38,27 @@ public sealed class SettingsWindowTests
 
         GameSettingsPrefs.Bind(world.Prefs, new MemoryLog());
         Assert.Equal(0.8f, GameSettingsPrefs.Get<float>("music_level"), 4);
+    }
+
+    [Fact]
+    public void EveryRowWithASwitchFlipsItFromAnywhereAndTheKeysFocusTheRowNotItsSwitch()
+    {
+        Open();
+        var rows = system.FocusableControls.Where(c => c.GameObject.Name.EndsWith(" Row", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["Music Row", "Sound Row", "Vibration Row", "Toggle Mode Row", "Reduce Motion Row"], rows.Select(r => r.GameObject.Name));
+        Assert.DoesNotContain(system.FocusableControls, c => c.GameObject.Name.EndsWith("Switch Button", StringComparison.Ordinal));
+
+        foreach (var row in rows)
+        {
+            // Pressed at the row's name, well left of its switch.
+            var at = (row.Rect.X + 80f, row.Rect.CenterY);
+            system.PointerDown(at.Item1, at.Item2);
+            system.PointerUp(at.Item1, at.Item2);
+        }
+
+        Assert.Equal((0f, 0f), (world.Audio.MusicVolume, world.Audio.SoundVolume));
+        Assert.False(GameSettingsPrefs.Get<bool>("vibration"));
+        Assert.True(GameSettingsPrefs.Get<bool>("hold_toggle"));
+        Assert.True(GameSettingsPrefs.Get<bool>("reduce_motion"));
     }
 }

@@ -59,9 +59,9 @@ public sealed class MouseFreeRunTests
         p.FocusOn("Settings Button");
         p.Tap(Act.Press);
         p.WaitForPanel("Settings Card");
-        Assert.Equal("Music Switch Button", p.Focus);
+        Assert.Equal("Music Row", p.Focus);
         p.Tap(Act.Press);
-        p.FocusOn("Vibration Switch Button");
+        p.FocusOn("Vibration Row");
         p.Tap(Act.Press);
         p.Tap(Act.Back);
 

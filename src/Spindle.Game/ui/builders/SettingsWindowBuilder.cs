@@ -4,7 +4,7 @@ using Tavolin;
 
 /// <summary>
 /// The settings button and the window it opens: music and sound, each with its level slider and its switch,
-/// vibration, and tapping in place of holding, each with its switch.
+/// vibration, tapping in place of holding, and reduced motion, each with its switch.
 /// </summary>
 internal static class SettingsWindowBuilder
 {
@@ -12,7 +12,7 @@ internal static class SettingsWindowBuilder
     private const float RowHeight = 64f;
     private const float FirstRow = 132f;
     private const float RowStep = 76f;
-    private const int Rows = 4;
+    private const int Rows = 5;
 
     public static SettingsWindow Build(UiKit kit, Transform root, UIController ui)
     {
@@ -41,12 +41,18 @@ internal static class SettingsWindowBuilder
         var vibration = Row(kit, card.GameObject, "Vibration", "vibration", kit.Words.Get("game.vibration"), 2, withSlider: false);
         SettingsSwitch<VibrationToggleButton>(kit, vibration, "Vibration", "vibration");
         var toggle = Row(kit, card.GameObject, "Toggle Mode", "play", kit.Words.Get("game.toggle_mode"), 3, withSlider: false);
-        SettingsSwitch<SettingToggleButton>(kit, toggle, "Toggle Mode", "check").GetComponent<SettingToggleButton>()!.setting = "hold_toggle";
+        Setting(SettingsSwitch<SettingToggleButton>(kit, toggle, "Toggle Mode", "check"), "hold_toggle");
+        var motion = Row(kit, card.GameObject, "Reduce Motion", "star", kit.Words.Get("game.reduce_motion"), 4, withSlider: false);
+        Setting(SettingsSwitch<SettingToggleButton>(kit, motion, "Reduce Motion", "check"), "reduce_motion");
 
         window.panel = panel.GameObject;
         panel.GameObject.SetActive(false);
         return window;
     }
+
+    /// <summary>Names the setting the switch of <paramref name="row"/> keeps.</summary>
+    private static void Setting(UIButton row, string setting) =>
+        row.GameObject.GetComponentInChildren<SettingToggleButton>()!.setting = setting;
 
     /// <summary>Row <paramref name="index"/> of the settings card: its icon and its name, narrower where a slider follows.</summary>
     private static GameObject Row(UiKit kit, GameObject card, string name, string icon, string text, int index, bool withSlider)
@@ -70,7 +76,10 @@ internal static class SettingsWindowBuilder
         slider.ValueChanged += level.OnValueChanged;
     }
 
-    /// <summary>The row's switch on its right, green when on. Gives back the switch's button.</summary>
+    /// <summary>
+    /// The row's switch on its right, green when on. The whole row flips it, so the row is what the keys focus;
+    /// gives back the row's button.
+    /// </summary>
     private static UIButton SettingsSwitch<T>(UiKit kit, GameObject row, string name, string icon) where T : ToggleSwitch, new()
     {
         var slot = kit.Group(name + " Switch", row.Transform);
@@ -78,6 +87,9 @@ internal static class SettingsWindowBuilder
         var toggle = kit.Switch<T>(slot, icon);
         toggle.activeColor = UiPalette.Primary;
         toggle.disableColor = UiPalette.Muted;
-        return toggle.GetComponent<UIButton>()!;
+        toggle.GetComponent<UIButton>()!.Focusable = false;
+        var whole = row.AddComponent<UIButton>();
+        whole.Click += toggle.SwitchState;
+        return whole;
     }
 }
