@@ -48,7 +48,8 @@ static int Usage()
 }
 
 // Labels (one shrunk to fit its box), a text field with its text, another with its placeholder and a banner in the
-// ad networks' layer, all a size larger every frame; the toast comes up half way, at a size none of them had.
+// ad networks' layer, all a size larger every frame; the toast comes up half way, at a size none of them had, and
+// shortened to fit.
 static int EveryText(long frames, string shot)
 {
     var runtime = new Runtime(NullLog.Instance);
@@ -80,6 +81,8 @@ static int EveryText(long frames, string shot)
     Grows(banner);
     runtime.Scenes.LoadNow(0);
 
+    // Too long for the window, and shortened in a run of letters beyond the Basic Multilingual Plane.
+    var toast = "Screenshot saved to /home/player/Pictures/" + string.Concat(Enumerable.Repeat("𝐀", 40)) + ".png";
     long frame = 0;
     using var host = new DesktopHost(new MemoryPreferenceStore(), FontLoader.Load(), () => (runtime, new HostHooks
     {
@@ -89,7 +92,7 @@ static int EveryText(long frames, string shot)
             foreach (var (get, set) in grown) set(get() + 1f);
         },
         ShouldStop = () => frame >= frames,
-        Toast = () => frame >= frames / 2 ? "Progress can't be saved: the disk is full" : null,
+        Toast = () => frame >= frames / 2 ? toast : null,
     }), null, shot);
     host.Run();
     host.ThrowIfStartFailed();

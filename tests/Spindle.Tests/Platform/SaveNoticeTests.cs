@@ -40,6 +40,9 @@ public sealed class SaveNoticeTests
     [Theory]
     [InlineData("Screenshot saved to /home/player/Pictures/Spindle-2026-12-23-23-41-07.png", 30, "Screenshot …12-23-23-41-07.png")]
     [InlineData("short", 30, "short")]
+    // Whole text elements: an emoji keeps its skin tone, a letter beyond the Basic Multilingual Plane both its halves.
+    [InlineData("ab👍🏽cd👍🏽ef👍🏽gh", 12, "ab…ef👍🏽gh")]
+    [InlineData("x𝐀𝐀𝐀𝐀𝐀y", 8, "x…𝐀𝐀y")]
     [InlineData("anything", 0, "…")]
     public void ALongLineLosesItsMiddle(string text, int width, string expected)
     {

@@ -31,8 +31,12 @@ public sealed class UiRenderer : IDisposable
 
     // What each text field shows of its text, kept from frame to frame; the fields of an unloaded scene drop out.
     private readonly ConditionalWeakTable<UIInputField, FieldView> fieldViews = new();
+    // The width of a text in the font in `measuring`, with no closure made per call.
     private readonly Func<string, float> measure;
     private DynamicSpriteFont? measuring;
+
+    // The toast last drawn, as it was shortened to fit.
+    private (string? Text, float Room, DynamicSpriteFont? Font, string Shown, Xna.Vector2 Size) toast = (null, 0f, null, "", Xna.Vector2.Zero);
 
     /// <summary>Height kept clear at the foot of the screen for a banner, in layout units.</summary>
     private const float BannerRoom = 96f;
@@ -142,8 +146,16 @@ public sealed class UiRenderer : IDisposable
         var font = Font(MathF.Max(8f, MathF.Round(20f * scale)));
         var pad = 12f * scale;
         var margin = 12f * scale;
-        var shown = TextElision.Middle(text, vp.Width - 2f * (margin + pad), t => font.MeasureString(t).X);
-        var size = font.MeasureString(shown);
+        var room = vp.Width - 2f * (margin + pad);
+        if (!ReferenceEquals(text, toast.Text) || room != toast.Room || font != toast.Font)
+        {
+            // Shortened once for as long as the toast is up, not measured again in every frame.
+            measuring = font;
+            var shortened = TextElision.Middle(text, room, measure);
+            toast = (text, room, font, shortened, font.MeasureString(shortened));
+        }
+
+        var (shown, size) = (toast.Shown, toast.Size);
         // Above the foot of the screen, where a banner ad may sit.
         var card = new Xna.Rectangle((int)((vp.Width - size.X) / 2f - pad), (int)(vp.Height - BannerRoom * scale - font.LineHeight - 2f * pad * 0.6f),
             (int)(size.X + 2f * pad), (int)(font.LineHeight + 2f * pad * 0.6f));
