@@ -47,7 +47,7 @@ static int Usage()
     return 2;
 }
 
-// Labels (one shrunk to fit its box), a text field with its text, another with its placeholder and a banner in the
+// Labels (one shrunk to fit its box, one of characters the font lacks), a text field with its text, another with its placeholder and a banner in the
 // ad networks' layer, all a size larger every frame; the toast comes up half way, at a size none of them had, and
 // shortened to fit.
 static int EveryText(long frames, string shot)
@@ -65,6 +65,9 @@ static int EveryText(long frames, string shot)
         var shrunk = scene.CreateText("Shrunk Label", canvas, "A label far too long for the box it is in", 44f, new Color(0f, 0f, 1f));
         shrunk.Place(0.5f, 0f, 400f, 60f, 0f, 220f);
         Grows(shrunk);
+        var missing = scene.CreateText("Glyphs The Font Lacks", canvas, "😀 𝐀 ש", 30f, new Color(1f, 0f, 1f));
+        missing.Place(0.5f, 0f, 440f, 60f, 0f, 660f);
+        Grows(missing);
         foreach (var (name, text, y) in new[] { ("Field", "player@example.com", 340f), ("Empty Field", "", 440f) })
         {
             var field = scene.CreateObject(name, canvas).AddComponent<UIInputField>();

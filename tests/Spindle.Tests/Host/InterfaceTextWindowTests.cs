@@ -51,6 +51,7 @@ public sealed class InterfaceTextWindowTests
             ("text of a field", new(80, 310, 380, 60), p => p.Max < 90),
             ("placeholder of a field", new(80, 410, 380, 60), p => p is { Min: > 120, Max: < 170 }),
             ("banner of the ad layer", new(50, 530, 440, 60), p => p.G > 200 && p.R < 60 && p.B < 60),
+            ("label of characters the font lacks", new(50, 630, 440, 60), p => p.R > 200 && p.B > 200 && p.G < 60),
             ("toast", Notice, p => p.Min > 235),
         })
         {

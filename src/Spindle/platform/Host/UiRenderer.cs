@@ -38,6 +38,9 @@ public sealed class UiRenderer : IDisposable
     // The toast last drawn, as it was shortened to fit.
     private (string? Text, float Room, DynamicSpriteFont? Font, string Shown, Xna.Vector2 Size) toast = (null, 0f, null, "", Xna.Vector2.Zero);
 
+    /// <summary>What stands for a character the font has no glyph for: a white square.</summary>
+    private const char MissingGlyph = '\u25A1';
+
     /// <summary>Height kept clear at the foot of the screen for a banner, in layout units.</summary>
     private const float BannerRoom = 96f;
 
@@ -63,6 +66,9 @@ public sealed class UiRenderer : IDisposable
             ExistingTextureUsedSpace = atlas.UsedSpace,
         });
         fonts.AddFont(fontData);
+        // A character the font lacks (an emoji, Hebrew, a joiner) shows as a box, not as nothing: a player who pastes
+        // one into an address field sees that something is there.
+        fonts.DefaultCharacter = MissingGlyph;
     }
 
     /// <summary>Draws entries [from, to) of the draw list.</summary>
