@@ -31,8 +31,8 @@ public static class AdsDataCheck
         TypeInfoResolver = JsonTypeInfoResolver.Combine(AdsJsonContext.Default, new DefaultJsonTypeInfoResolver()).WithAddedModifier(PassBySimulation),
     };
 
-    /// <summary>The ads settings and the simulation block from the text of ads.json; nothing when either cannot be read.</summary>
-    public static AdsFile? Read(string json, string file, List<DataFileProblem> problems)
+    /// <summary>The ads settings and the simulation block from the UTF-8 text of ads.json; nothing when either cannot be read.</summary>
+    public static AdsFile? Read(ReadOnlyMemory<byte> json, string file, List<DataFileProblem> problems)
     {
         if (DataFile.Deserialize<AdsData>(json, file, problems, Options) is not { } settings)
             return null;

@@ -37,16 +37,16 @@ public static class DataFile
     /// <summary>The name of <paramref name="file"/> as messages give it: escaped, and cut when it is no path at all.</summary>
     public static string Name(string file) => LogText.Echo(file, NameLength);
 
-    /// <summary>Reads <paramref name="file"/> and checks it with <paramref name="parse"/> (text, file name); a file that cannot be read is one problem.</summary>
-    public static DataFileResult<T> Load<T>(string file, Func<string, string, DataFileResult<T>> parse)
+    /// <summary>Reads <paramref name="file"/> and checks it with <paramref name="parse"/> (UTF-8 text, file name); a file that cannot be read is one problem.</summary>
+    public static DataFileResult<T> Load<T>(string file, Func<ReadOnlyMemory<byte>, string, DataFileResult<T>> parse)
         where T : class
     {
         var problems = new List<DataFileProblem>();
         var json = Read(file, problems);
-        return json is null ? new(null, problems) : parse(json, Name(file));
+        return json is not { } text ? new(null, problems) : parse(text, Name(file));
     }
 
-    private static string? Read(string file, List<DataFileProblem> problems)
+    private static ReadOnlyMemory<byte>? Read(string file, List<DataFileProblem> problems)
     {
         if (string.IsNullOrWhiteSpace(file))
         {
@@ -73,8 +73,9 @@ public static class DataFile
         return null;
     }
 
-    // Only a regular file is opened (a named pipe would wait for a writer for good), and at most MaxBytes are read.
-    private static string? ReadBounded(string file, string name, List<DataFileProblem> problems)
+    // Only a regular file is opened (a named pipe would wait for a writer for good), and at most MaxBytes are read,
+    // straight into one buffer of the file's length: the level file is large enough that every copy of it counts.
+    private static ReadOnlyMemory<byte>? ReadBounded(string file, string name, List<DataFileProblem> problems)
     {
         using var stream = RegularFile.OpenRead(file, bufferSize: 0);
         if (stream.Length > MaxBytes)
@@ -82,47 +83,58 @@ public static class DataFile
             problems.Add(TooLarge(name));
             return null;
         }
-        var bytes = new MemoryStream();
-        var chunk = new byte[81920];
-        int read;
-        while ((read = stream.Read(chunk)) > 0)
+        var bytes = new byte[stream.Length];
+        var length = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        // A file longer than it said (one still being written, or one whose size the system does not give) is read on, to the cap.
+        int next;
+        while (length == bytes.Length && (next = stream.ReadByte()) >= 0)
         {
-            if (bytes.Length + read > MaxBytes)
+            if (length >= MaxBytes)
             {
                 problems.Add(TooLarge(name));
                 return null;
             }
-            bytes.Write(chunk, 0, read);
+            Array.Resize(ref bytes, (int)Math.Min(Math.Max(2L * bytes.Length, 4096), MaxBytes));
+            bytes[length++] = (byte)next;
+            length += stream.ReadAtLeast(bytes.AsSpan(length), bytes.Length - length, throwOnEndOfStream: false);
         }
-        return Decode(bytes.GetBuffer().AsSpan(0, (int)bytes.Length), name, problems);
+        return Decode(bytes.AsMemory(0, length), name, problems);
     }
 
     private static DataFileProblem TooLarge(string name) => Error($"{name}: is larger than {MaxBytes / (1024 * 1024)} MB, far beyond any data file; not read");
 
     // Data files are UTF-8, as the save is: a byte that is not would otherwise turn silently into U+FFFD in a name or a row.
-    private static string? Decode(ReadOnlySpan<byte> bytes, string name, List<DataFileProblem> problems)
+    private static ReadOnlyMemory<byte>? Decode(ReadOnlyMemory<byte> bytes, string name, List<DataFileProblem> problems)
     {
-        if (bytes.StartsWith(Encoding.UTF8.Preamble))
+        if (bytes.Span.StartsWith(Encoding.UTF8.Preamble))
             bytes = bytes[Encoding.UTF8.Preamble.Length..];
-        var text = new char[bytes.Length];
-        if (Utf8.ToUtf16(bytes, text, out var read, out var written, replaceInvalidSequences: false) == System.Buffers.OperationStatus.Done)
-            return new string(text, 0, written);
-        var line = bytes[..read].Count((byte)'\n') + 1;
+        if (Utf8.IsValid(bytes.Span))
+            return bytes;
+        var read = FirstNotUtf8(bytes.Span);
+        var line = bytes.Span[..read].Count((byte)'\n') + 1;
         problems.Add(Error(Invariant($"{name}: holds bytes that are not UTF-8 text, the first at line {line} (byte {read + 1})")));
         return null;
     }
 
+    private static int FirstNotUtf8(ReadOnlySpan<byte> bytes)
+    {
+        var at = 0;
+        while (Rune.DecodeFromUtf8(bytes[at..], out _, out var used) == System.Buffers.OperationStatus.Done)
+            at += used;
+        return at;
+    }
+
     /// <summary>Reads <typeparamref name="T"/> from the text of <paramref name="file"/>; a field the text leaves out is a warning.</summary>
-    public static T? Deserialize<T>(string json, string file, List<DataFileProblem> problems)
+    public static T? Deserialize<T>(ReadOnlyMemory<byte> json, string file, List<DataFileProblem> problems)
         where T : class => Deserialize<T>(json, file, problems, Options);
 
-    /// <summary>As <see cref="Deserialize{T}(string,string,List{DataFileProblem})"/>, with the reading rules of a file of its own.</summary>
-    public static T? Deserialize<T>(string json, string file, List<DataFileProblem> problems, JsonSerializerOptions options)
+    /// <summary>As <see cref="Deserialize{T}(ReadOnlyMemory{byte},string,List{DataFileProblem})"/>, with the reading rules of a file of its own.</summary>
+    public static T? Deserialize<T>(ReadOnlyMemory<byte> json, string file, List<DataFileProblem> problems, JsonSerializerOptions options)
         where T : class
     {
         try
         {
-            var value = JsonSerializer.Deserialize<T>(json, options);
+            var value = JsonSerializer.Deserialize<T>(json.Span, options);
             if (value is null)
             {
                 problems.Add(Error($"{file}: holds no data"));

@@ -1,3 +1,5 @@
+using System.Text;
+
 /// <summary>
 /// One kind of data file: where it lives in the content folder, the reader that turns its text into what it holds,
 /// and the validator that checks that and gives what the game uses. Every problem of either is one line.
@@ -5,9 +7,9 @@
 public sealed class DataFileKind<T>
     where T : class
 {
-    private readonly Func<string, string, List<DataFileProblem>, T?> readAndCheck;
+    private readonly Func<ReadOnlyMemory<byte>, string, List<DataFileProblem>, T?> readAndCheck;
 
-    private DataFileKind(string name, Func<string, string, List<DataFileProblem>, T?> readAndCheck)
+    private DataFileKind(string name, Func<ReadOnlyMemory<byte>, string, List<DataFileProblem>, T?> readAndCheck)
     {
         Name = name;
         this.readAndCheck = readAndCheck;
@@ -19,9 +21,9 @@ public sealed class DataFileKind<T>
     /// <summary>The file as the game ships it, beside the program.</summary>
     public string Shipped => In(ContentFiles.ShippedFolder);
 
-    /// <param name="read">Text and file name to what the file holds; nothing when it cannot be read.</param>
+    /// <param name="read">UTF-8 text and file name to what the file holds; nothing when it cannot be read.</param>
     /// <param name="check">What the file holds to what the game uses, with the problems found in it.</param>
-    internal static DataFileKind<T> Of<TFile>(string name, Func<string, string, List<DataFileProblem>, TFile?> read, Func<TFile, string, List<DataFileProblem>, T> check)
+    internal static DataFileKind<T> Of<TFile>(string name, Func<ReadOnlyMemory<byte>, string, List<DataFileProblem>, TFile?> read, Func<TFile, string, List<DataFileProblem>, T> check)
         where TFile : class =>
         new(name, (json, file, problems) => read(json, file, problems) is { } held ? check(held, file, problems) : null);
 
@@ -32,7 +34,9 @@ public sealed class DataFileKind<T>
     public DataFileResult<T> Load(string file) => DataFile.Load(file, Parse);
 
     /// <summary>Reads and checks text already in memory; <paramref name="file"/> is the name the messages give.</summary>
-    public DataFileResult<T> Parse(string json, string file)
+    public DataFileResult<T> Parse(string json, string file) => Parse(Encoding.UTF8.GetBytes(json), file);
+
+    private DataFileResult<T> Parse(ReadOnlyMemory<byte> json, string file)
     {
         var problems = new List<DataFileProblem>();
         var value = readAndCheck(json, file, problems);
