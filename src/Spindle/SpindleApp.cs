@@ -188,6 +188,7 @@ public static class SpindleApp
             var loader = (FadeSceneLoader)loaded.Services.Loader;
             var watch = session = loaded.Watch(options.Limits);
             var saveNotice = new SaveNotice(loaded.Services.Prefs, content.Localization);
+            var holdBinding = new HoldBinding(log);
             signals.OnSignal(watch.StopNow);
             loaded.Start();
             return (loaded.Runtime, new HostHooks
@@ -203,6 +204,7 @@ public static class SpindleApp
                 },
                 Overlay = () => loader.OverlayColor,
                 Escape = () => loaded.Scenes.CloseTopPanel(loaded.Runtime),
+                HoldControls = holdBinding.Current,
                 ShouldStop = watch.ShouldStop,
                 Toast = () => share.LastMessage ?? saveNotice.Message,
                 Preload = PlatformTextures(content),

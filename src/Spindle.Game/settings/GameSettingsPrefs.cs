@@ -134,6 +134,9 @@ public static class GameSettingsPrefs
             ["hold_toggle"] = false,
             // No bursts, fire, confetti, flying coins or springing cards.
             ["reduce_motion"] = false,
+            // What holds the ball: a key's name and a pad button's.
+            [HoldKeySetting.KeySetting] = "Space",
+            [HoldKeySetting.ButtonSetting] = "A",
         };
 
         foreach (var key in new List<string>(settings.Keys))
@@ -148,6 +151,8 @@ public static class GameSettingsPrefs
     private static bool InRange(string key, object value) => key switch
     {
         "music_level" or "sound_level" => value is float level && level is >= 0f and <= 1f,
+        HoldKeySetting.KeySetting => value is string name && name.Length > 0 && !HoldKeySetting.TakenKeys.Contains(name),
+        HoldKeySetting.ButtonSetting => value is string name && name.Length > 0 && !HoldKeySetting.TakenButtons.Contains(name),
         _ => true,
     };
 

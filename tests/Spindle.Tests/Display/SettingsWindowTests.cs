@@ -45,10 +45,10 @@ public sealed class SettingsWindowTests
     {
         Open();
         var rows = system.FocusableControls.Where(c => c.GameObject.Name.EndsWith(" Row", StringComparison.Ordinal)).ToList();
-        Assert.Equal(["Music Row", "Sound Row", "Vibration Row", "Toggle Mode Row", "Reduce Motion Row"], rows.Select(r => r.GameObject.Name));
+        Assert.Equal(["Music Row", "Sound Row", "Vibration Row", "Toggle Mode Row", "Reduce Motion Row", "Hold Key Row"], rows.Select(r => r.GameObject.Name));
         Assert.DoesNotContain(system.FocusableControls, c => c.GameObject.Name.EndsWith("Switch Button", StringComparison.Ordinal));
 
-        foreach (var row in rows)
+        foreach (var row in rows.SkipLast(1))
         {
             // Pressed at the row's name, well left of its switch.
             var at = (row.Rect.X + 80f, row.Rect.CenterY);
@@ -60,5 +60,39 @@ public sealed class SettingsWindowTests
         Assert.False(GameSettingsPrefs.Get<bool>("vibration"));
         Assert.True(GameSettingsPrefs.Get<bool>("hold_toggle"));
         Assert.True(GameSettingsPrefs.Get<bool>("reduce_motion"));
+    }
+
+    [Fact]
+    public void TheHoldKeyRowRefusesTakenKeysWithAWordAndKeepsTheOneChosen()
+    {
+        world.Words.Words["game.hold_key_value"] = "Hold: {0}";
+        world.Words.Words["game.hold_key_listening"] = "Press a key or pad button";
+        world.Words.Words["game.hold_key_taken"] = "{0} is taken";
+        Open();
+        while (system.FocusedControl?.GameObject.Name != "Hold Key Row") system.MoveFocus(UIFocusMove.Next);
+        var field = (UIKeyField)system.FocusedControl;
+        var label = field.Transform.Find("Hold Key Label")!.GameObject.GetComponent<UIText>()!;
+        Assert.Equal("Hold: Space / A", label.Text);
+
+        system.PressFocused();
+        Assert.Equal("Press a key or pad button", label.Text);
+        field.Offer("F11", fromPad: false);
+        Assert.Equal("F11 is taken", label.Text);
+        field.Offer("B", fromPad: true);
+        Assert.Equal("B is taken", label.Text);
+        Assert.True(field.IsListening);
+        field.Offer("Escape", fromPad: false);
+        Assert.False(field.IsListening);
+        Assert.Equal("Space", GameSettingsPrefs.Get<string>("hold_key"));
+
+        system.PressFocused();
+        field.Offer("LeftControl", fromPad: false);
+        system.PressFocused();
+        field.Offer("X", fromPad: true);
+        Assert.Equal("Hold: LeftControl / X", label.Text);
+        Assert.False(field.IsListening);
+
+        GameSettingsPrefs.Bind(world.Prefs, new MemoryLog());
+        Assert.Equal(("LeftControl", "X"), (GameSettingsPrefs.Get<string>("hold_key"), GameSettingsPrefs.Get<string>("hold_button")));
     }
 }

@@ -66,6 +66,9 @@ public sealed class GameSettingsPrefsTests
         { "music_level", "0", 0f, false },
         { "sound_level", "1.5", 1f, true },
         { "sound_level", "-1", 1f, true },
+        { "hold_key", "LeftControl", "LeftControl", false },
+        { "hold_key", "Enter", "Space", true },
+        { "hold_button", "DPadUp", "A", true },
     };
 
     [Theory]

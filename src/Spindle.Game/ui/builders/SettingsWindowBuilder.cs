@@ -4,7 +4,8 @@ using Tavolin;
 
 /// <summary>
 /// The settings button and the window it opens: music and sound, each with its level slider and its switch,
-/// vibration, tapping in place of holding, and reduced motion, each with its switch.
+/// vibration, tapping in place of holding, and reduced motion, each with its switch, and the key and pad button
+/// that hold the ball.
 /// </summary>
 internal static class SettingsWindowBuilder
 {
@@ -12,7 +13,7 @@ internal static class SettingsWindowBuilder
     private const float RowHeight = 64f;
     private const float FirstRow = 132f;
     private const float RowStep = 76f;
-    private const int Rows = 5;
+    private const int Rows = 6;
 
     public static SettingsWindow Build(UiKit kit, Transform root, UIController ui)
     {
@@ -44,10 +45,23 @@ internal static class SettingsWindowBuilder
         Setting(SettingsSwitch<SettingToggleButton>(kit, toggle, "Toggle Mode", "check"), "hold_toggle");
         var motion = Row(kit, card.GameObject, "Reduce Motion", "star", kit.Words.Get("game.reduce_motion"), 4, withSlider: false);
         Setting(SettingsSwitch<SettingToggleButton>(kit, motion, "Reduce Motion", "check"), "reduce_motion");
+        HoldKey(kit, Row(kit, card.GameObject, "Hold Key", "gear", "", 5, withSlider: false));
 
         window.panel = panel.GameObject;
         panel.GameObject.SetActive(false);
         return window;
+    }
+
+    /// <summary>The row that rebinds the hold key: the whole row listens once pressed, its label says what holds.</summary>
+    private static void HoldKey(UiKit kit, GameObject row)
+    {
+        var field = row.AddComponent<UIKeyField>();
+        var binding = row.AddComponent<HoldKeySetting>();
+        binding.field = field;
+        binding.label = row.Transform.Find("Hold Key Label")!.GameObject.GetComponent<UIText>()!;
+        binding.words = kit.Words;
+        field.Click += binding.OnListen;
+        field.KeyOffered += binding.OnKeyOffered;
     }
 
     /// <summary>Names the setting the switch of <paramref name="row"/> keeps.</summary>

@@ -356,6 +356,7 @@ public sealed class DesktopHost : Game
         }
 
         var vp = GraphicsDevice.Viewport;
-        input!.Apply(Keyboard.GetState(), Gamepads.Poll(), IsActive ? Mouse.GetState() : default, touches, IsActive, vp.Width, vp.Height);
+        (input!.HoldKey, input.HoldButton) = hooks.HoldControls();
+        input.Apply(Keyboard.GetState(), Gamepads.Poll(), IsActive ? Mouse.GetState() : default, touches, IsActive, vp.Width, vp.Height);
     }
 }

@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework.Input;
 using Spindle.Engine;
 
 namespace Spindle.Platform.Host;
@@ -10,6 +11,9 @@ public sealed class HostHooks
 
     /// <summary>Colour drawn over everything (the scene fade).</summary>
     public Func<Color> Overlay { get; init; } = () => Color.Clear;
+
+    /// <summary>The key and the pad button that hold the ball, as the player has bound them; read every frame.</summary>
+    public Func<(Keys Key, Buttons Button)> HoldControls { get; init; } = () => (Keys.Space, Buttons.A);
 
     /// <summary>Esc: close the top panel.</summary>
     public Action Escape { get; init; } = () => { };

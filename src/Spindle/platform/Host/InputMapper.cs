@@ -19,6 +19,9 @@ public sealed class InputMapper
 
     private const float StickRest = 0.3f;
 
+    // The pad's real buttons, for a binding: the stick's leanings are reported as buttons too, but hold nothing.
+    private static readonly Buttons[] BindableButtons = Enum.GetValues<Buttons>().Where(b => !b.ToString().Contains("Thumbstick", StringComparison.Ordinal)).ToArray();
+
     private readonly UISystem ui;
     private readonly Action escape;
     private readonly Action toggleFullScreen;
@@ -30,6 +33,9 @@ public sealed class InputMapper
     private int activeTouchId = -1;
     private (int X, int Y)? mouseAt;
     private bool stickLeaning;
+    private KeyboardState lastKeys;
+    private GamePadState lastPad;
+    private Keys? keyTapped;
 
     private enum Command
     {
@@ -54,6 +60,12 @@ public sealed class InputMapper
         this.toggleFullScreen = toggleFullScreen;
     }
 
+    /// <summary>The key that holds the ball (and presses the focused control), as the player has bound it.</summary>
+    public Keys HoldKey { get; set; } = Keys.Space;
+
+    /// <summary>The pad button that holds the ball (and presses the focused control), as the player has bound it.</summary>
+    public Buttons HoldButton { get; set; } = Buttons.A;
+
     /// <summary>
     /// A key went down, from the window's key events. Polled once a frame, a key pressed and released within one
     /// frame was lost; remembered here until the next <see cref="Apply"/>, it acts in that frame (Space holds the
@@ -62,6 +74,7 @@ public sealed class InputMapper
     /// <param name="shift">Whether a Shift key was down with it (Shift+Tab steps back).</param>
     public void KeyDown(Keys key, bool shift = false)
     {
+        keyTapped ??= key;
         if (CommandOf(key, shift) is { } command) tapped[(int)command] = true;
     }
 
@@ -71,6 +84,14 @@ public sealed class InputMapper
     public void Apply(KeyboardState keys, GamePadState pad, MouseState mouse, TouchCollection touches, bool windowActive, int width, int height)
     {
         Poll(keys, pad);
+        if (windowActive && ui.FocusedControl is UIKeyField { IsListening: true } binding)
+        {
+            // The next key or button is the player's choice of binding, not a command.
+            OfferNewKey(binding, keys, pad);
+            EndFrame(keys, pad);
+            return;
+        }
+
         if (Went(Command.FullScreen)) toggleFullScreen();
         if (Went(Command.Back))
         {
@@ -84,8 +105,7 @@ public sealed class InputMapper
             // As with the mouse: a key or pad held on while the player is in another window holds nothing.
             LetGoOfTheBall();
             Array.Clear(down);
-            Array.Clear(wasDown);
-            Array.Clear(tapped);
+            EndFrame(keys, pad);
             return;
         }
 
@@ -103,8 +123,39 @@ public sealed class InputMapper
         }
 
         ApplyAct();
+        EndFrame(keys, pad);
+    }
+
+    private void EndFrame(KeyboardState keys, GamePadState pad)
+    {
         Array.Copy(down, wasDown, CommandCount);
         Array.Clear(tapped);
+        (lastKeys, lastPad, keyTapped) = (keys, pad, null);
+    }
+
+    /// <summary>The first key or pad button that went down this frame, offered to the binding that listens.</summary>
+    private void OfferNewKey(UIKeyField binding, KeyboardState keys, GamePadState pad)
+    {
+        foreach (var key in keys.GetPressedKeys())
+        {
+            if (lastKeys.IsKeyDown(key)) continue;
+            binding.Offer(key.ToString(), fromPad: false);
+            return;
+        }
+
+        // Down and up again between two polls: only the window's key event saw it.
+        if (keyTapped is { } tappedKey && !lastKeys.IsKeyDown(tappedKey))
+        {
+            binding.Offer(tappedKey.ToString(), fromPad: false);
+            return;
+        }
+
+        foreach (var button in BindableButtons)
+        {
+            if (!pad.IsButtonDown(button) || lastPad.IsButtonDown(button)) continue;
+            binding.Offer(button.ToString(), fromPad: true);
+            return;
+        }
     }
 
     /// <summary>
@@ -177,7 +228,7 @@ public sealed class InputMapper
         var lean = MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y));
         stickLeaning = stickLeaning ? lean > StickRest : lean > StickPush;
         var horizontal = MathF.Abs(stick.X) >= MathF.Abs(stick.Y);
-        Set(Command.Act, keys.IsKeyDown(Keys.Space) || Pressed(pad.Buttons.A));
+        Set(Command.Act, keys.IsKeyDown(HoldKey) || pad.IsButtonDown(HoldButton));
         Set(Command.Confirm, keys.IsKeyDown(Keys.Enter));
         Set(Command.Back, keys.IsKeyDown(Keys.Escape) || Pressed(pad.Buttons.B) || Pressed(pad.Buttons.Back));
         Set(Command.FullScreen, keys.IsKeyDown(Keys.F11));
@@ -195,9 +246,9 @@ public sealed class InputMapper
 
     private static bool Pressed(ButtonState state) => state == ButtonState.Pressed;
 
-    private static Command? CommandOf(Keys key, bool shift) => key switch
+    private Command? CommandOf(Keys key, bool shift) => key switch
     {
-        Keys.Space => Command.Act,
+        _ when key == HoldKey => Command.Act,
         Keys.Enter => Command.Confirm,
         Keys.Escape => Command.Back,
         Keys.F11 => Command.FullScreen,
