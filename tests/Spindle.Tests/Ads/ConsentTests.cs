@@ -22,6 +22,8 @@ public sealed class ConsentTests
     public ConsentTests()
     {
         launchSettings = ads;
+        // The game binds its settings at start-up, before the launch scene: the consent card reads reduced motion.
+        GameSettingsPrefs.Bind(prefs, log);
         runtime = new Runtime(log, 1);
         runtime.AddService<IPreferenceStore>(prefs);
         runtime.AddService<IWebLinks>(links);
