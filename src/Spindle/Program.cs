@@ -29,6 +29,10 @@ public static class Program
         var seconds = new Option<double?>("--seconds") { Description = "Stop after S seconds of game time", CustomParser = InvariantSeconds };
         var levels = new Option<int?>("--levels") { Description = "Stop after N won levels", CustomParser = r => (int?)WholeNumber(r, 1, int.MaxValue, "a number of levels, 1 or more") };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as PNG" };
+        screenshot.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && string.IsNullOrWhiteSpace(result.Tokens[0].Value)) result.AddError("--screenshot needs the path of a file, not an empty text");
+        });
         var bench = new Option<bool>("--bench") { Description = "Print frame statistics as JSON at exit" };
         var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the terminal, not only what needs acting on" };
         var benchEmpty = new Option<bool>("--bench-empty") { Description = "Time an empty window (clear and present only) with the same statistics, for comparison" };

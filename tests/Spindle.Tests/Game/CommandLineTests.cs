@@ -77,6 +77,7 @@ public sealed class CommandLineTests
     [InlineData("--seed many", "--seed takes a whole number, not 'many'")]
     [InlineData("--seconds 1,5", "--seconds takes a number of seconds such as 2.5, not '1,5'")]
     [InlineData("--data-dir|", "--data-dir needs the path of a folder, not an empty text")]
+    [InlineData("--screenshot|", "--screenshot needs the path of a file, not an empty text")]
     [InlineData("--bogus", "'--bogus'")]
     public void AMistypedCommandLineIsOnePlainLineAndAPointerToTheHelp(string args, string message)
     {
