@@ -1,3 +1,5 @@
+using Spindle.Engine.Files;
+
 namespace Spindle.Engine.Prefs;
 
 /// <summary>Where the player's data lives: the folder given with <c>--data-dir</c>, else the per-user data folder.</summary>
@@ -15,7 +17,7 @@ public static class DataFolder
     internal static string Resolve(string? explicitFolder, Func<string, string?> environment)
     {
         var folder = string.IsNullOrEmpty(explicitFolder) ? Default(environment) : Path.GetFullPath(explicitFolder);
-        if (File.Exists(folder)) throw new IOException("it is a file, not a folder");
+        if (File.Exists(folder)) throw new IOException($"it is {RegularFile.WhatElse(folder) ?? "a file"}, not a folder");
         Directory.CreateDirectory(folder);
         return folder;
     }

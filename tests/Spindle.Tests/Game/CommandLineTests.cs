@@ -135,10 +135,28 @@ public sealed class CommandLineTests
         var file = data.File("not-a-folder");
         File.WriteAllText(file, "");
 
-        var (code, output) = Run(null, "--headless", "--frames", "1", "--data-dir", file);
+        foreach (var (path, what) in new[] { (file, "a file"), ("/dev/null", "a device") })
+        {
+            var (code, output) = Run(null, "--headless", "--frames", "1", "--data-dir", path);
+
+            Assert.Equal(2, code);
+            Assert.Equal($"Spindle cannot use the data folder '{path}': it is {what}, not a folder", output.Trim());
+        }
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotBeMadeIsNamedEscapedInOneLine()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data.File("a-file"), "");
+        var path = data.File("a-file/\u001b[2J\nerror: forged");
+
+        var (code, output) = Run(null, "--headless", "--frames", "1", "--data-dir", path);
 
         Assert.Equal(2, code);
-        Assert.Equal($"Spindle cannot use the data folder '{file}': it is a file, not a folder", output.Trim());
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"Spindle cannot use the data folder '{data.File("a-file")}/\\u001b[2J\\nerror: forged': ", line);
+        Assert.DoesNotContain('\u001b', line);
     }
 
     [Fact]
