@@ -162,7 +162,6 @@ public sealed class SimulatedNetworkTests : IDisposable
         orvia.Init(settings);
     }
 
-    /// <summary>Frames of game time; between them every event the networks raised is delivered, as a phone's SDK would by then.</summary>
     /// <summary>What the test ad's countdown line says.</summary>
     private string Countdown()
     {
@@ -176,6 +175,7 @@ public sealed class SimulatedNetworkTests : IDisposable
         throw new InvalidOperationException("the overlay has no countdown");
     }
 
+    /// <summary>Frames of game time; between them every event the networks raised is delivered, as a phone's SDK would by then.</summary>
     private void Advance(double seconds)
     {
         for (var t = 0.0; t < seconds; t += 1.0 / 60)
