@@ -26,6 +26,8 @@ public sealed class ConsentTests
         GameSettingsPrefs.Bind(prefs, log);
         runtime = new Runtime(log, 1);
         runtime.AddService<IPreferenceStore>(prefs);
+        // As the game does at start-up: the consent card's ease-in reads the reduce-motion setting.
+        GameSettingsPrefs.Bind(prefs, log);
         runtime.AddService<IWebLinks>(links);
         runtime.Scenes.Register(0, "Launch", scene => consent = ConsentScreenBuilder.Build(scene, launchSettings, new FakeLocalization()));
         runtime.Scenes.Register(1, "Game", _ => { });
