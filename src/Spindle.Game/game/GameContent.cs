@@ -1,3 +1,4 @@
+using System.Globalization;
 using Spindle.Assets;
 using Spindle.Engine;
 using Spindle.Engine.Logging;
@@ -64,7 +65,7 @@ public sealed class GameContent
         var assetsMade = Task.Run(GameAssets.Generate);
         // What reading the words has to say is held back and told in its old place, after the files above are checked.
         var wordsLog = new MemoryLog();
-        var wordsRead = Task.Run(() => JsonLocalization.Load(ContentFiles.Words.In(contentDir), wordsLog));
+        var wordsRead = Task.Run(() => new LanguageChoice(ContentFiles.Words.In(contentDir), CultureInfo.CurrentUICulture, wordsLog));
         var levels = Check(levelsRead, log);
         var project = Check(projectRead, log);
         var shop = Check(shopRead, log);

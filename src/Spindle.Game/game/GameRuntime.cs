@@ -28,6 +28,7 @@ public sealed class GameRuntime
         var runtime = new Runtime(log, seed);
         var made = services(runtime);
         GameSettingsPrefs.Bind(made.Prefs, log);
+        if (content.Localization is LanguageChoice languages) languages.Choose(GameSettingsPrefs.Get<string>("language") ?? "", log);
         runtime.AddService(made.Prefs);
         runtime.AddService(made.Audio);
         runtime.AddService(made.Vibration);

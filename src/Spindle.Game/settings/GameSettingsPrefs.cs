@@ -137,6 +137,8 @@ public static class GameSettingsPrefs
             // What holds the ball: a key's name and a pad button's.
             [HoldKeySetting.KeySetting] = "Space",
             [HoldKeySetting.ButtonSetting] = "A",
+            // The language's two-letter name; empty for the system's own.
+            ["language"] = "",
         };
 
         foreach (var key in new List<string>(settings.Keys))
@@ -151,6 +153,7 @@ public static class GameSettingsPrefs
     private static bool InRange(string key, object value) => key switch
     {
         "music_level" or "sound_level" => value is float level && level is >= 0f and <= 1f,
+        "language" => value is string name && (name.Length == 0 || (name.Length == 2 && name.All(char.IsAsciiLetterLower))),
         HoldKeySetting.KeySetting => value is string name && name.Length > 0 && !HoldKeySetting.TakenKeys.Contains(name),
         HoldKeySetting.ButtonSetting => value is string name && name.Length > 0 && !HoldKeySetting.TakenButtons.Contains(name),
         _ => true,

@@ -45,10 +45,10 @@ public sealed class SettingsWindowTests
     {
         Open();
         var rows = system.FocusableControls.Where(c => c.GameObject.Name.EndsWith(" Row", StringComparison.Ordinal)).ToList();
-        Assert.Equal(["Music Row", "Sound Row", "Vibration Row", "Toggle Mode Row", "Reduce Motion Row", "Hold Key Row"], rows.Select(r => r.GameObject.Name));
+        Assert.Equal(["Music Row", "Sound Row", "Vibration Row", "Toggle Mode Row", "Reduce Motion Row", "Hold Key Row", "Language Row"], rows.Select(r => r.GameObject.Name));
         Assert.DoesNotContain(system.FocusableControls, c => c.GameObject.Name.EndsWith("Switch Button", StringComparison.Ordinal));
 
-        foreach (var row in rows.SkipLast(1))
+        foreach (var row in rows.SkipLast(2))
         {
             // Pressed at the row's name, well left of its switch.
             var at = (row.Rect.X + 80f, row.Rect.CenterY);

@@ -15,8 +15,10 @@ namespace Spindle.Tests.Game;
 internal sealed class WholeGame
 {
     /// <param name="adsPreset">How the simulated ad networks behave (<see cref="AdsPreset"/>); null: as shipped.</param>
-    public WholeGame(int seed, bool autoplay = true, string? adsPreset = null)
+    /// <param name="prefs">The saved data to start from, as a relaunch finds it; null for a fresh install.</param>
+    public WholeGame(int seed, bool autoplay = true, string? adsPreset = null, MemoryPreferenceStore? prefs = null)
     {
+        Prefs = prefs ?? new MemoryPreferenceStore();
         Content = GameContent.Load(AppContext.BaseDirectory, seed, Log);
         var game = HeadlessGame.Create(Log, seed, Content, autoplay, Prefs, adsPreset, s => s with { Audio = Audio, Vibration = new FakeVibration() });
         (App, Ads) = (game.App, game.Ads);
@@ -30,7 +32,7 @@ internal sealed class WholeGame
 
     public GameContent Content { get; }
 
-    public MemoryPreferenceStore Prefs { get; } = new();
+    public MemoryPreferenceStore Prefs { get; }
 
     public FakeAudioManager Audio { get; } = new();
 

@@ -4,8 +4,8 @@ using Tavolin;
 
 /// <summary>
 /// The settings button and the window it opens: music and sound, each with its level slider and its switch,
-/// vibration, tapping in place of holding, and reduced motion, each with its switch, and the key and pad button
-/// that hold the ball.
+/// vibration, tapping in place of holding, and reduced motion, each with its switch, the key and pad button that
+/// hold the ball, and the language.
 /// </summary>
 internal static class SettingsWindowBuilder
 {
@@ -13,7 +13,7 @@ internal static class SettingsWindowBuilder
     private const float RowHeight = 64f;
     private const float FirstRow = 132f;
     private const float RowStep = 76f;
-    private const int Rows = 6;
+    private const int Rows = 7;
 
     public static SettingsWindow Build(UiKit kit, Transform root, UIController ui)
     {
@@ -46,6 +46,7 @@ internal static class SettingsWindowBuilder
         var motion = Row(kit, card.GameObject, "Reduce Motion", "star", kit.Words.Get("game.reduce_motion"), 4, withSlider: false);
         Setting(SettingsSwitch<SettingToggleButton>(kit, motion, "Reduce Motion", "check"), "reduce_motion");
         HoldKey(kit, Row(kit, card.GameObject, "Hold Key", "gear", "", 5, withSlider: false));
+        Language(kit, Row(kit, card.GameObject, "Language", "share", "", 6, withSlider: false));
 
         window.panel = panel.GameObject;
         panel.GameObject.SetActive(false);
@@ -62,6 +63,15 @@ internal static class SettingsWindowBuilder
         binding.words = kit.Words;
         field.Click += binding.OnListen;
         field.KeyOffered += binding.OnKeyOffered;
+    }
+
+    /// <summary>The row of the language: a press goes on to the next one.</summary>
+    private static void Language(UiKit kit, GameObject row)
+    {
+        var setting = row.AddComponent<LanguageSetting>();
+        setting.label = row.Transform.Find("Language Label")!.GameObject.GetComponent<UIText>()!;
+        setting.words = kit.Words;
+        row.AddComponent<UIButton>().Click += setting.OnPress;
     }
 
     /// <summary>Names the setting the switch of <paramref name="row"/> keeps.</summary>
