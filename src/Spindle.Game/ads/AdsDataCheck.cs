@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Spindle.Engine.Logging;
+using Spindle.Platform;
 using Spindle.Platform.Ads;
 using Tavolin;
 
@@ -74,6 +75,9 @@ public static class AdsDataCheck
             problems.Add(DataFile.Warning($"{file}: adSizeType is {(int)settings.adSizeType}, not one of {Names<AdSizeType>()}; the standard 320 × 50 banner is shown"));
         DataFile.InRange(problems, file, "adsFrequensy.showInterstitialDelay", settings.adsFrequensy.showInterstitialDelay, 0, 3600, "a number of seconds");
         DataFile.InRange(problems, file, "adsFrequensy.minReviveScore", settings.adsFrequensy.minReviveScore, 0, 1_000_000, "a score");
+        // The consent panel opens only a web page; any other address would open nothing when the player asks for it.
+        if (settings.privacyLink.Length > 0 && !WebAddress.TryParse(settings.privacyLink, out _))
+            problems.Add(DataFile.Warning($"{file}: privacyLink is \"{LogText.Echo(settings.privacyLink)}\", not an http or https address: the consent panel's link will open nothing"));
         if (!settings.testMode)
             foreach (var (name, value) in new[] { ("androidAppID", settings.androidAppID), ("androidInterstitialID", settings.androidInterstitialID) })
                 if (value.Length == 0)

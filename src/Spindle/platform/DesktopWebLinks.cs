@@ -1,6 +1,5 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using System.Diagnostics.CodeAnalysis;
 using Spindle.Engine.Logging;
 
 namespace Spindle.Platform;
@@ -27,7 +26,7 @@ public sealed class DesktopWebLinks : IWebLinks
 
     public bool Open(string url)
     {
-        if (!TryParseWebAddress(url, out var uri))
+        if (!WebAddress.TryParse(url, out var uri))
         {
             log.Warning($"Not opened: \"{url}\" is not an http or https address.");
             return false;
@@ -44,11 +43,6 @@ public sealed class DesktopWebLinks : IWebLinks
             return false;
         }
     }
-
-    /// <summary>An absolute address with the http or https scheme (such an address always names a host).</summary>
-    internal static bool TryParseWebAddress(string? url, [NotNullWhen(true)] out Uri? uri) =>
-        Uri.TryCreate(url, UriKind.Absolute, out uri)
-        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     // The address is one argument of the handler, never part of a command line.
     internal static ProcessStartInfo Handler(string address)

@@ -137,6 +137,7 @@ public sealed partial class DataFileTests : IDisposable
     [InlineData("""{ "adSizeType": 99 }""", "warning: ads.json: adSizeType is 99, not one of Banner (0), MediumRectangle (1), IABBanner (2), Leaderboard (3), SmartBanner (4); the standard 320 × 50 banner is shown")]
     [InlineData("""{ "androidBannerID": null }""", "error: ads.json: malformed JSON at line 1, position 26 ($.androidBannerID): The property or field 'androidBannerID' on type the ads settings doesn't allow setting null values.")]
     [InlineData("""{ "simulation": { "AdMob": { "eventThread": null } } }""", "error: ads.json: malformed JSON ($.simulation.AdMob.eventThread): The property or field 'eventThread' on type a network's simulation doesn't allow setting null values.")]
+    [InlineData("""{ "privacyLink": "file:///etc/passwd" }""", "warning: ads.json: privacyLink is \"file:///etc/passwd\", not an http or https address: the consent panel's link will open nothing")]
     [InlineData("""{ "adsFrequensy": { "minReviveScore": 1e3 } }""", "error: ads.json: malformed JSON at line 1, position 42 ($.adsFrequensy.minReviveScore): The JSON value could not be converted to a whole number.")]
     public void AnAdsSettingOutsideItsChoicesOrNullIsOneLine(string json, string expected)
     {
