@@ -138,6 +138,26 @@ public sealed class GameUiLayoutTests
         Assert.False(world.Ui.openPaypalScreen.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(366, 651)]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    public void TheShopsBallCardsSitInsideItsPanelAtEverySize(int width, int height)
+    {
+        var shop = world.Layout.Shop;
+        shop.OpenPanel(true);
+        world.Wait(0.5f);
+        system.Layout(world.Scene, width, height);
+
+        var panel = shop._1x.Transform.Parent!.GameObject.GetComponent<UIImage>()!.Rect;
+        foreach (var card in new[] { shop._1x, shop._2x, shop._3x, shop._4x })
+        {
+            var r = card.Rect;
+            Assert.True(r.X >= panel.X + 16 && r.Right <= panel.Right - 16 && r.Y >= panel.Y && r.Bottom <= panel.Bottom - 16,
+                $"{card.GameObject.Name} at {r} reaches the edge of the panel at {panel}");
+        }
+    }
+
     [Fact]
     public void TheShopsCardsAndTheSettingsSwitchesTakeTheirPresses()
     {

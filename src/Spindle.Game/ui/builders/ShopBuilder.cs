@@ -22,7 +22,8 @@ internal static class ShopBuilder
         var panel = kit.Overlay("Ball Select Panel", shopObject.Transform);
         panel.OffsetMin = panel.OffsetMax = closedPlace.OffsetMin;
         shop.ballSelectPanel = panel.GameObject;
-        var card = kit.Card("Shop Card", panel.GameObject, 480f, 640f);
+        // The four ball cards keep the same margin to the card's edge below as at its sides.
+        var card = kit.Card("Shop Card", panel.GameObject, 480f, 660f);
         kit.Title(card.GameObject, kit.Words.Get("game.shop"), 56f);
         var close = kit.RoundIconButton("Close Shop", card.Transform, "close", 1f, 0f, -40f, 40f, 48f, UiPalette.Secondary);
         close.Click += () => shop.OpenPanel(false);
@@ -39,7 +40,7 @@ internal static class ShopBuilder
         {
             var ball = k;
             var ballCard = kit.Image($"Ball Card {k}", card.Transform, UiPalette.Secondary, 18f);
-            ballCard.Place(0.5f, 0f, 200f, 250f, k % 2 == 0 ? -108f : 108f, k < 2 ? 250f : 520f);
+            ballCard.Place(0.5f, 0f, 200f, 250f, k % 2 == 0 ? -108f : 108f, k < 2 ? 236f : 504f);
             var button = ballCard.GameObject.AddComponent<UIButton>();
             button.Click += () => shop.BuyButtonClick(ball);
             var picture = kit.Image("Ball Picture", ballCard.GameObject, Color.White, 0f);                   // 0
