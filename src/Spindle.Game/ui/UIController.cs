@@ -86,8 +86,9 @@ public sealed partial class UIController : Component
         levelProgressImage.Color = GameController.instance.level.levelColorPreset!.startColor;
         BaseMat.Color = levelProgressImage.Color;
         Bg.Color = levelProgressImage.Color;
-        // White reads on the deep colours, dark ink on the bright ones (a white 1 on sunflower yellow did not).
-        currentLevelText.Color = TextContrast.On(Bg.Color, Color.White, nextLevelText.Color);
+        // White reads on the deep colours, black on the bright ones (a white 1 on sunflower yellow did not); with
+        // black rather than ink one of the two is above 4.5:1 on any colour at all.
+        currentLevelText.Color = TextContrast.On(Bg.Color, Color.White, Color.Black);
         if (banner) AdsManager.ShowBanner(AdsManager.Settings.bannerType);
         Log.Info($"Display from score {score}, total {totalScore}");
     }

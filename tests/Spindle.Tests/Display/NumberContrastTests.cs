@@ -35,11 +35,8 @@ public sealed class NumberContrastTests
     public void TheCurrentLevelNumberReadsOnItsLevelsColour(string preset)
     {
         var p = LevelGenerator.Generate(LevelGenerator.DefaultSeed).levelColorPresets.Single(x => x.name == preset);
-        var ink = new Color(0.14f, 0.15f, 0.21f);
+        var text = TextContrast.On(p.startColor, Color.White, Color.Black);
 
-        var text = TextContrast.On(p.startColor, Color.White, ink);
-
-        // A 26-unit bold figure is large text, for which 3:1 reads; white or ink always gets there.
-        Assert.True(TextContrast.Ratio(text, p.startColor) >= 3.0, $"{preset}: {TextContrast.Ratio(text, p.startColor):0.00}:1");
+        Assert.True(TextContrast.Ratio(text, p.startColor) >= 4.5, $"{preset}: {TextContrast.Ratio(text, p.startColor):0.00}:1");
     }
 }
