@@ -9,10 +9,13 @@ internal static class StartScreenBuilder
         var start = kit.Group("Start Screen", root);
         ui.tapToPlayObject = start;
 
-        var prompt = kit.Label("Hold To Smash", start, kit.Words.Get("game.hold_to_smash"), 36f, Color.White, bold: true);
+        // On a dark capsule, as the display's numbers are: white straight on the pale pillar or a yellow tower is unreadable.
+        var capsule = kit.Image("Prompt Capsule", start, UiKit.Glass, 32f);
+        capsule.Place(0.5f, 0.74f, 340f, 64f);
+        var prompt = kit.Label("Hold To Smash", capsule.GameObject, kit.Words.Get("game.hold_to_smash"), 36f, Color.White, bold: true);
         // Narrow enough to stay clear of the edge buttons; longer words shrink to fit.
-        prompt.Place(0.5f, 0.74f, 340f, 56f);
-        prompt.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
+        prompt.Place(0.5f, 0.5f, 308f, 56f);
+        prompt.ShadowColor = Color.Clear;
 
         var shop = kit.RoundIconButton("Shop Button", start.Transform, "cart", 0f, 0.84f, 44f + 8f, 0f);
         var cashOut = kit.RoundIconButton("Cash Out Button", start.Transform, "cash", 1f, 0.84f, -44f - 8f, 0f);
