@@ -17,8 +17,9 @@ internal static class NoticeBuilder
         capsule.Place(0.5f, 0f, 520f, 52f, 0f, 104f);
         var notice = capsule.GameObject.AddComponent<Notice>();
         notice.label = kit.Label("Notice Text", capsule.GameObject, "", 22f, Color.White, bold: true);
-        notice.label.Place(0.5f, 0.5f, 492f, 44f);
         notice.label.ShadowColor = Color.Clear;
+        notice.second = kit.Label("Notice Second Line", capsule.GameObject, "", 22f, Color.White, bold: true);
+        notice.second.ShadowColor = Color.Clear;
         capsule.GameObject.SetActive(false);
         return notice;
     }
