@@ -157,6 +157,12 @@ public sealed class GameScenes
             bot = scene.CreateObject("Autoplay").AddComponent<AutoPlayer>();
             bot.Wire(ball, tower, ui.Controller, flow, zone);
         }
+        else
+        {
+            var hints = scene.CreateObject("Rule Hints").AddComponent<RuleHints>();
+            hints.player = ball;
+            hints.notice = ui.Controller.notice;
+        }
 
         return new GameSceneParts(scene, flow, tower, ball, hits, zone, ui, camera.Camera, camera.Follow, camera.Confetti, background, looks, bot);
     }

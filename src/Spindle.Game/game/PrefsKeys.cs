@@ -58,6 +58,12 @@ public static class PrefsKeys
     /// <summary>int, absent until answered: privacy consent, 1 given, 0 refused.</summary>
     public const string Gdpr = "GDPR";
 
+    /// <summary>int, default 0: 1 once the player has been told what dark segments do (the game's own key).</summary>
+    public const string DarkSegmentsHint = "hintDarkSegments";
+
+    /// <summary>int, default 0: 1 once the player has been told that a burning ball smashes dark segments (the game's own key).</summary>
+    public const string BurningBallHint = "hintBurningBall";
+
     /// <summary>
     /// int, default 0: 1 once the daily gift of that day has been given or collected.
     /// The key is the day index in plain decimal digits (a minus sign when negative) and a capital D: "0D", "12D", "-1D".

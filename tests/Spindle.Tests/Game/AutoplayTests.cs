@@ -16,6 +16,8 @@ public sealed class AutoplayTests
         Assert.True(game.Prefs.GetInt("totalplayerScore") >= platforms,
             $"total score {game.Prefs.GetInt("totalplayerScore")} is below the {platforms} platforms of five won towers");
         Assert.Equal(0, game.Prefs.GetInt("playerScore"));
+        // The bot is taught nothing: a player's first hints are still to come.
+        Assert.False(game.Prefs.HasKey(PrefsKeys.DarkSegmentsHint) || game.Prefs.HasKey(PrefsKeys.BurningBallHint));
     }
 
     [Fact]
