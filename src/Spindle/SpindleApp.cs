@@ -143,9 +143,10 @@ public static class SpindleApp
         var session = game.Watch(options.Limits);
         signals.OnSignal(session.StopNow);
         game.Start();
-        new HeadlessHost(game, session, stats).Run();
+        var played = stats is null ? null : new PlayHash();
+        new HeadlessHost(game, session, stats, played).Run();
         session.Report(Console.Out);
-        if (stats is not null) Console.WriteLine(stats.ToJson("headless", "none", 0, 0));
+        if (stats is not null) Console.WriteLine(stats.ToJson("headless", "none", 0, 0, played!.Text));
         return 0;
     }
 

@@ -97,7 +97,8 @@ public sealed class FrameStats
         if (StartupMs < 0) StartupMs = SinceProcessStart();
     }
 
-    public string ToJson(string mode, string renderer, int width, int height)
+    /// <param name="playHash">How a headless run played (<see cref="PlayHash"/>); none for a window, whose frames follow the clock.</param>
+    public string ToJson(string mode, string renderer, int width, int height, string? playHash = null)
     {
         var allocated = Measuring ? GC.GetTotalAllocatedBytes(precise: true) - allocatedAtWarmup : 0;
         int Collections(int g) => !Measuring ? 0 : GC.CollectionCount(g) - collectionsAtWarmup[g] - (g < 2 ? GC.CollectionCount(g + 1) - collectionsAtWarmup[g + 1] : 0);
@@ -119,6 +120,7 @@ public sealed class FrameStats
             collections = new { gen0 = Collections(0), gen1 = Collections(1), gen2 = Collections(2) },
             drawCalls = new { median = Math.Floor(drawCalls.Percentile(0.5)), max = drawCalls.Max },
             triangles = new { median = Math.Round(triangles.Percentile(0.5)), max = triangles.Max },
+            playHash,
         });
     }
 

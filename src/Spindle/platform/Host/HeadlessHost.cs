@@ -8,12 +8,15 @@ public sealed class HeadlessHost
     private readonly GameRuntime game;
     private readonly Session session;
     private readonly FrameStats? stats;
+    private readonly PlayHash? played;
 
-    public HeadlessHost(GameRuntime game, Session session, FrameStats? stats)
+    /// <param name="played">Folds in every frame of play, when the run is to say how it played.</param>
+    public HeadlessHost(GameRuntime game, Session session, FrameStats? stats, PlayHash? played = null)
     {
         this.game = game;
         this.session = session;
         this.stats = stats;
+        this.played = played;
     }
 
     /// <summary>Runs frames of 1/60 s until a stop condition of the session holds.</summary>
@@ -28,6 +31,7 @@ public sealed class HeadlessHost
             game.AfterFrame(FrameLength);
             session.AfterFrame(FrameLength);
             stats?.EndHeadlessFrame();
+            played?.AddFrame(game.Runtime.Scenes.Persistent, game.Runtime.ActiveScene);
         }
     }
 }
