@@ -12,17 +12,17 @@ namespace Spindle.Engine;
 /// </summary>
 public sealed class Scene
 {
-    private readonly List<GameObject> roots = new();
     private static readonly ConcurrentDictionary<Type, ComponentSteps> StepsOfType = new();
 
-    private readonly List<Component> components = new();
+    private readonly List<GameObject> roots;
+    private readonly List<Component> components;
 
     // The components that override each step, in the order they were added, as the full list has them.
-    private readonly List<Component> fixedUpdaters = new();
-    private readonly List<Component> updaters = new();
-    private readonly List<Component> lateUpdaters = new();
-    private readonly List<Component> startQueue = new();
-    private readonly List<Rendering.Interpolated> interpolated = new();
+    private readonly List<Component> fixedUpdaters;
+    private readonly List<Component> updaters;
+    private readonly List<Component> lateUpdaters;
+    private readonly List<Component> startQueue;
+    private readonly List<Rendering.Interpolated> interpolated;
     private int removedComponents;
 
     internal Scene(Runtime runtime, int buildIndex, string name)
@@ -30,9 +30,17 @@ public sealed class Scene
         Runtime = runtime;
         BuildIndex = buildIndex;
         Name = name;
+        var sizes = runtime.SceneSizes;
+        roots = new(sizes.Roots);
+        components = new(sizes.Components);
+        fixedUpdaters = new(sizes.FixedUpdaters);
+        updaters = new(sizes.Updaters);
+        lateUpdaters = new(sizes.LateUpdaters);
+        startQueue = new(sizes.Starts);
+        interpolated = new(sizes.Interpolated);
         Tweens = new TweenRunner(runtime.Time, runtime.SpareTweens);
         Routines = new RoutineScheduler(runtime.Time, runtime.SpareRoutines);
-        Physics = new PhysicsWorld();
+        Physics = new PhysicsWorld(sizes.Colliders, sizes.Bodies);
     }
 
     public Runtime Runtime { get; }
@@ -155,6 +163,8 @@ public sealed class Scene
 
     internal void Unload()
     {
+        Runtime.SceneSizes.Note(roots.Capacity, components.Capacity, fixedUpdaters.Capacity, updaters.Capacity, lateUpdaters.Capacity,
+            startQueue.Capacity, interpolated.Capacity, Physics.ColliderCapacity, Physics.BodyCapacity);
         foreach (var root in roots.ToArray()) root.Destroy();
         roots.Clear();
         components.Clear();
