@@ -26,6 +26,15 @@ public class UIElement : Component
     /// <summary>Opacity of this element and everything under it.</summary>
     public float Alpha { get; set; } = 1f;
 
+    /// <summary>
+    /// Enlarges the element and everything in it (sizes, places, text), for a bigger interface; never so far that it
+    /// no longer fits inside its parent. 1 for none.
+    /// </summary>
+    public float Zoom { get; set; } = 1f;
+
+    /// <summary>The enlargement the element is drawn at, its own and its parents' together, set by the layout pass.</summary>
+    public float EffectiveZoom { get; internal set; } = 1f;
+
     /// <summary>Laid out rectangle in design units, set by the layout pass.</summary>
     public UIRect Rect { get; internal set; }
 
@@ -51,15 +60,32 @@ public class UIElement : Component
         return this;
     }
 
-    internal UIRect Layout(UIRect parent)
+    /// <summary>Room kept round a zoomed element inside its parent, in design units.</summary>
+    private const float ZoomMargin = 8f;
+
+    internal UIRect Layout(UIRect parent, float parentZoom)
     {
-        var x0 = parent.X + parent.Width * AnchorMin.X + OffsetMin.X;
-        var y0 = parent.Y + parent.Height * AnchorMin.Y + OffsetMin.Y;
-        var x1 = parent.X + parent.Width * AnchorMax.X + OffsetMax.X;
-        var y1 = parent.Y + parent.Height * AnchorMax.Y + OffsetMax.Y;
+        var zoom = parentZoom * FittingZoom(parent, parentZoom);
+        EffectiveZoom = zoom;
+        var x0 = parent.X + parent.Width * AnchorMin.X + OffsetMin.X * zoom;
+        var y0 = parent.Y + parent.Height * AnchorMin.Y + OffsetMin.Y * zoom;
+        var x1 = parent.X + parent.Width * AnchorMax.X + OffsetMax.X * zoom;
+        var y1 = parent.Y + parent.Height * AnchorMax.Y + OffsetMax.Y * zoom;
         var w = (x1 - x0) * Scale;
         var h = (y1 - y0) * Scale;
         Rect = new UIRect((x0 + x1) / 2f - w / 2f, (y0 + y1) / 2f - h / 2f, w, h);
         return Rect;
+    }
+
+    /// <summary>This element's own zoom, lowered where its zoomed size would pass its parent's edges.</summary>
+    private float FittingZoom(UIRect parent, float parentZoom)
+    {
+        if (Zoom <= 1f) return Math.Max(Zoom, 0f);
+        var width = (parent.Width * (AnchorMax.X - AnchorMin.X) + (OffsetMax.X - OffsetMin.X)) * parentZoom;
+        var height = (parent.Height * (AnchorMax.Y - AnchorMin.Y) + (OffsetMax.Y - OffsetMin.Y)) * parentZoom;
+        var fit = Zoom;
+        if (width > 0) fit = Math.Min(fit, (parent.Width - 2f * ZoomMargin) / width);
+        if (height > 0) fit = Math.Min(fit, (parent.Height - 2f * ZoomMargin) / height);
+        return Math.Max(1f, fit);
     }
 }

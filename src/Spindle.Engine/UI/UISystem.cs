@@ -422,7 +422,7 @@ public sealed class UISystem
         return handlers;
     }
 
-    private void LayoutChildren(Transform parent, UIRect rect, float alpha)
+    private void LayoutChildren(Transform parent, UIRect rect, float alpha, float zoom = 1f)
     {
         for (var i = 0; i < parent.ChildCount; i++)
         {
@@ -431,11 +431,11 @@ public sealed class UISystem
             var element = child.GetComponent<UIElement>();
             if (element is null || !element.Enabled)
             {
-                LayoutChildren(child.Transform, rect, alpha);
+                LayoutChildren(child.Transform, rect, alpha, zoom);
                 continue;
             }
 
-            var r = element.Layout(rect);
+            var r = element.Layout(rect, zoom);
             element.EffectiveAlpha = alpha * element.Alpha;
             var start = drawList.Count;
             drawList.Add(element);
@@ -446,6 +446,7 @@ public sealed class UISystem
             {
                 if (components[k] == element || components[k] is not UIElement { Enabled: true } extra) continue;
                 extra.Rect = r;
+                extra.EffectiveZoom = element.EffectiveZoom;
                 extra.EffectiveAlpha = element.EffectiveAlpha * extra.Alpha;
                 drawList.Add(extra);
                 AddBaseControl(extra);
@@ -454,12 +455,12 @@ public sealed class UISystem
             var panel = child.GetComponent<UIFocusScope>();
             if (panel is not { Enabled: true })
             {
-                LayoutChildren(child.Transform, r, element.EffectiveAlpha);
+                LayoutChildren(child.Transform, r, element.EffectiveAlpha, element.EffectiveZoom);
                 continue;
             }
 
             panelDepth++;
-            LayoutChildren(child.Transform, r, element.EffectiveAlpha);
+            LayoutChildren(child.Transform, r, element.EffectiveAlpha, element.EffectiveZoom);
             panelDepth--;
             // The one that began last is drawn over the others: a dialog inside a screen, an ad over the game.
             if (start > topStart) (topPanel, topStart) = (panel, start);

@@ -182,12 +182,13 @@ public sealed class UiRenderer : IDisposable
     private void DrawImage(UIImage image, float scale)
     {
         var r = ToPixels(image.Rect, scale);
+        var size = scale * image.EffectiveZoom;
         var alpha = image.EffectiveAlpha;
         if (image.ShadowColor.A > 0)
         {
-            var spread = 14f * scale;
+            var spread = 14f * size;
             var shadow = new Xna.Rectangle((int)(r.X - spread * 0.5f), (int)(r.Y + spread * 0.35f), (int)(r.Width + spread), (int)(r.Height + spread));
-            RoundRect(atlas.SoftDisc, shadow, image.CornerRadius * scale + spread, ToXna(image.ShadowColor, alpha));
+            RoundRect(atlas.SoftDisc, shadow, image.CornerRadius * size + spread, ToXna(image.ShadowColor, alpha));
         }
 
         if (image.Texture is { } tex)
@@ -207,10 +208,10 @@ public sealed class UiRenderer : IDisposable
             return;
         }
 
-        var radius = MathF.Min(image.CornerRadius * scale, MathF.Min(r.Width, r.Height) / 2f);
+        var radius = MathF.Min(image.CornerRadius * size, MathF.Min(r.Width, r.Height) / 2f);
         if (image.OutlineWidth > 0 && image.OutlineColor.A > 0)
         {
-            var w = (int)MathF.Ceiling(image.OutlineWidth * scale);
+            var w = (int)MathF.Ceiling(image.OutlineWidth * size);
             RoundRect(atlas.Disc, new Xna.Rectangle(r.X - w, r.Y - w, r.Width + 2 * w, r.Height + 2 * w), radius + w, ToXna(image.OutlineColor, alpha));
         }
 
@@ -287,12 +288,13 @@ public sealed class UiRenderer : IDisposable
         var chars = text.Characters;
         if (chars.Length == 0) return;
         var r = ToPixels(text.Rect, scale);
-        var font = Font(MathF.Max(6f, MathF.Round(text.FontSize * scale)));
+        var unit = scale * text.EffectiveZoom;
+        var font = Font(MathF.Max(6f, MathF.Round(text.FontSize * unit)));
         var size = font.MeasureString(chars);
         // Shrink long texts to fit their box rather than spill over it.
         if (size.X > r.Width && r.Width > 0)
         {
-            font = Font(MathF.Max(6f, MathF.Floor(text.FontSize * scale * r.Width / size.X)));
+            font = Font(MathF.Max(6f, MathF.Floor(text.FontSize * unit * r.Width / size.X)));
             size = font.MeasureString(chars);
         }
 
@@ -305,22 +307,23 @@ public sealed class UiRenderer : IDisposable
         var y = r.Y + (r.Height - font.LineHeight) / 2f;
         var pos = new Xna.Vector2(MathF.Round(x), MathF.Round(y));
         if (text.ShadowColor.A > 0)
-            font.DrawText(batch, chars, pos + new Xna.Vector2(0, MathF.Max(1f, 2f * scale)), ToXna(text.ShadowColor, text.EffectiveAlpha));
+            font.DrawText(batch, chars, pos + new Xna.Vector2(0, MathF.Max(1f, 2f * unit)), ToXna(text.ShadowColor, text.EffectiveAlpha));
         var color = ToXna(text.Color, text.EffectiveAlpha);
         font.DrawText(batch, chars, pos, color);
-        if (text.Bold) font.DrawText(batch, chars, pos + new Xna.Vector2(MathF.Max(1f, scale * 0.8f), 0), color);
+        if (text.Bold) font.DrawText(batch, chars, pos + new Xna.Vector2(MathF.Max(1f, unit * 0.8f), 0), color);
     }
 
     private void DrawField(UIInputField field, float scale)
     {
         var r = ToPixels(field.Rect, scale);
+        var size = scale * field.EffectiveZoom;
         var alpha = field.EffectiveAlpha;
-        RoundRect(atlas.Disc, r, 14f * scale, ToXna(field.IsFocused ? new Engine.Color(0.31f, 0.55f, 1f) : new Engine.Color(0.8f, 0.82f, 0.88f), alpha));
-        var inner = new Xna.Rectangle(r.X + (int)(2 * scale), r.Y + (int)(2 * scale), r.Width - (int)(4 * scale), r.Height - (int)(4 * scale));
-        RoundRect(atlas.Disc, inner, 12f * scale, ToXna(Engine.Color.White, alpha));
-        var font = Font(MathF.Max(6f, MathF.Round(field.FontSize * scale)));
-        var pos = new Xna.Vector2(inner.X + 14f * scale, MathF.Round(inner.Y + (inner.Height - font.LineHeight) / 2f));
-        var room = inner.Width - 28f * scale;
+        RoundRect(atlas.Disc, r, 14f * size, ToXna(field.IsFocused ? new Engine.Color(0.31f, 0.55f, 1f) : new Engine.Color(0.8f, 0.82f, 0.88f), alpha));
+        var inner = new Xna.Rectangle(r.X + (int)(2 * size), r.Y + (int)(2 * size), r.Width - (int)(4 * size), r.Height - (int)(4 * size));
+        RoundRect(atlas.Disc, inner, 12f * size, ToXna(Engine.Color.White, alpha));
+        var font = Font(MathF.Max(6f, MathF.Round(field.FontSize * size)));
+        var pos = new Xna.Vector2(inner.X + 14f * size, MathF.Round(inner.Y + (inner.Height - font.LineHeight) / 2f));
+        var room = inner.Width - 28f * size;
         if (field.Text.Length == 0)
         {
             font.DrawText(batch, field.Placeholder, pos, ToXna(new Engine.Color(0.55f, 0.57f, 0.62f), alpha));
@@ -336,23 +339,24 @@ public sealed class UiRenderer : IDisposable
         }
 
         if (field.IsFocused && (Environment.TickCount64 / 500) % 2 == 0)
-            batch.Draw(atlas.Texture, new Xna.Rectangle((int)pos.X + 1, (int)pos.Y, Math.Max(1, (int)(2 * scale)), (int)font.LineHeight), atlas.Pixel, ToXna(new Engine.Color(0.2f, 0.4f, 1f), alpha));
+            batch.Draw(atlas.Texture, new Xna.Rectangle((int)pos.X + 1, (int)pos.Y, Math.Max(1, (int)(2 * size)), (int)font.LineHeight), atlas.Pixel, ToXna(new Engine.Color(0.2f, 0.4f, 1f), alpha));
     }
 
     /// <summary>A slider: a thin track, filled in the primary colour up to the value, and a white knob with a dark rim on it.</summary>
     private void DrawSlider(UISlider slider, float scale)
     {
         var r = ToPixels(slider.Rect, scale);
+        var size = scale * slider.EffectiveZoom;
         var alpha = slider.EffectiveAlpha;
-        var track = Math.Max(4, (int)MathF.Round(10f * scale));
-        var knob = Math.Min(r.Height, (int)MathF.Round(32f * scale));
+        var track = Math.Max(4, (int)MathF.Round(10f * size));
+        var knob = Math.Min(r.Height, (int)MathF.Round(32f * size));
         var x0 = r.X + knob / 2;
         var width = Math.Max(1, r.Width - knob);
         var y = r.Y + (r.Height - track) / 2;
         RoundRect(atlas.Disc, new Xna.Rectangle(x0, y, width, track), track / 2f, ToXna(SliderTrack, alpha));
         var at = x0 + (int)MathF.Round(width * slider.Value);
         RoundRect(atlas.Disc, new Xna.Rectangle(x0, y, at - x0, track), track / 2f, ToXna(UiPalette.Primary, alpha));
-        var rim = Math.Max(1, (int)MathF.Round(2f * scale));
+        var rim = Math.Max(1, (int)MathF.Round(2f * size));
         var k = new Xna.Rectangle(at - knob / 2, r.Y + (r.Height - knob) / 2, knob, knob);
         RoundRect(atlas.Disc, k, knob / 2f, ToXna(UiPalette.Ink, alpha));
         RoundRect(atlas.Disc, Grow(k, -rim), knob / 2f - rim, ToXna(Engine.Color.White, alpha));
@@ -368,9 +372,10 @@ public sealed class UiRenderer : IDisposable
     private void DrawFocusRing(UIElement control, float scale)
     {
         var r = ToPixels(control.Rect, scale);
-        var band = Math.Max(2, (int)MathF.Round(FocusRingBand * scale));
+        var size = scale * control.EffectiveZoom;
+        var band = Math.Max(2, (int)MathF.Round(FocusRingBand * size));
         var face = control.GameObject.GetComponent<UIImage>();
-        var radius = (face?.CornerRadius ?? 8f) * scale;
+        var radius = (face?.CornerRadius ?? 8f) * size;
         var alpha = control.EffectiveAlpha;
         RoundRect(atlas.Disc, Grow(r, 2 * band), radius + 2 * band, ToXna(UiPalette.FocusDark, alpha));
         RoundRect(atlas.Disc, Grow(r, band), radius + band, ToXna(UiPalette.FocusLight, alpha));
