@@ -24,6 +24,7 @@ public static class ConsentScreenBuilder
         card.Place(0.5f, 0.5f, 460f, 560f);
         card.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         card.GameObject.AddComponent<PanelEaseIn>();
+        card.Zoom = InterfaceSizeSetting.Zoom;
 
         Text(scene, "Title", card, words.Get("consent.title"), 40f, UiPalette.Ink, true).Place(0.5f, 0f, 400f, 56f, 0f, 64f);
         Text(scene, "Line 1", card, words.Get("consent.line1"), 23f, UiPalette.Ink, false).Place(0.5f, 0f, 410f, 32f, 0f, 130f);

@@ -139,6 +139,8 @@ public static class GameSettingsPrefs
             [HoldKeySetting.ButtonSetting] = "A",
             // The language's two-letter name; empty for the system's own.
             ["language"] = "",
+            // How large the panels are built: 1, 1.25 or 1.5.
+            [InterfaceSizeSetting.Setting] = 1f,
         };
 
         foreach (var key in new List<string>(settings.Keys))
@@ -153,6 +155,7 @@ public static class GameSettingsPrefs
     private static bool InRange(string key, object value) => key switch
     {
         "music_level" or "sound_level" => value is float level && level is >= 0f and <= 1f,
+        InterfaceSizeSetting.Setting => value is float size && InterfaceSizeSetting.Sizes.Contains(size),
         "language" => value is string name && (name.Length == 0 || (name.Length == 2 && name.All(char.IsAsciiLetterLower))),
         HoldKeySetting.KeySetting => value is string name && name.Length > 0 && !HoldKeySetting.TakenKeys.Contains(name),
         HoldKeySetting.ButtonSetting => value is string name && name.Length > 0 && !HoldKeySetting.TakenButtons.Contains(name),

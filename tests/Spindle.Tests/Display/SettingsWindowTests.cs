@@ -45,10 +45,10 @@ public sealed class SettingsWindowTests
     {
         Open();
         var rows = system.FocusableControls.Where(c => c.GameObject.Name.EndsWith(" Row", StringComparison.Ordinal)).ToList();
-        Assert.Equal(["Music Row", "Sound Row", "Vibration Row", "Toggle Mode Row", "Reduce Motion Row", "Hold Key Row", "Language Row"], rows.Select(r => r.GameObject.Name));
+        Assert.Equal(["Music Row", "Sound Row", "Vibration Row", "Toggle Mode Row", "Reduce Motion Row", "Hold Key Row", "Language Row", "Interface Size Row"], rows.Select(r => r.GameObject.Name));
         Assert.DoesNotContain(system.FocusableControls, c => c.GameObject.Name.EndsWith("Switch Button", StringComparison.Ordinal));
 
-        foreach (var row in rows.SkipLast(2))
+        foreach (var row in rows.SkipLast(3))
         {
             // Pressed at the row's name, well left of its switch.
             var at = (row.Rect.X + 80f, row.Rect.CenterY);
@@ -94,5 +94,32 @@ public sealed class SettingsWindowTests
 
         GameSettingsPrefs.Bind(world.Prefs, new MemoryLog());
         Assert.Equal(("LeftControl", "X"), (GameSettingsPrefs.Get<string>("hold_key"), GameSettingsPrefs.Get<string>("hold_button")));
+    }
+
+    [Fact]
+    public void TheInterfaceSizeRowGoesRoundItsSizesAndEveryCardIsBuiltAtTheChosenOne()
+    {
+        world.Words.Words["game.interface_size"] = "Interface size: {0} %";
+        Open();
+        var row = system.FocusableControls.Single(c => c.GameObject.Name == "Interface Size Row");
+        Assert.Equal("Interface size: 100 %", row.Transform.Find("Interface Size Label")!.GameObject.GetComponent<UIText>()!.Text);
+
+        var sizes = new List<float>();
+        for (var i = 0; i < 3; i++)
+        {
+            ((UIButton)row).PerformClick();
+            sizes.Add(GameSettingsPrefs.Get<float>("ui_scale"));
+        }
+
+        Assert.Equal([1.25f, 1.5f, 1f], sizes);
+        ((UIButton)row).PerformClick();
+        Assert.Equal(4, world.Loader.Reloads);
+
+        // Behind the fade the screen is built again, every card at the new size.
+        world.Reload();
+        var built = new List<PanelEaseIn>();
+        world.Layout.Canvas.GameObject.GetComponentsInChildren(built, includeInactive: true);
+        Assert.NotEmpty(built);
+        Assert.All(built, card => Assert.Equal(1.25f, card.GetComponent<UIElement>()!.Zoom));
     }
 }

@@ -5,7 +5,7 @@ using Tavolin;
 /// <summary>
 /// The settings button and the window it opens: music and sound, each with its level slider and its switch,
 /// vibration, tapping in place of holding, and reduced motion, each with its switch, the key and pad button that
-/// hold the ball, and the language.
+/// hold the ball, the language and the interface size.
 /// </summary>
 internal static class SettingsWindowBuilder
 {
@@ -13,7 +13,7 @@ internal static class SettingsWindowBuilder
     private const float RowHeight = 64f;
     private const float FirstRow = 132f;
     private const float RowStep = 76f;
-    private const int Rows = 7;
+    private const int Rows = 8;
 
     public static SettingsWindow Build(UiKit kit, Transform root, UIController ui)
     {
@@ -47,6 +47,7 @@ internal static class SettingsWindowBuilder
         Setting(SettingsSwitch<SettingToggleButton>(kit, motion, "Reduce Motion", "check"), "reduce_motion");
         HoldKey(kit, Row(kit, card.GameObject, "Hold Key", "gear", "", 5, withSlider: false));
         Language(kit, Row(kit, card.GameObject, "Language", "share", "", 6, withSlider: false));
+        InterfaceSize(kit, Row(kit, card.GameObject, "Interface Size", "star", "", 7, withSlider: false));
 
         window.panel = panel.GameObject;
         panel.GameObject.SetActive(false);
@@ -63,6 +64,15 @@ internal static class SettingsWindowBuilder
         binding.words = kit.Words;
         field.Click += binding.OnListen;
         field.KeyOffered += binding.OnKeyOffered;
+    }
+
+    /// <summary>The row of the interface size: a press goes on to the next one.</summary>
+    private static void InterfaceSize(UiKit kit, GameObject row)
+    {
+        var setting = row.AddComponent<InterfaceSizeSetting>();
+        setting.label = row.Transform.Find("Interface Size Label")!.GameObject.GetComponent<UIText>()!;
+        setting.words = kit.Words;
+        row.AddComponent<UIButton>().Click += setting.OnPress;
     }
 
     /// <summary>The row of the language: a press goes on to the next one.</summary>

@@ -124,6 +124,7 @@ internal sealed class UiKit
         card.ShadowColor = CardShadow;
         card.GameObject.AddComponent<PanelEaseIn>();
         card.GameObject.AddComponent<UIFocusScope>();
+        card.Zoom = InterfaceSizeSetting.Zoom;
         return card;
     }
 
