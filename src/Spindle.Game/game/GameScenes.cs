@@ -26,6 +26,8 @@ public sealed class GameScenes
     private readonly GameContent content;
     private readonly GameServices services;
     private readonly bool autoplay;
+    // A platform's parts are named by their place; the names are made once for the run, not for every platform of every attempt.
+    private readonly string[] partNames;
     private Texture[]? portraits;
     private Texture? backgroundTexture;
     private AdsManager? adsManager;
@@ -35,6 +37,7 @@ public sealed class GameScenes
         this.content = content;
         this.services = services;
         this.autoplay = autoplay;
+        partNames = Enumerable.Range(0, content.Assets.StandingSegmentMeshes.Max(meshes => meshes.Length)).Select(i => $"Part {i}").ToArray();
     }
 
     /// <summary>The parts of the game scene built last; null until one is built.</summary>
@@ -259,7 +262,7 @@ public sealed class GameScenes
         for (var i = 0; i < meshes.Length; i++)
         {
             var segment = shape.Segment(i);
-            var part = scene.CreateObject($"Part {i}", go.Transform);
+            var part = scene.CreateObject(partNames[i], go.Transform);
             part.Transform.LocalPosition = segment.Pivot;
             var renderer = part.AddComponent<MeshRenderer>();
             renderer.Mesh = meshes[i];
