@@ -125,10 +125,13 @@ public sealed class FocusInputTests
         Frame(new Poll { Keys = [Keys.Enter] });
         Assert.Equal(["Ok"], screen.Clicks);
 
-        // A Shift+Tab tapped between two polls still steps back.
+        // A Shift+Tab tapped between two polls still steps back, and so does the next one.
         input.KeyDown(Keys.Tab, shift: true);
         Frame(default);
         Assert.Same(screen.Field, screen.Ui.FocusedControl);
+        input.KeyDown(Keys.Tab, shift: true);
+        Frame(default);
+        Assert.Same(screen.Ok, screen.Ui.FocusedControl);
     }
 
     [Fact]

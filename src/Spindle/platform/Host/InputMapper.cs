@@ -29,6 +29,7 @@ public sealed class InputMapper
     private readonly bool[] wasDown = new bool[CommandCount];
     private readonly bool[] tapped = new bool[CommandCount];
     private readonly bool[] down = new bool[CommandCount];
+    private readonly bool[] polled = new bool[CommandCount];
     private bool mouseWasDown;
     private int activeTouchId = -1;
     private (int X, int Y)? mouseAt;
@@ -105,6 +106,7 @@ public sealed class InputMapper
             // As with the mouse: a key or pad held on while the player is in another window holds nothing.
             LetGoOfTheBall();
             Array.Clear(down);
+            Array.Clear(polled);
             EndFrame(keys, pad);
             return;
         }
@@ -128,7 +130,10 @@ public sealed class InputMapper
 
     private void EndFrame(KeyboardState keys, GamePadState pad)
     {
-        Array.Copy(down, wasDown, CommandCount);
+        // A tap is over by the next frame: a second tap then is a new press. The hold alone lasts the frame after
+        // its tap, so that the ball is let go there.
+        Array.Copy(polled, wasDown, CommandCount);
+        wasDown[(int)Command.Act] = down[(int)Command.Act];
         Array.Clear(tapped);
         (lastKeys, lastPad, keyTapped) = (keys, pad, null);
     }
@@ -240,7 +245,11 @@ public sealed class InputMapper
         Set(Command.Right, keys.IsKeyDown(Keys.Right) || Pressed(pad.DPad.Right) || (stickLeaning && horizontal && stick.X > 0));
     }
 
-    private void Set(Command command, bool isDown) => down[(int)command] = isDown || tapped[(int)command];
+    private void Set(Command command, bool isDown)
+    {
+        polled[(int)command] = isDown;
+        down[(int)command] = isDown || tapped[(int)command];
+    }
 
     private bool Went(Command command) => down[(int)command] && !wasDown[(int)command];
 
