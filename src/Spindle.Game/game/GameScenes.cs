@@ -66,12 +66,20 @@ public sealed class GameScenes
         return () => tower.level is not null && tower.PlatformsQueueCount == 0 && (winPanel.ActiveSelf || scene.IsUnloaded);
     }
 
-    /// <summary>Esc: closes the topmost open panel that has a way out (cash-out form, cash-out screen, shop, settings).</summary>
+    /// <summary>
+    /// Esc: closes a full-screen ad as its close button does (never a video's Skip before its reward), else the topmost
+    /// open panel that has a way out (cash-out form, cash-out screen, shop, settings).
+    /// </summary>
     public void CloseTopPanel(Runtime runtime)
     {
         if (Game is not { } game || game.Scene != runtime.ActiveScene) return;
         // A full-screen ad has all the input: Esc must not close a panel hidden under it.
-        if (runtime.TryGetService<IAdScreen>() is { IsShowing: true }) return;
+        if (runtime.TryGetService<IAdScreen>() is { IsShowing: true } ad)
+        {
+            if (!ad.IsRewarded || ad.RewardEarned) ad.PressClose();
+            return;
+        }
+
         var ui = game.Ui;
         if (ui.CashOut.PaypalDialog.ActiveInHierarchy) ui.CashOut.OpenPaypleDialog(false);
         else if (ui.CashOut.PaypalScreen.ActiveInHierarchy) ui.CashOut.OnBackBtnClick();

@@ -59,6 +59,41 @@ public sealed class AdsPlayThroughTests
         }
     }
 
+    [Fact]
+    public void EscClosesAnInterstitialAndAVideoOnlyOnceItHasPaid()
+    {
+        var game = new WholeGame(seed: 3, autoplay: false, adsPreset: "always", prefs: Answered());
+        try
+        {
+            Until(game, 10, () => game.App.Scenes.Game is not null && AdsManager.IsInterstitialLoaded(AdvertisingModules.AdMob)
+                && AdsManager.IsRewardBasedVideoLoaded(AdvertisingModules.AdMob));
+            var overlay = game.Ads.Overlay;
+            AdsManager.instance!.ShowInterstitial(AdvertisingModules.AdMob);
+            Until(game, 1, () => overlay.IsShowing);
+            game.App.Scenes.CloseTopPanel(game.Runtime);
+            Assert.False(overlay.IsShowing);
+
+            AdsManager.instance!.ShowRewardBasedVideo(AdvertisingModules.AdMob, _ => { });
+            Until(game, 1, () => overlay.IsShowing);
+            game.App.Scenes.CloseTopPanel(game.Runtime);
+            Assert.True(overlay.IsShowing);
+            Until(game, 60, () => overlay.RewardEarned);
+            game.App.Scenes.CloseTopPanel(game.Runtime);
+            Assert.False(overlay.IsShowing);
+        }
+        finally
+        {
+            game.Ads.Dispose();
+        }
+    }
+
+    private static Spindle.Engine.Prefs.MemoryPreferenceStore Answered()
+    {
+        var prefs = new Spindle.Engine.Prefs.MemoryPreferenceStore();
+        prefs.SetInt(PrefsKeys.Gdpr, 0);
+        return prefs;
+    }
+
     /// <summary>
     /// Frames of 1/60 s until <paramref name="done"/> holds or <paramref name="most"/> seconds of game time have passed;
     /// the networks' events are delivered between frames.
