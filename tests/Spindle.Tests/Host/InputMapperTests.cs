@@ -42,6 +42,22 @@ public sealed class InputMapperTests
         input = new InputMapper(ui, () => escapes++, () => fullScreens++);
     }
 
+    [Fact]
+    public void AClickPressedAndReleasedBetweenTwoPollsStillClicks()
+    {
+        Frame(default);
+        input.QuickClick(50, 50);
+        Frame(default);
+        Assert.Equal(1, clicks);
+
+        // Once only, and only inside the window.
+        Frame(default);
+        input.QuickClick(-5, 50);
+        Frame(default);
+        Assert.Equal(1, clicks);
+        Assert.Empty(zone.Calls);
+    }
+
     [Theory]
     [InlineData("mouse")]
     [InlineData("touch")]

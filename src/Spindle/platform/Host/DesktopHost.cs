@@ -48,6 +48,8 @@ public sealed class DesktopHost : Game
     private Engine.Scene? cameraScene;
     private EngineCamera? camera;
     private (string Path, Action<bool> Done)? pendingScreenshot;
+    // Made once SDL is up, with the window.
+    private QuickClicks? quickClicks;
     private ExceptionDispatchInfo? startFault;
 
     /// <param name="start">Puts the game together once the window and its device are up (so the two can be made side by side).</param>
@@ -125,6 +127,7 @@ public sealed class DesktopHost : Game
         }
 
         input = new InputMapper(ui, hooks.Escape, ToggleFullScreen);
+        quickClicks = new QuickClicks();
         var keys = input;
         Window.KeyDown += (_, e) => keys.KeyDown(e.Key, Keyboard.GetState() is var k && (k.IsKeyDown(Keys.LeftShift) || k.IsKeyDown(Keys.RightShift)));
         Window.ClientSizeChanged += OnResize;
@@ -166,6 +169,7 @@ public sealed class DesktopHost : Game
     {
         uiRenderer?.Dispose();
         sceneRenderer?.Dispose();
+        quickClicks?.Dispose();
         atlas?.Dispose();
         textures?.Dispose();
     }
@@ -357,6 +361,7 @@ public sealed class DesktopHost : Game
 
         var vp = GraphicsDevice.Viewport;
         (input!.HoldKey, input.HoldButton) = hooks.HoldControls();
+        if (quickClicks?.Take() is { } click) input.QuickClick(click.X, click.Y);
         input.Apply(Keyboard.GetState(), Gamepads.Poll(), IsActive ? Mouse.GetState() : default, touches, IsActive, vp.Width, vp.Height);
     }
 }

@@ -33,6 +33,7 @@ public sealed class InputMapper
     private bool mouseWasDown;
     private int activeTouchId = -1;
     private (int X, int Y)? mouseAt;
+    private (int X, int Y)? quickClick;
     private bool stickLeaning;
     private KeyboardState lastKeys;
     private GamePadState lastPad;
@@ -190,8 +191,13 @@ public sealed class InputMapper
         heldByKey.Clear();
     }
 
+    /// <summary>A click pressed and released at (<paramref name="x"/>, <paramref name="y"/>) since the last poll, which the polled state cannot show.</summary>
+    public void QuickClick(int x, int y) => quickClick = (x, y);
+
     private void ApplyPointer(MouseState mouse, TouchCollection touches, bool windowActive, int width, int height)
     {
+        var quick = quickClick;
+        quickClick = null;
         if (windowActive)
         {
             var isDown = mouse.LeftButton == ButtonState.Pressed;
@@ -201,6 +207,12 @@ public sealed class InputMapper
             mouseAt = (mouse.X, mouse.Y);
             if (isDown && !mouseWasDown && inside) ui.PointerDown(mouse.X, mouse.Y);
             else if (!isDown && mouseWasDown) ui.PointerUp(mouse.X, mouse.Y);
+            else if (!isDown && quick is { } c && c.X >= 0 && c.Y >= 0 && c.X < width && c.Y < height)
+            {
+                ui.PointerDown(c.X, c.Y);
+                ui.PointerUp(c.X, c.Y);
+            }
+
             mouseWasDown = isDown && (mouseWasDown || inside);
         }
         else if (mouseWasDown)
