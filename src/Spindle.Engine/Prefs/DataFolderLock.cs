@@ -39,7 +39,7 @@ public sealed class DataFolderLock : IDisposable
     /// Takes the lock, or returns null when another process holds it. Opening an existing lock file changes
     /// nothing in the folder. When no lock can be made at all (a read-only folder, no room for the file)
     /// the game can still be played, so <paramref name="warn"/> is told and an empty lock is returned.
-    /// Something else than a file in the lock's place (a folder, a named pipe) is an <see cref="IOException"/>.
+    /// Something else than a file in the lock's place (a folder, a named pipe, a link) is an <see cref="IOException"/>.
     /// </summary>
     public static DataFolderLock? TryTake(string folder, Action<string> warn)
     {
@@ -168,10 +168,15 @@ public sealed class DataFolderLock : IDisposable
 
     private static FileStream Open(string path)
     {
-        // A named pipe would hold the open for good.
+        // A named pipe would hold the open for good, and the run's name written through a link would land in another file.
         if (RegularFile.WhatElse(path) is { } other)
         {
             throw new NotARegularFileException(path, other);
+        }
+
+        if (new FileInfo(path).LinkTarget is not null)
+        {
+            throw new NotARegularFileException(path, "a link");
         }
 
         return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1);

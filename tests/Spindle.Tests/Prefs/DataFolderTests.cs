@@ -19,6 +19,19 @@ public sealed class DataFolderTests : IDisposable
         Assert.True(Directory.Exists(resolved));
     }
 
+    [Fact]
+    public void ALockThatIsALinkIsRefusedAndWhatItLeadsToIsLeftAlone()
+    {
+        File.WriteAllText(folder.File("elsewhere"), "kept");
+        Directory.CreateDirectory(folder.File("data"));
+        File.CreateSymbolicLink(folder.File("data/Spindle.lock"), folder.File("elsewhere"));
+
+        var refused = Assert.Throws<IOException>(() => DataFolderLock.TryTake(folder.File("data"), _ => { }));
+
+        Assert.Equal("its Spindle.lock is a link, not a file", refused.Message);
+        Assert.Equal("kept", File.ReadAllText(folder.File("elsewhere")));
+    }
+
     [Theory]
     [InlineData("xdg", "xdg/Spindle")]
     [InlineData("relative/xdg", "home/.local/share/Spindle")]
