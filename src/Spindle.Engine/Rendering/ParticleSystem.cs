@@ -8,7 +8,12 @@ namespace Spindle.Engine.Rendering;
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    private Particle[] particles = new Particle[64];
+    private const int DefaultMaxParticles = 64;
+
+    // Made at the size the effect asks for once it is awake (or at its first particle, if that comes first): an
+    // effect given its own size leaves no array of the default size behind.
+    private Particle[] particles = [];
+    private int maxParticles = DefaultMaxParticles;
     private float emitDebt;
     private float playTime;
 
@@ -50,8 +55,12 @@ public sealed class ParticleSystem : Component
 
     public int MaxParticles
     {
-        get => particles.Length;
-        set => Array.Resize(ref particles, Math.Max(1, value));
+        get => maxParticles;
+        set
+        {
+            maxParticles = Math.Max(1, value);
+            if (particles.Length != 0) Array.Resize(ref particles, maxParticles);
+        }
     }
 
     /// <summary>Whether it still emits or shows particles.</summary>
@@ -75,12 +84,14 @@ public sealed class ParticleSystem : Component
     {
         IsPlaying = true;
         playTime = 0;
-        for (var i = Math.Min(Burst, particles.Length); i > 0; i--) Emit();
+        for (var i = Math.Min(Burst, maxParticles); i > 0; i--) Emit();
     }
 
     public void Stop() => IsPlaying = false;
 
     public void Clear() => AliveCount = 0;
+
+    protected override void Awake() => MakeRoom();
 
     protected override void OnEnable()
     {
@@ -100,7 +111,7 @@ public sealed class ParticleSystem : Component
         {
             playTime += dt;
             // However high the rate, one frame emits at most a full set: any more would find no room, after a long count.
-            emitDebt = Math.Min(emitDebt + EmissionRate * dt, particles.Length);
+            emitDebt = Math.Min(emitDebt + EmissionRate * dt, maxParticles);
             while (emitDebt >= 1f)
             {
                 Emit();
@@ -130,8 +141,14 @@ public sealed class ParticleSystem : Component
 
     public Color ColorAt(in Particle p) => Color.Lerp(StartColor, EndColor, p.Life01);
 
+    private void MakeRoom()
+    {
+        if (particles.Length == 0) particles = new Particle[maxParticles];
+    }
+
     private void Emit()
     {
+        MakeRoom();
         if (AliveCount == particles.Length) return;
         var random = Runtime.Random;
         var jitter = new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f));
