@@ -44,6 +44,9 @@ public sealed class Runtime
     /// <summary>The state of ended tweens of every scene, for the tweens of later ones: each attempt is a new scene.</summary>
     internal Stack<TweenSlot> SpareTweens { get; } = new();
 
+    /// <summary>The emptied tween lists of unloaded scenes, for the tweens of later ones.</summary>
+    internal Stack<List<TweenSlot>> SpareTweenLists { get; } = new();
+
     /// <summary>The state of ended routines of every scene, for the routines of later ones.</summary>
     internal Stack<RoutineSlot> SpareRoutines { get; } = new();
 

@@ -38,7 +38,7 @@ public sealed class Scene
         lateUpdaters = new(sizes.LateUpdaters);
         startQueue = new(sizes.Starts);
         interpolated = new(sizes.Interpolated);
-        Tweens = new TweenRunner(runtime.Time, runtime.SpareTweens);
+        Tweens = new TweenRunner(runtime.Time, runtime.SpareTweens, runtime.SpareTweenLists);
         Routines = new RoutineScheduler(runtime.Time, runtime.SpareRoutines);
         Physics = new PhysicsWorld(sizes.Colliders, sizes.Bodies);
     }
@@ -173,7 +173,7 @@ public sealed class Scene
         lateUpdaters.Clear();
         startQueue.Clear();
         interpolated.Clear();
-        Tweens.KillAll();
+        Tweens.Unload();
         Routines.StopEverything();
         Physics.Clear();
         IsUnloaded = true;

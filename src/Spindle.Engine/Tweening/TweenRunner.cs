@@ -10,20 +10,22 @@ namespace Spindle.Engine.Tweening;
 public sealed class TweenRunner
 {
     private readonly GameTime time;
-    private readonly List<TweenSlot> fixedTweens;
-    private readonly List<TweenSlot> frameTweens;
     private readonly Stack<TweenSlot> free;
+    private readonly Stack<List<TweenSlot>> spareLists;
+    private List<TweenSlot> fixedTweens;
+    private List<TweenSlot> frameTweens;
     private readonly List<Action> nextFrame = new();
     private readonly List<Action> nextFrameRunning = new();
 
     /// <param name="free">Ended tweens shared by the scenes of one run.</param>
-    internal TweenRunner(GameTime time, Stack<TweenSlot> free)
+    /// <param name="spareLists">The emptied lists of unloaded scenes, for the next scenes of the run.</param>
+    internal TweenRunner(GameTime time, Stack<TweenSlot> free, Stack<List<TweenSlot>> spareLists)
     {
         this.time = time;
         this.free = free;
-        // As many tweens as earlier scenes ran at once fit without the lists growing in play.
-        fixedTweens = new List<TweenSlot>(free.Count);
-        frameTweens = new List<TweenSlot>(free.Count);
+        this.spareLists = spareLists;
+        fixedTweens = TakeList();
+        frameTweens = TakeList();
     }
 
     public int ActiveCount => fixedTweens.Count + frameTweens.Count;
@@ -92,11 +94,25 @@ public sealed class TweenRunner
         nextFrameRunning.Clear();
     }
 
-    internal void KillAll()
+    /// <summary>Kills every tween as the scene unloads, and hands its lists on to a later scene.</summary>
+    internal void Unload()
     {
         KillAndFree(fixedTweens);
         KillAndFree(frameTweens);
         nextFrame.Clear();
+        spareLists.Push(fixedTweens);
+        spareLists.Push(frameTweens);
+        // Whatever still reaches this scene's runner fills lists of its own, not those a later scene now runs.
+        fixedTweens = [];
+        frameTweens = [];
+    }
+
+    // As many tweens as earlier scenes ran at once fit without the list growing in play.
+    private List<TweenSlot> TakeList()
+    {
+        if (!spareLists.TryPop(out var list)) return new List<TweenSlot>(free.Count);
+        list.EnsureCapacity(free.Count);
+        return list;
     }
 
     private Tween AddVector(TweenKind kind, Transform target, Vector3 from, Vector3 to, float duration, TweenUpdate update)
