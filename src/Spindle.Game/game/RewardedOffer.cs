@@ -10,16 +10,29 @@ public static class RewardedOffer
 {
     public const string NoVideoKey = "notice.no_video";
 
+    // The attempt whose video is out and not yet answered. The network's answer comes a few frames after its video
+    // closes, while the offer's button is back on screen: a second press then would show a second video and pay the
+    // offer twice. Kept per attempt, so a scene reload never leaves a new attempt waiting for an old answer.
+    [ThreadStatic]
+    private static GameController? waitingIn;
+
     public static void Show(AdvertisingHandler.RewardedVideoCallback answer)
     {
+        var attempt = GameController.instance;
+        if (attempt is not null && waitingIn == attempt) return;
+
+        waitingIn = attempt;
         AdsManager.instance?.ShowRewardBasedVideo(AdvertisingModules.AdMob, hasReward =>
         {
+            if (waitingIn == attempt) waitingIn = null;
             answer(hasReward);
             AdsManager.RequestRewardBasedVideo(AdsManager.Settings.rewardedVideoType);
         });
 
         // The manager shows a video whenever either network has one ready, as it has just told.
         var shown = AdsManager.instance is not null && (AdsManager.FBRewardIsReady || AdsManager.AdmobRewardIsReady);
-        if (!shown) UIController.Instance.notice.Say(NoVideoKey);
+        if (shown) return;
+        if (waitingIn == attempt) waitingIn = null;
+        UIController.Instance.notice.Say(NoVideoKey);
     }
 }

@@ -36,6 +36,27 @@ public sealed class RewardedOfferTests
 
     [Theory]
     [MemberData(nameof(OfferNames))]
+    public void AnOfferPressedAgainBeforeItsVideoAnswersShowsNoSecondVideoAndPaysOnce(string offer)
+    {
+        var world = new FlowWorld(saved: p => p.SetInt(PrefsKeys.FirstDialog, 1));
+        var take = BringTo(world, offer);
+        take();
+        var first = world.Ads.PendingReward;
+
+        // The video has closed and another is ready, but the network's answer is still on its way.
+        world.Ads.RewardedReady = true;
+        take();
+
+        Assert.Equal(1, world.Ads.CountOf("ShowRewardedVideo"));
+        Assert.Same(first, world.Ads.PendingReward);
+        Assert.Null(world.Ui.notice.Shown);
+
+        world.Ads.Answer(true);
+        Assert.Equal(1, world.Game.REWARD_COUNTER);
+    }
+
+    [Theory]
+    [MemberData(nameof(OfferNames))]
     public void WithNoVideoReadyAnOfferSaysSoAndStaysAsItWas(string offer)
     {
         var world = new FlowWorld(saved: p => p.SetInt(PrefsKeys.FirstDialog, 1));
