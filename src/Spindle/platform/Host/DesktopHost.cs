@@ -50,6 +50,9 @@ public sealed class DesktopHost : Game
     private (string Path, Action<bool> Done)? pendingScreenshot;
     // Made once SDL is up, with the window.
     private QuickClicks? quickClicks;
+    // Without a window manager full screen is made by hand: a borderless window over the whole display.
+    private readonly bool windowManaged = WindowManagerCheck.IsRunning();
+    private bool fullScreenByHand;
     private ExceptionDispatchInfo? startFault;
 
     /// <param name="start">Puts the game together once the window and its device are up (so the two can be made side by side).</param>
@@ -68,7 +71,7 @@ public sealed class DesktopHost : Game
         {
             PreferredBackBufferWidth = placement.Width,
             PreferredBackBufferHeight = placement.Height,
-            IsFullScreen = placement.FullScreen,
+            IsFullScreen = placement.FullScreen && windowManaged,
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = stats is null,
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -139,6 +142,7 @@ public sealed class DesktopHost : Game
         Window.KeyDown += (_, e) => TextBoxKey(e.Key);
         base.Initialize();
         if (!placement.FullScreen) Window.Position = (placedAt = new Point(placement.X, placement.Y)).Value;
+        else if (!windowManaged) FullScreenByHand();
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
@@ -278,10 +282,19 @@ public sealed class DesktopHost : Game
         RememberWindow();
         // The sizes the window passes through on the way are not the player's choice.
         switchingMode = true;
-        placement.FullScreen = !graphics.IsFullScreen;
+        placement.FullScreen = !placement.FullScreen;
+        if (placement.FullScreen && !windowManaged)
+        {
+            FullScreenByHand();
+            switchingMode = false;
+            return;
+        }
+
         graphics.IsFullScreen = placement.FullScreen;
         if (!placement.FullScreen)
         {
+            if (fullScreenByHand) Window.IsBorderless = false;
+            fullScreenByHand = false;
             graphics.PreferredBackBufferWidth = placement.Width;
             graphics.PreferredBackBufferHeight = placement.Height;
         }
@@ -291,9 +304,24 @@ public sealed class DesktopHost : Game
         switchingMode = false;
     }
 
+    /// <summary>
+    /// Full screen where no window manager can make it (a bare X server: SDL asks it, nobody answers, and the window
+    /// kept its size while the picture took the display's): the window loses its border and covers the display.
+    /// </summary>
+    private void FullScreenByHand()
+    {
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        fullScreenByHand = true;
+        Window.IsBorderless = true;
+        graphics.PreferredBackBufferWidth = display.Width;
+        graphics.PreferredBackBufferHeight = display.Height;
+        graphics.ApplyChanges();
+        Window.Position = Point.Zero;
+    }
+
     private void RememberWindow()
     {
-        if (graphics.IsFullScreen || switchingMode) return;
+        if (graphics.IsFullScreen || fullScreenByHand || switchingMode) return;
         var bounds = Window.ClientBounds;
         var at = Window.Position - frameOffset;
         placement.Windowed(at.X, at.Y, bounds.Width, bounds.Height);
