@@ -2,6 +2,7 @@ using Spindle.Engine.Prefs;
 using Spindle.Engine.UI;
 using Spindle.Platform.Ads;
 using Spindle.Tests.Engine;
+using Spindle.Tests.Fakes;
 
 namespace Spindle.Tests.Ads;
 
@@ -21,6 +22,7 @@ public sealed class AdOverlayInputTests
         });
         world.Runtime.AddService<IPreferenceStore>(new MemoryPreferenceStore());
         var overlay = world.Runtime.Scenes.Persistent.CreateObject("Ad Networks").AddComponent<AdOverlay>();
+        overlay.Words = new FakeLocalization();
         var ui = new UISystem();
         var network = new SimulatedMobileAds(overlay, new AdNetworkSimulation { fillRate = 1, loadDelayMin = 0, loadDelayMax = 0, eventThread = "main" }, 1);
         var banner = network.CreateBannerView("unit", AdSize.Banner, AdPosition.Bottom);

@@ -1,6 +1,8 @@
+using System.Globalization;
 using Spindle.Engine;
 using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
+using Spindle.Platform;
 using Spindle.Platform.Ads;
 using Tavolin;
 
@@ -25,6 +27,7 @@ public sealed class SimulatedNetworkTests : IDisposable
         runtime = new Runtime(log, 2);
         runtime.AddService<IPreferenceStore>(new MemoryPreferenceStore());
         overlay = runtime.Scenes.Persistent.CreateObject("Ad Networks").AddComponent<AdOverlay>();
+        overlay.Words = JsonLocalization.Load(ContentFiles.Words.Shipped, CultureInfo.GetCultureInfo("en"), log);
     }
 
     public void Dispose() => networks.ForEach(n => n.Dispose());

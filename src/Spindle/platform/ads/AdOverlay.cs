@@ -1,3 +1,4 @@
+using System.Globalization;
 using Spindle.Engine;
 using Spindle.Engine.UI;
 
@@ -11,6 +12,8 @@ namespace Spindle.Platform.Ads;
 /// </summary>
 public sealed class AdOverlay : Component, IAdScreen
 {
+    /// <summary>The words of the ads' labels, read each time an ad comes up so a language chosen meanwhile shows.</summary>
+    public ILocalization Words { get; set; } = null!;
 
     private readonly List<(double Due, Action Action)> timers = new();
     private readonly Dictionary<string, (UIImage Strip, UIText Text)> banners = new();
@@ -26,6 +29,8 @@ public sealed class AdOverlay : Component, IAdScreen
     private UIText closeLabel = null!;
     private FullScreenAd? showing;
     private int countdownShown = -1;
+    private (string Before, string After) rewardIn;
+    private (string Before, string After) endsIn;
     private double elapsed;
     private double clock;
 
@@ -61,7 +66,7 @@ public sealed class AdOverlay : Component, IAdScreen
         var (width, height) = AdSize.InDesignUnits(widthDp, heightDp, UICanvas.ReferenceWidth);
         banner.Strip.Place(0.5f, top ? 0f : 1f, width, height, 0f, top ? height / 2f : -height / 2f);
         banner.Strip.Color = creative.Color;
-        banner.Text.Text = $"TEST AD · {network} — {creative.Headline}" + (nonPersonalized ? " · non-personalised" : "");
+        banner.Text.Text = $"{Tag(network)} — {creative.Headline}" + (nonPersonalized ? " · " + Words.Get("ad.non_personalised") : "");
         banner.Strip.GameObject.SetActive(true);
     }
 
@@ -81,10 +86,12 @@ public sealed class AdOverlay : Component, IAdScreen
         RewardEarned = false;
         countdownShown = -1;
         creativeImage.Color = ad.Creative.Color;
-        tag.Text = $"TEST AD · {ad.Network}";
-        kind.Text = (ad.Rewarded ? "Rewarded video" : "Interstitial") + (ad.NonPersonalized ? " · non-personalised" : "");
+        tag.Text = Tag(ad.Network);
+        kind.Text = Words.Get(ad.Rewarded ? "ad.rewarded" : "ad.interstitial") + (ad.NonPersonalized ? " · " + Words.Get("ad.non_personalised") : "");
         headline.Text = ad.Creative.Headline;
-        line.Text = ad.Creative.Line;
+        line.Text = Words.Get(ad.Creative.LineKey);
+        rewardIn = AroundNumber(Words.Get("ad.reward_in"));
+        endsIn = AroundNumber(Words.Get("ad.ends_in"));
         UpdateCountdown();
         screen.SetActive(true);
         FullScreenChanged?.Invoke(true);
@@ -131,7 +138,7 @@ public sealed class AdOverlay : Component, IAdScreen
         close.Place(1f, 0f, 120f, 52f, -24f - 60f, 40f);
         closeButton = close.GameObject.AddComponent<UIButton>();
         closeButton.Click += () => End(brokeOff: false);
-        closeLabel = Scene.CreateText("Close Label", close.Transform, "Close", 22f, UiPalette.Ink, true);
+        closeLabel = Scene.CreateText("Close Label", close.Transform, "", 22f, UiPalette.Ink, true);
         closeLabel.Stretch();
         // The close (a rewarded video's Skip) is all a full-screen ad offers the keys and the pad.
         screen.AddComponent<UIFocusScope>().MainAction = closeButton;
@@ -186,10 +193,19 @@ public sealed class AdOverlay : Component, IAdScreen
         if (state == countdownShown) return;
         countdownShown = state;
         // The seconds are written into the label in place: the text changes every second an ad is up.
-        if (ad.Rewarded && RewardEarned) countdown.Text = "Reward earned — you can close the ad";
-        else if (ad.Rewarded) countdown.SetNumber("Reward in ", left, " s");
-        else if (left > 0) countdown.SetNumber("Ad ends in ", left, " s");
-        else countdown.Text = "Ad finished";
-        closeLabel.Text = ad.Rewarded && !RewardEarned ? "Skip" : "Close";
+        if (ad.Rewarded && RewardEarned) countdown.Text = Words.Get("ad.reward_earned");
+        else if (ad.Rewarded) countdown.SetNumber(rewardIn.Before, left, rewardIn.After);
+        else if (left > 0) countdown.SetNumber(endsIn.Before, left, endsIn.After);
+        else countdown.Text = Words.Get("ad.finished");
+        closeLabel.Text = Words.Get(ad.Rewarded && !RewardEarned ? "game.skip" : "ad.close");
+    }
+
+    private string Tag(string network) => string.Format(CultureInfo.CurrentCulture, Words.Get("ad.tag"), network);
+
+    /// <summary>A text with one number in it, as the words around its place: the seconds are written in between.</summary>
+    private static (string Before, string After) AroundNumber(string text)
+    {
+        var at = text.IndexOf("{0}", StringComparison.Ordinal);
+        return at < 0 ? (text, "") : (text[..at], text[(at + 3)..]);
     }
 }

@@ -36,6 +36,7 @@ public sealed class SimulatedAdNetworks : IDisposable
     {
         var simulation = preset is null ? content.AdsSimulation : AdsPreset.Apply(preset, content.AdsSimulation);
         var overlay = runtime.Scenes.Persistent.CreateObject("Ad Networks").AddComponent<AdOverlay>();
+        overlay.Words = content.Localization;
         var ads = content.Ads;
         var adMob = new SimulatedMobileAds(overlay, simulation.AdMob, seed ^ 0xAD);
         var orvia = new SimulatedOrviaAds(overlay, simulation.OrviaAds, seed ^ 0x0A,
