@@ -13,18 +13,28 @@ public sealed class LocalizationTests
         JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(Shipped, language + ".json")))!;
 
     [Theory]
-    [InlineData("de-DE", "Neustart", "de")]
-    [InlineData("de-AT", "Neustart", "de")]
-    [InlineData("en-GB", "Restart", "en")]
-    [InlineData("fr-FR", "Restart", "en")]
-    [InlineData("", "Restart", "en")]
-    public void TheLanguageFollowsTheInterfaceCultureAndFallsBackToEnglish(string culture, string restart, string language)
+    [InlineData("de-DE", "Neustart", "de", ",")]
+    [InlineData("de-AT", "Neustart", "de", ",")]
+    [InlineData("en-GB", "Restart", "en", ".")]
+    [InlineData("fr-FR", "Recommencer", "fr", ",")]
+    [InlineData("es-ES", "Reiniciar", "es", ",")]
+    [InlineData("es-MX", "Reiniciar", "es", ".")]
+    [InlineData("pt-BR", "Reiniciar", "pt", ",")]
+    [InlineData("pt-PT", "Reiniciar", "pt", ",")]
+    [InlineData("it-IT", "Ricomincia", "it", ",")]
+    [InlineData("pl-PL", "Od nowa", "pl", ",")]
+    [InlineData("tr-TR", "Yeniden başla", "tr", ",")]
+    [InlineData("ru-RU", "Заново", "ru", ",")]
+    [InlineData("ja-JP", "Restart", "en", ".")]
+    [InlineData("", "Restart", "en", ".")]
+    public void TheLanguageFollowsTheInterfaceCultureAndFallsBackToEnglish(string culture, string restart, string language, string decimalPoint)
     {
         var log = new MemoryLog();
         var words = JsonLocalization.Load(Shipped, CultureInfo.GetCultureInfo(culture), log);
         Assert.Equal(restart, words.Get("game.restart"));
         Assert.Equal(language, words.Culture.TwoLetterISOLanguageName);
-        Assert.Equal("Level 4", string.Format(words.Culture, words.Get("game.level"), 4));
+        // The numbers are written as the language writes them: where its words are not shipped, as English does.
+        Assert.Equal(decimalPoint, words.Culture.NumberFormat.NumberDecimalSeparator);
         Assert.Empty(log.Lines);
     }
 

@@ -16,8 +16,8 @@ public sealed class LanguageChoiceTests
     public void ALanguageChosenShowsItsWordsAndOneNotShippedShowsTheSystemsWithAWarning()
     {
         var log = new MemoryLog();
-        var words = new LanguageChoice(WordsFolder, CultureInfo.GetCultureInfo("fr"), log);
-        Assert.Equal(["de", "en"], words.Languages);
+        var words = new LanguageChoice(WordsFolder, CultureInfo.GetCultureInfo("ja"), log);
+        Assert.Equal(["de", "en", "es", "fr", "it", "pl", "pt", "ru", "tr"], words.Languages);
         Assert.Equal("en", words.SystemLanguage.TwoLetterISOLanguageName);
         Assert.Equal("Settings", words.Get("game.settings"));
 
