@@ -29,8 +29,12 @@ public sealed partial class PlayerController
         GameController.Revive();
     }
 
-    /// <summary>Drains the bar: always in the full combo, only while the finger is lifted while it fills.</summary>
-    protected override void Update()
+    /// <summary>
+    /// Drains the bar: always in the full combo, only while the finger is lifted while it fills. It drains in the
+    /// fixed step, as the ball falls: whether an obstacle meets a full combo must not hang on the frame rate, or an
+    /// attempt would not play the same again.
+    /// </summary>
+    protected override void FixedUpdate()
     {
         if (!isEnabled || !isComboEnabled) return;
         var drain = Time.DeltaTime / comboActiveTime;
@@ -44,8 +48,13 @@ public sealed partial class PlayerController
             if (comboTimer <= ComboWarningLevel) comboWarningObject.SetActive(true);
         }
 
-        comboFillbarImage.FillAmount = comboTimer;
         if (comboTimer <= 0) EndCombo();
+    }
+
+    /// <summary>The bar shows its level every frame.</summary>
+    protected override void Update()
+    {
+        if (isEnabled && isComboEnabled) comboFillbarImage.FillAmount = comboTimer;
     }
 
     /// <summary>

@@ -27,10 +27,10 @@ public sealed class ComboTests
         Assert.False(ball.playerTrailParticleSystem.IsPlaying);
         Assert.True(ball.comboParticleSystem.IsPlaying);
 
-        // Smashes in the full combo add nothing to the bar.
+        // Smashes in the full combo add nothing to the bar: it only drains, step by step.
         var level = ball.comboTimer;
         world.HoldFor(3);
-        Assert.Equal(level, ball.comboTimer);
+        Assert.Equal(level - 9 * 0.02f / 2.5f, ball.comboTimer, 5);
     }
 
     [Theory]
@@ -70,17 +70,17 @@ public sealed class ComboTests
         world.HoldFor(4);
         Assert.Equal(0.1f, ball.comboTimer, 5);
 
-        // Frames shorter than a fixed step: the bar moves only by the frame update.
+        // Frames shorter than a fixed step: the bar drains only in the fixed steps.
         world.Runtime.Frame(0.01f);
         Assert.Equal(0.1f, ball.comboTimer, 5);
         Assert.Equal(ball.comboTimer, world.Ui.ComboFillbar.FillAmount);
 
-        // The fall under way when the finger comes up still lands and counts.
+        // The fall under way when the finger comes up still lands and counts; from the release the bar drains each step.
         world.Release();
         world.Step(3);
-        Assert.Equal(0.15f, ball.comboTimer, 5);
+        Assert.Equal(0.15f - 3 * 0.02f / 2.5f, ball.comboTimer, 5);
         world.Runtime.Frame(0.005f);
-        Assert.Equal(0.15f - 0.005f / 2.5f, ball.comboTimer, 5);
+        Assert.Equal(0.15f - 3 * 0.02f / 2.5f, ball.comboTimer, 5);
 
         for (var i = 0; i < 100 && ball.isComboEnabled; i++) world.Runtime.Frame(0.01f);
         Assert.False(ball.isComboEnabled);
@@ -140,12 +140,12 @@ public sealed class ComboTests
 
         for (var i = 0; i < 10 && ball.isComboEnabled; i++) world.Runtime.Frame(0.02f);
         Assert.False(ball.isComboEnabled);
-        Assert.Equal(0, ball.destructInARow);
-        var scoreAtEnd = GameController.Score;
+        // The run counts again from the combo's end; a platform landing in that same step is its first smash.
+        Assert.InRange(ball.destructInARow, 0, 1);
 
-        while (GameController.Score < scoreAtEnd + 1) world.Step();
+        while (ball.destructInARow < 1) world.Step();
         Assert.False(ball.isComboEnabled);
-        while (GameController.Score < scoreAtEnd + 2) world.Step();
+        while (ball.destructInARow < 2) world.Step();
         Assert.True(ball.isComboEnabled);
         Assert.True(world.Ui.ComboObject.ActiveSelf);
     }
@@ -162,13 +162,13 @@ public sealed class ComboTests
         Assert.False(world.Ui.ComboObject.ActiveSelf);
         Assert.True(ball.isComboEnabled);
 
-        // The update is paused while the ball is out of play.
+        // The bar does not drain while the ball is out of play.
         var level = ball.comboTimer;
-        world.Runtime.Frame(0.1f);
+        world.Step(5);
         Assert.Equal(level, ball.comboTimer);
 
         ball.Revive();
-        world.Runtime.Frame(0.5f);
+        world.Step(25);
         Assert.False(ball.isComboEnabled);
         Assert.False(world.Ui.ComboObject.ActiveSelf);
     }
