@@ -3,9 +3,12 @@ namespace Spindle.Engine;
 /// <summary>All the game's randomness comes from here, so a seed replays a whole session.</summary>
 public sealed class RandomSource
 {
-    private readonly Random random;
+    private Random random;
 
     public RandomSource(int seed) => random = new Random(seed);
+
+    /// <summary>Starts the sequence again from <paramref name="seed"/>: each attempt draws from its own seed, so it can be played again.</summary>
+    public void Reseed(int seed) => random = new Random(seed);
 
     /// <summary>An integer from <paramref name="minInclusive"/> to <paramref name="maxExclusive"/> − 1.</summary>
     public int Range(int minInclusive, int maxExclusive) =>

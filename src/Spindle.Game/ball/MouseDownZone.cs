@@ -12,11 +12,15 @@ public sealed class MouseDownZone : Component, IPointerHandler
     public PlayerController playerController = null!;
     public SettingsWindow settingsWindow = null!;
 
+    /// <summary>Notes the presses and releases; while it plays a recording, the player's own presses are not taken.</summary>
+    public AttemptRecorder? attemptRecorder;
+
     /// <summary>Whether presses toggle the smashing rather than hold it, as the player has set.</summary>
     public static bool Toggles => GameSettingsPrefs.Get<bool>("hold_toggle");
 
     public void OnPointerDown()
     {
+        if (attemptRecorder is { IsPlayback: true }) return;
         if (!playerController.IsGameStarted && settingsWindow.IsOpened)
         {
             settingsWindow.SetState(false);
@@ -25,23 +29,36 @@ public sealed class MouseDownZone : Component, IPointerHandler
 
         if (!Toggles)
         {
-            playerController.MouseDown();
+            Press();
             return;
         }
 
         if (playerController.IsSmashing)
         {
-            playerController.MouseUp();
+            Release();
             return;
         }
 
         // A press left over from a run that ended (a broken ball, a level won) is let go first.
-        if (playerController.IsPressed) playerController.MouseUp();
-        playerController.MouseDown();
+        if (playerController.IsPressed) Release();
+        Press();
     }
 
     public void OnPointerUp()
     {
-        if (playerController.IsGameStarted && !Toggles) playerController.MouseUp();
+        if (attemptRecorder is { IsPlayback: true }) return;
+        if (playerController.IsGameStarted && !Toggles) Release();
+    }
+
+    private void Press()
+    {
+        attemptRecorder?.Record(AttemptEventKind.Press);
+        playerController.MouseDown();
+    }
+
+    private void Release()
+    {
+        attemptRecorder?.Record(AttemptEventKind.Release);
+        playerController.MouseUp();
     }
 }

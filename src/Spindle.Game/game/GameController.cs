@@ -29,6 +29,9 @@ public sealed partial class GameController : Component
     public static DateTime startDate;
 
     public PlayerController playerController = null!;
+
+    /// <summary>Notes this attempt's offers' answers, so a replay can give them again.</summary>
+    public AttemptRecorder? attemptRecorder;
     public LevelController levelController = null!;
     public CameraFollow cameraFollow = null!;
     public GradientBackground gradientBackground = null!;
@@ -71,6 +74,9 @@ public sealed partial class GameController : Component
 
     public static int CurrentLevelIndex => instance.currentLevelIndex;
 
+    /// <summary>This scene's level index, for what outlives the static accessor at the scene's end.</summary>
+    public int LevelIndex => currentLevelIndex;
+
     public static Material DefaultPlatformMaterial => instance.defaultPlatformMaterial;
 
     public static Material ObstaclePlatformMaterial => instance.obstaclePlatformMaterial;
@@ -86,6 +92,7 @@ public sealed partial class GameController : Component
     public void WinGame()
     {
         LogEnd("won");
+        attemptRecorder?.End(true, score);
         audio.PlaySound(audioSettings.gameWinAudioClip, 1f);
         StoreEndOfAttempt();
         prefs.SetInt(LAST_LEVEL_PREFS_NAME, currentLevelIndex + 1);
@@ -104,6 +111,7 @@ public sealed partial class GameController : Component
     public void GameOver()
     {
         LogEnd("lost");
+        attemptRecorder?.End(false, score);
         if (score > bestScore)
         {
             bestScore = score;
@@ -252,8 +260,9 @@ public sealed partial class GameController : Component
     }
 
     /// <summary>Goes on with the same tower; the continued attempt counts its score from 0.</summary>
-    private void ContinueAttempt()
+    internal void ContinueAttempt()
     {
+        attemptRecorder?.Record(AttemptEventKind.Continue);
         AdsManager.ShowBanner(adsSettings.bannerType);
         uiController.defaultGameOverPanel.SetActive(false);
         // The game over already put this attempt's points into the stored total; the running total must keep them.
@@ -268,6 +277,7 @@ public sealed partial class GameController : Component
         if (hasReward)
         {
             REWARD_COUNTER++;
+            attemptRecorder?.Record(AttemptEventKind.Revive);
             playerController.Revive();
             uiController.DisableReviveRoutine();
             return;

@@ -15,4 +15,8 @@ public sealed record GameSceneParts(
     ParticleSystem Confetti,
     GradientBackground Background,
     GameLooks Looks,
-    AutoPlayer? Bot);
+    AutoPlayer? Bot)
+{
+    /// <summary>Records the attempt, or plays a recording back.</summary>
+    public required AttemptRecorder Recorder { get; init; }
+}

@@ -40,6 +40,9 @@ public sealed class GameScenes
         partNames = Enumerable.Range(0, content.Assets.StandingSegmentMeshes.Max(meshes => meshes.Length)).Select(i => $"Part {i}").ToArray();
     }
 
+    /// <summary>The recording the game scenes play back instead of the player; null: the player plays.</summary>
+    public AttemptRecording? Playback { get; set; }
+
     /// <summary>The parts of the game scene built last; null until one is built.</summary>
     public GameSceneParts? Game { get; private set; }
 
@@ -106,6 +109,9 @@ public sealed class GameScenes
 
     private GameSceneParts BuildGame(Scene scene)
     {
+        // First in the scene: a replayed press comes before anything else of its frame, as the player's input does.
+        var recorder = scene.CreateObject("Attempt Recorder").AddComponent<AttemptRecorder>();
+        recorder.playback = Playback;
         var looks = content.Looks.MakeMaterials();
 
         var background = BuildBackground(scene, backgroundTexture ??= GradientBackground.NewTexture());
@@ -135,9 +141,11 @@ public sealed class GameScenes
         ui.Canvas.PlayArea = ui.TouchZone.GetComponent<UIElement>();
         zone.playerController = ball;
         zone.settingsWindow = ui.SettingsWindow;
+        zone.attemptRecorder = recorder;
 
         ui.Controller.playerController = ball;
         ui.Controller.BaseMat = looks.Platform;
+        ui.Controller.attemptRecorder = recorder;
 
         var flow = scene.CreateObject("Game Controller").AddComponent<GameController>();
         flow.playerController = ball;
@@ -154,6 +162,9 @@ public sealed class GameScenes
         flow.obstaclePlatformMaterial = looks.Obstacle;
         flow.winParticle = camera.Confetti;
         WireRewards(ui, flow);
+        flow.attemptRecorder = recorder;
+        recorder.gameController = flow;
+        recorder.playerController = ball;
 
         var init = scene.CreateObject("Initialiser").AddComponent<Initialiser>();
         init.m_InitObjects = new object[] { content.Levels, content.Project };
@@ -163,7 +174,7 @@ public sealed class GameScenes
             type.t.template = PlatformPrefab(type.i % meshes.Length, looks);
 
         AutoPlayer? bot = null;
-        if (autoplay)
+        if (autoplay && Playback is null)
         {
             bot = scene.CreateObject("Autoplay").AddComponent<AutoPlayer>();
             bot.Wire(ball, tower, ui.Controller, flow, zone);
@@ -175,7 +186,7 @@ public sealed class GameScenes
             hints.notice = ui.Controller.notice;
         }
 
-        return new GameSceneParts(scene, flow, tower, ball, hits, zone, ui, camera.Camera, camera.Follow, camera.Confetti, background, looks, bot);
+        return new GameSceneParts(scene, flow, tower, ball, hits, zone, ui, camera.Camera, camera.Follow, camera.Confetti, background, looks, bot) { Recorder = recorder };
     }
 
     /// <summary>

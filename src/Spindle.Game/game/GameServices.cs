@@ -20,6 +20,9 @@ public sealed record GameServices
 
     public required IClock Clock { get; init; }
 
+    /// <summary>Where finished attempts are kept; null: they are not recorded (tests, replays).</summary>
+    public ReplayStore? Replays { get; init; }
+
     /// <summary>The ad networks the ads manager rotates through; with none, every ad call shows nothing.</summary>
     public IReadOnlyList<AdvertisingHandler> AdNetworks { get; init; } = [];
 

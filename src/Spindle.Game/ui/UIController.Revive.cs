@@ -52,6 +52,7 @@ public sealed partial class UIController
     {
         yield return twoSeconds;
         reviveByBallPanel.SetActive(false);
+        attemptRecorder?.Record(AttemptEventKind.Revive);
         playerController.Revive();
     }
 }

@@ -20,6 +20,9 @@ public sealed partial class UIController : Component
     public static UIController Instance = null!;
 
     public PlayerController playerController = null!;
+
+    /// <summary>Notes this attempt's offers' answers, so a replay can give them again.</summary>
+    public AttemptRecorder? attemptRecorder;
     public UIText currentLevelText = null!;
     public UIText nextLevelText = null!;
     public UIImage levelProgressImage = null!;

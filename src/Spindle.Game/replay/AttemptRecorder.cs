@@ -1,0 +1,107 @@
+using Spindle.Engine;
+
+/// <summary>
+/// Records the attempt of its scene: it gives the attempt a seed of its own, notes each press, release and offer's
+/// answer at the fixed step it came in, and how the attempt ended; when the scene goes, the recording goes to the
+/// replay store. With <see cref="playback"/> set it plays that recording instead, each decision in the frame after
+/// the step it came after. Made first in its scene, so it acts before anything else of that frame.
+/// </summary>
+public sealed class AttemptRecorder : Component
+{
+    private const int ExpectedEvents = 512;
+
+    public PlayerController playerController = null!;
+    public GameController gameController = null!;
+
+    /// <summary>The recording this attempt plays, or null when the player plays.</summary>
+    public AttemptRecording? playback;
+
+    private AttemptEvent[] events = new AttemptEvent[ExpectedEvents];
+    private int count;
+    private int nextPlayed;
+    private long startStep;
+    private int seed;
+    private ReplayStore? store;
+
+    public bool IsPlayback => playback is not null;
+
+    /// <summary>Fixed steps run since the attempt began.</summary>
+    public int Step => (int)(Time.FixedStepCount - startStep);
+
+    /// <summary>Whether the attempt has ended, won or lost (a later revive or continue may take it on again).</summary>
+    public bool HasEnded { get; private set; }
+
+    public bool Won { get; private set; }
+
+    public int Score { get; private set; }
+
+    public void Record(AttemptEventKind kind)
+    {
+        if (playback is not null) return;
+        if (count == events.Length) Array.Resize(ref events, events.Length * 2);
+        events[count++] = new AttemptEvent(Step, kind);
+    }
+
+    public void End(bool won, int score)
+    {
+        HasEnded = true;
+        Won = won;
+        Score = score;
+    }
+
+    protected override void Awake()
+    {
+        store = playback is null ? Runtime.TryGetService<ReplayStore>() : null;
+        seed = playback?.Seed ?? Runtime.Random.Range(int.MinValue, int.MaxValue);
+        // What the attempt draws (the shards, the sounds' pitch) comes from its own seed. The colour scheme keeps
+        // the run's own sequence of them, so a replay may show the level in other colours; play is the same.
+        Runtime.Random.Reseed(seed);
+    }
+
+    protected override void Start() => startStep = Time.FixedStepCount;
+
+    /// <summary>
+    /// Applies what the player did after the step just run, in the frame that follows it, where the player's own
+    /// press would have come. A replay runs one fixed step per frame, so each frame follows exactly one step.
+    /// </summary>
+    protected override void Update() => PlayDue();
+
+    /// <summary>Applies the recording's decisions up to the step just run; a replay calls it once before its first step too.</summary>
+    public void PlayDue()
+    {
+        if (playback is null) return;
+        var step = Step;
+        var recorded = playback.Events;
+        while (nextPlayed < recorded.Length && recorded[nextPlayed].Step <= step) Apply(recorded[nextPlayed++].Kind);
+    }
+
+    /// <summary>The attempt so far as a recording, bound to the content of <paramref name="contentHash"/>.</summary>
+    public AttemptRecording ToRecording(byte[] contentHash) => new()
+    {
+        GameVersion = ContentHash.GameVersion,
+        Content = contentHash,
+        Level = gameController.LevelIndex,
+        Seed = seed,
+        Won = Won,
+        Score = Score,
+        Steps = Step,
+        Events = events.AsSpan(0, count).ToArray(),
+    };
+
+    protected override void OnDestroy()
+    {
+        // An attempt left before it ended cannot be checked against its outcome; one never played has nothing to show.
+        if (store is not null && HasEnded && count > 0) store.Add(ToRecording(store.Content));
+    }
+
+    private void Apply(AttemptEventKind kind)
+    {
+        switch (kind)
+        {
+            case AttemptEventKind.Press: playerController.MouseDown(); break;
+            case AttemptEventKind.Release: playerController.MouseUp(); break;
+            case AttemptEventKind.Revive: playerController.Revive(); break;
+            case AttemptEventKind.Continue: gameController.ContinueAttempt(); break;
+        }
+    }
+}

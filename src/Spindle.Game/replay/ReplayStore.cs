@@ -1,0 +1,171 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using Spindle.Engine.Files;
+using Spindle.Engine.Logging;
+
+/// <summary>
+/// The recordings in the data folder's replays folder: the last <see cref="Kept"/> attempts and the best attempt of
+/// each level. Files are written as the save is (complete or absent, never torn), on a worker thread of their own so
+/// a scene change never waits on the disk. A damaged file, or one from another game version or other content, is
+/// set aside under a new name with one warning; the game goes on without it.
+/// </summary>
+public sealed class ReplayStore : IDisposable
+{
+    public const int Kept = 50;
+    public const string FolderName = "replays";
+    public const string Ending = ".spnr";
+    public const string SetAsideEnding = ".set-aside";
+
+    private const string AttemptPrefix = "attempt-";
+    private const string BestPrefix = "best-level-";
+
+    private readonly ILog log;
+    private readonly GameContent content;
+    private readonly BlockingCollection<Action> work = new();
+    private readonly Thread worker;
+    private readonly Dictionary<int, AttemptRecording> best = new();
+    private readonly object gate = new();
+    private int nextNumber;
+
+    public ReplayStore(string dataFolder, GameContent content, ILog log)
+    {
+        Folder = Path.Combine(dataFolder, FolderName);
+        this.content = content;
+        this.log = log;
+        Content = ContentHash.Of(content);
+        worker = new Thread(Work) { Name = "Replay writer", IsBackground = true };
+        work.Add(Scan);
+        worker.Start();
+    }
+
+    public string Folder { get; }
+
+    /// <summary>The hash of the content this game plays, which every recording made here carries.</summary>
+    public byte[] Content { get; }
+
+    /// <summary>The file of the best recorded attempt of <paramref name="level"/>, or null when there is none yet.</summary>
+    public string? BestOf(int level)
+    {
+        lock (gate) return best.ContainsKey(level) ? BestPath(level) : null;
+    }
+
+    /// <summary>Keeps a finished attempt: written behind the game, and as the level's best when it beats it.</summary>
+    public void Add(AttemptRecording recording)
+    {
+        var bytes = recording.ToBytes();
+        work.Add(() =>
+        {
+            Write(Path.Combine(Folder, string.Create(CultureInfo.InvariantCulture, $"{AttemptPrefix}{nextNumber++:D6}{Ending}")), bytes);
+            bool better;
+            lock (gate) better = recording.Beats(best.GetValueOrDefault(recording.Level));
+            if (better && Write(BestPath(recording.Level), bytes))
+                lock (gate) best[recording.Level] = recording;
+            Prune();
+        });
+    }
+
+    /// <summary>Waits until every recording handed over is on the disk, then stops the writer.</summary>
+    public void Dispose()
+    {
+        work.CompleteAdding();
+        worker.Join();
+        work.Dispose();
+    }
+
+    private string BestPath(int level) => Path.Combine(Folder, string.Create(CultureInfo.InvariantCulture, $"{BestPrefix}{level + 1}{Ending}"));
+
+    private void Work()
+    {
+        foreach (var job in work.GetConsumingEnumerable())
+        {
+            try
+            {
+                job();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"Replays: {LogText.Escape(e.Message)}");
+            }
+        }
+    }
+
+    /// <summary>What is there already: the numbering goes on, the bests are known, and what cannot be played is set aside.</summary>
+    private void Scan()
+    {
+        Directory.CreateDirectory(Folder);
+        foreach (var path in Directory.GetFiles(Folder, "*" + DurableFile.TemporaryEnding)) File.Delete(path);
+        foreach (var path in Directory.GetFiles(Folder, "*" + Ending))
+        {
+            var name = Path.GetFileNameWithoutExtension(path);
+            if (name.StartsWith(AttemptPrefix, StringComparison.Ordinal) && int.TryParse(name.AsSpan(AttemptPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+                nextNumber = Math.Max(nextNumber, n + 1);
+            var recording = Read(path, out var problem);
+            if (recording is null)
+            {
+                SetAside(path, problem);
+                continue;
+            }
+
+            if (name.StartsWith(BestPrefix, StringComparison.Ordinal))
+                lock (gate) best[recording.Level] = recording;
+        }
+    }
+
+    private AttemptRecording? Read(string path, out string problem)
+    {
+        if (RegularFile.WhatElse(path) is { } kind)
+        {
+            problem = $"is {kind}, not a regular file";
+            return null;
+        }
+
+        using var stream = RegularFile.OpenRead(path);
+        if (stream.Length > AttemptRecording.MaxBytes)
+        {
+            problem = "is too big to be a recording";
+            return null;
+        }
+
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        var recording = AttemptRecording.TryRead(bytes, out problem);
+        if (recording?.Mismatch(content) is { } mismatch)
+        {
+            problem = mismatch;
+            return null;
+        }
+
+        return recording;
+    }
+
+    private void SetAside(string path, string problem)
+    {
+        var aside = path + SetAsideEnding;
+        for (var i = 1; File.Exists(aside); i++) aside = string.Create(CultureInfo.InvariantCulture, $"{path}.{i}{SetAsideEnding}");
+        File.Move(path, aside);
+        log.Warning($"Replays: {LogText.Echo(Path.GetFileName(path))} {problem}; set aside as {LogText.Echo(Path.GetFileName(aside))}");
+    }
+
+    private bool Write(string path, byte[] bytes)
+    {
+        try
+        {
+            DurableFile.Write(path, bytes);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Replays: could not write {LogText.Echo(Path.GetFileName(path))}: {LogText.Escape(e.Message)}");
+            return false;
+        }
+    }
+
+    /// <summary>Only the newest attempts stay; the bests are files of their own and stay too.</summary>
+    private void Prune()
+    {
+        var attempts = Directory.GetFiles(Folder, AttemptPrefix + "*" + Ending);
+        if (attempts.Length <= Kept) return;
+        Array.Sort(attempts, StringComparer.Ordinal);
+        foreach (var old in attempts.AsSpan(0, attempts.Length - Kept)) File.Delete(old);
+    }
+}
