@@ -10,7 +10,8 @@ namespace Spindle.Engine;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> children = new();
+    // Made with the first child: most objects of a scene (a platform's parts, a label) never have one.
+    private List<Transform>? children;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -27,14 +28,18 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
-    public int ChildCount => children.Count;
+    public int ChildCount => children?.Count ?? 0;
 
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => children is null ? throw new ArgumentOutOfRangeException(nameof(index)) : children[index];
 
-    public IReadOnlyList<Transform> Children => children;
+    public IReadOnlyList<Transform> Children => children ?? (IReadOnlyList<Transform>)[];
 
     /// <summary>Makes room for <paramref name="count"/> more children, so objects that come and go under this one in play do not grow its list.</summary>
-    public void ReserveChildren(int count) => children.EnsureCapacity(children.Count + count);
+    public void ReserveChildren(int count)
+    {
+        children ??= new(count);
+        children.EnsureCapacity(children.Count + count);
+    }
 
     public Vector3 LocalPosition
     {
@@ -140,11 +145,11 @@ public sealed class Transform
         var worldScale = LossyScale;
         var wasActive = GameObject.ActiveInHierarchy;
 
-        Parent?.children.Remove(this);
+        Parent?.children!.Remove(this);
         if (Parent is null) GameObject.Scene.RemoveRoot(GameObject);
         Parent = parent;
         if (parent is null) GameObject.Scene.AddRoot(GameObject);
-        else parent.children.Add(this);
+        else (parent.children ??= new()).Add(this);
         MarkDirty();
 
         if (worldPositionStays)
@@ -165,7 +170,7 @@ public sealed class Transform
     internal void Detach()
     {
         if (Parent is null) GameObject.Scene.RemoveRoot(GameObject);
-        else Parent.children.Remove(this);
+        else Parent.children!.Remove(this);
         Parent = null;
     }
 
@@ -175,6 +180,7 @@ public sealed class Transform
 
     public Transform? Find(string name)
     {
+        if (children is null) return null;
         foreach (var child in children)
             if (child.GameObject.Name == name) return child;
         return null;
@@ -190,6 +196,7 @@ public sealed class Transform
         dirty = true;
         inverseDirty = true;
         rotationDirty = true;
+        if (children is null) return;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 }
