@@ -1,4 +1,7 @@
+using System.Globalization;
 using System.Text;
+using System.Text.Json;
+using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 using Spindle.Platform;
 
 namespace Spindle.Tests.Platform;
@@ -17,6 +20,31 @@ public sealed class FontLoaderTests : IDisposable
         var bytes = FontLoader.Load();
         Assert.True(FontLoader.IsFontFile(bytes));
         Assert.True(bytes.Length > 100_000, "Inter is a few hundred kilobytes; a system font would be a surprise here");
+    }
+
+    [Fact]
+    public void The_font_shipped_draws_every_letter_of_every_language()
+    {
+        var font = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings()).Load(FontLoader.Load());
+        // The check itself can tell a missing letter: Inter has no Chinese.
+        Assert.Null(font.GetGlyphId('中'));
+
+        var missing = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var file in Directory.GetFiles(ContentFiles.Words.Shipped, "*.json"))
+        {
+            var language = Path.GetFileNameWithoutExtension(file);
+            var culture = CultureInfo.GetCultureInfo(language);
+            var numbers = culture.NumberFormat;
+            // Its words, its name in the language list, and how it writes numbers.
+            var texts = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file))!.Values
+                .Append(culture.NativeName.ToUpper(culture)).Append(culture.NativeName)
+                .Append(numbers.NumberGroupSeparator).Append(numbers.NumberDecimalSeparator).Append(numbers.PercentSymbol).Append(numbers.NegativeSign);
+            foreach (var rune in string.Concat(texts).EnumerateRunes())
+                if (!Rune.IsControl(rune) && font.GetGlyphId(rune.Value) is null)
+                    missing.Add($"{language}: U+{rune.Value:X4} '{rune}'");
+        }
+
+        Assert.Empty(missing);
     }
 
     [Theory]
