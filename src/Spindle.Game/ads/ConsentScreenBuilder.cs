@@ -27,10 +27,10 @@ public static class ConsentScreenBuilder
         card.Zoom = InterfaceSizeSetting.Zoom;
 
         Text(scene, "Title", card, words.Get("consent.title"), 40f, UiPalette.Ink, true).Place(0.5f, 0f, 400f, 56f, 0f, 64f);
-        Text(scene, "Line 1", card, words.Get("consent.line1"), 23f, UiPalette.Ink, false).Place(0.5f, 0f, 410f, 32f, 0f, 130f);
-        Text(scene, "Line 2", card, words.Get("consent.line2"), 23f, UiPalette.Ink, false).Place(0.5f, 0f, 410f, 32f, 0f, 166f);
-        Text(scene, "Line 3", card, words.Get("consent.line3"), 23f, UiPalette.Ink, false).Place(0.5f, 0f, 410f, 32f, 0f, 202f);
-        Text(scene, "Line 4", card, words.Get("consent.line4"), 18f, UiPalette.Muted, false).Place(0.5f, 0f, 410f, 28f, 0f, 250f);
+        Text(scene, "Line 1", card, words.Get("consent.line1"), 23f, UiPalette.Ink, false).Place(0.5f, 0f, 440f, 32f, 0f, 130f);
+        Text(scene, "Line 2", card, words.Get("consent.line2"), 23f, UiPalette.Ink, false).Place(0.5f, 0f, 440f, 32f, 0f, 166f);
+        Text(scene, "Line 3", card, words.Get("consent.line3"), 23f, UiPalette.Ink, false).Place(0.5f, 0f, 440f, 32f, 0f, 202f);
+        Text(scene, "Line 4", card, words.Get("consent.line4"), 18f, UiPalette.Muted, false).Place(0.5f, 0f, 440f, 28f, 0f, 250f);
 
         // On an object of its own: the panel starts hidden, and the consent step must run to decide whether it shows.
         var controller = scene.CreateObject("GDPR Controller").AddComponent<GDPRController>();

@@ -94,7 +94,7 @@ internal static class SettingsWindowBuilder
         var row = kit.Image(name + " Row", card.Transform, UiPalette.Secondary, 18f);
         row.Place(0.5f, 0f, RowWidth, RowHeight, 0f, FirstRow + index * RowStep);
         kit.Icon(name + " Icon", row.GameObject, icon, UiPalette.Ink, 30f).Place(0f, 0.5f, 30f, 30f, 34f);
-        var width = withSlider ? 96f : 260f;
+        var width = withSlider ? 96f : 288f;
         kit.Label(name + " Label", row.GameObject, text, 24f, UiPalette.Ink, bold: true, TextAlign.Left).Place(0f, 0.5f, width, 40f, 62f + width / 2f);
         return row.GameObject;
     }

@@ -288,13 +288,13 @@ public sealed class UiRenderer : IDisposable
         var chars = text.Characters;
         if (chars.Length == 0) return;
         var r = ToPixels(text.Rect, scale);
-        var unit = scale * text.EffectiveZoom;
-        var font = Font(MathF.Max(6f, MathF.Round(text.FontSize * unit)));
+        var unit = LabelFit.Unit(text, scale);
+        var font = Font(LabelFit.FontPixels(text, scale));
         var size = font.MeasureString(chars);
         // Shrink long texts to fit their box rather than spill over it.
-        if (size.X > r.Width && r.Width > 0)
+        if (LabelFit.Shrinks(size.X, r.Width))
         {
-            font = Font(MathF.Max(6f, MathF.Floor(text.FontSize * unit * r.Width / size.X)));
+            font = Font(LabelFit.ShrunkPixels(text, scale, size.X, r.Width));
             size = font.MeasureString(chars);
         }
 

@@ -8,7 +8,7 @@ namespace Spindle.Platform.Ads;
 /// </summary>
 internal sealed record AdCreative(string Headline, string LineKey, Color Color)
 {
-    private static readonly AdCreative[] All =
+    internal static readonly AdCreative[] All =
     {
         new("Pebble Garden", "ad.line.pebble_garden", new Color(0.29f, 0.5f, 0.34f)),
         new("Quillfeather Notes", "ad.line.quillfeather_notes", new Color(0.62f, 0.4f, 0.18f)),

@@ -122,7 +122,7 @@ public sealed class AdOverlay : Component, IAdScreen
         headline = Scene.CreateText("Headline", creativeImage.Transform, "", 44f, Color.White, true);
         headline.Place(0.5f, 0.42f, 400f, 60f);
         line = Scene.CreateText("Line", creativeImage.Transform, "", 24f, Color.White, false);
-        line.Place(0.5f, 0.58f, 400f, 36f);
+        line.Place(0.5f, 0.58f, 420f, 36f);
 
         tag = Scene.CreateText("Test Ad Tag", card.Transform, "", 22f, UiPalette.Ink, true);
         tag.Align = TextAlign.Left;
@@ -131,7 +131,7 @@ public sealed class AdOverlay : Component, IAdScreen
         kind.Align = TextAlign.Left;
         kind.Place(0f, 0f, 320f, 26f, 24f + 160f, 62f);
         countdown = Scene.CreateText("Countdown", card.Transform, "", 28f, UiPalette.Ink, true);
-        countdown.Place(0.5f, 0.8f, 420f, 44f);
+        countdown.Place(0.5f, 0.8f, 460f, 44f);
 
         var close = Scene.CreateImage("Close Button", card.Transform, UiPalette.Secondary);
         close.CornerRadius = 26f;
