@@ -72,13 +72,14 @@ public static class SpindleApp
             var content = options.Headless ? contentLoad.GetAwaiter().GetResult() : null;
             var font = options.Headless ? [] : FontLoader.Load();
             using var prefs = openPrefs(folder, log, heldLock);
+            using var replays = new ReplayStore(folder, () => contentLoad.GetAwaiter().GetResult(), log);
             var stats = options.Bench ? new FrameStats() : null;
             GameRuntime? game = null;
             try
             {
                 var code = options.Headless
-                    ? RunHeadless(options, content!, prefs, stats, log, folder, signals, started => game = started)
-                    : RunWindowed(options, contentLoad, font, prefs, stats, log, folder, signals, started => game = started);
+                    ? RunHeadless(options, content!, prefs, replays, stats, log, folder, signals, started => game = started)
+                    : RunWindowed(options, contentLoad, font, prefs, replays, stats, log, folder, signals, started => game = started);
                 return signals.ExitCode ?? code;
             }
             finally
@@ -133,10 +134,10 @@ public static class SpindleApp
         }
     }
 
-    private static int RunHeadless(AppOptions options, GameContent content, IPreferenceStore prefs, FrameStats? stats, ILog log, string folder,
-        TerminationSignals signals, Action<GameRuntime> started)
+    private static int RunHeadless(AppOptions options, GameContent content, IPreferenceStore prefs, ReplayStore replays, FrameStats? stats, ILog log,
+        string folder, TerminationSignals signals, Action<GameRuntime> started)
     {
-        using var headless = HeadlessGame.Create(log, options.Seed, content, options.Autoplay, prefs, options.Ads);
+        using var headless = HeadlessGame.Create(log, options.Seed, content, options.Autoplay, prefs, options.Ads, services => services with { Replays = replays });
         var game = headless.App;
         started(game);
         log.Info($"Spindle starting: data in {folder}, seed {options.Seed}");
@@ -150,8 +151,8 @@ public static class SpindleApp
         return 0;
     }
 
-    private static int RunWindowed(AppOptions options, Task<GameContent> contentLoad, byte[] font, IPreferenceStore prefs, FrameStats? stats, ILog log,
-        string folder, TerminationSignals signals, Action<GameRuntime> started)
+    private static int RunWindowed(AppOptions options, Task<GameContent> contentLoad, byte[] font, IPreferenceStore prefs, ReplayStore replays,
+        FrameStats? stats, ILog log, string folder, TerminationSignals signals, Action<GameRuntime> started)
     {
         if (!options.Verbose) AlsaNoise.Silence();
         var vibration = new GamepadVibration();
@@ -181,6 +182,7 @@ public static class SpindleApp
                 Share = share,
                 Links = new DesktopWebLinks(log),
                 Clock = new SystemClock(),
+                Replays = replays,
             }));
             started(loaded);
             log.Info($"Spindle starting: data in {folder}, seed {options.Seed}");

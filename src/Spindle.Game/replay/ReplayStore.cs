@@ -20,19 +20,21 @@ public sealed class ReplayStore : IDisposable
     private const string BestPrefix = "best-level-";
 
     private readonly ILog log;
-    private readonly GameContent content;
+    private readonly Lazy<GameContent> content;
+    private readonly Lazy<byte[]> contentHash;
     private readonly BlockingCollection<Action> work = new();
     private readonly Thread worker;
     private readonly Dictionary<int, AttemptRecording> best = new();
     private readonly object gate = new();
     private int nextNumber;
 
-    public ReplayStore(string dataFolder, GameContent content, ILog log)
+    /// <param name="content">The game's content; asked for on the writer, so it may still be loading.</param>
+    public ReplayStore(string dataFolder, Func<GameContent> content, ILog log)
     {
         Folder = Path.Combine(dataFolder, FolderName);
-        this.content = content;
+        this.content = new Lazy<GameContent>(content);
+        contentHash = new Lazy<byte[]>(() => ContentHash.Of(this.content.Value));
         this.log = log;
-        Content = ContentHash.Of(content);
         worker = new Thread(Work) { Name = "Replay writer", IsBackground = true };
         work.Add(Scan);
         worker.Start();
@@ -41,7 +43,7 @@ public sealed class ReplayStore : IDisposable
     public string Folder { get; }
 
     /// <summary>The hash of the content this game plays, which every recording made here carries.</summary>
-    public byte[] Content { get; }
+    public byte[] Content => contentHash.Value;
 
     /// <summary>The file of the best recorded attempt of <paramref name="level"/>, or null when there is none yet.</summary>
     public string? BestOf(int level)
@@ -67,9 +69,9 @@ public sealed class ReplayStore : IDisposable
     /// <summary>Waits until every recording handed over is on the disk, then stops the writer.</summary>
     public void Dispose()
     {
+        if (work.IsAddingCompleted) return;
         work.CompleteAdding();
         worker.Join();
-        work.Dispose();
     }
 
     private string BestPath(int level) => Path.Combine(Folder, string.Create(CultureInfo.InvariantCulture, $"{BestPrefix}{level + 1}{Ending}"));
@@ -82,8 +84,9 @@ public sealed class ReplayStore : IDisposable
             {
                 job();
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e)
             {
+                // Whatever goes wrong with the recordings, the game plays on without them.
                 log.Warning($"Replays: {LogText.Escape(e.Message)}");
             }
         }
@@ -129,7 +132,7 @@ public sealed class ReplayStore : IDisposable
         var bytes = new byte[stream.Length];
         stream.ReadExactly(bytes);
         var recording = AttemptRecording.TryRead(bytes, out problem);
-        if (recording?.Mismatch(content) is { } mismatch)
+        if (recording?.Mismatch(content.Value) is { } mismatch)
         {
             problem = mismatch;
             return null;
