@@ -78,6 +78,12 @@ public static class Program
         levelsCommand.Subcommands.Add(generate);
         root.Subcommands.Add(levelsCommand);
 
+        var replayFile = new Argument<string>("FILE") { Description = "A recorded attempt (the replays folder of the data folder holds them)" };
+        var replayHeadless = new Option<bool>("--headless") { Description = "No window: print how the replay ended; exit 0 when that is how the attempt ended, 1 when not" };
+        var replay = new Command("replay", "Play a recorded attempt again") { replayFile, replayHeadless };
+        replay.SetAction(result => ReplayCommand.Run(result.GetValue(replayFile)!, result.GetValue(replayHeadless), Console.Out, Console.Error));
+        root.Subcommands.Add(replay);
+
         var iconFolder = new Option<string>("--out") { Description = "Folder to write the icon files into", Required = true };
         var icon = new Command("icon", "Write the game's icon files (window, Linux menu, Windows, macOS)") { iconFolder };
         icon.SetAction(result => IconFiles.Write(result.GetValue(iconFolder)!, Console.Out, Console.Error));

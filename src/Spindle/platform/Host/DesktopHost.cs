@@ -189,7 +189,8 @@ public sealed class DesktopHost : Game
         if (runtime.ActiveScene is not null) PollInput();
 
         var scene = runtime.ActiveScene;
-        runtime.Frame(dt);
+        if (hooks.Advance is { } advance) advance(dt);
+        else runtime.Frame(dt);
         if (runtime.ActiveScene != scene) stats?.SceneLoaded();
         hooks.AfterFrame(dt);
         if (hooks.ShouldStop()) stopRequested = true;

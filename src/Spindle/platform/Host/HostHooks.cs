@@ -9,6 +9,9 @@ public sealed class HostHooks
     /// <summary>Runs after every engine frame with the frame's length (fades, rumble timers, bots).</summary>
     public Action<float> AfterFrame { get; init; } = _ => { };
 
+    /// <summary>Moves the game on by a frame of the given length in place of the engine's own frame, or null (a replay steps itself).</summary>
+    public Action<float>? Advance { get; init; }
+
     /// <summary>Colour drawn over everything (the scene fade).</summary>
     public Func<Color> Overlay { get; init; } = () => Color.Clear;
 
