@@ -10,7 +10,7 @@ using Spindle.Platform.Host;
 // Measures the contrast of every text of the game against what lies behind it, from screenshots of the running
 // game: every screen, on every colour scheme, at three window sizes. Needs a display of at least 1920x1080
 // (Xvfb :99 -screen 0 1920x1080x24). Prints every label below 4.5:1 and the worst pair; the pictures and a table
-// of every label measured stay in OUT.
+// of every label measured stay in OUT. The game speaks the language LANG names, so every language can be measured.
 //   ContrastCheck OUT            the three sizes, a window each, side by side
 //   ContrastCheck OUT W H        one window size
 const double Enough = 4.5;
@@ -91,7 +91,7 @@ static int Report(IReadOnlyList<string> lines)
     foreach (var f in moving) Console.WriteLine($"moving: {f[0]} scheme {f[1]} {f[2]}: {f[3]} \"{f[4]}\" changed between two pictures taken three times; not measured");
     var rows = lines.Select(l => l.Split('\t')).Where(f => f[5] != "moving").Select(f => (Fields: f, Ratio: double.Parse(f[5], CultureInfo.InvariantCulture))).ToList();
     foreach (var (f, ratio) in rows.Where(r => r.Ratio < Enough).OrderBy(r => r.Ratio))
-        Console.WriteLine($"{ratio,5:0.00}:1  {f[0]} scheme {f[1]} {f[2]}: {f[3]} \"{f[4]}\" {f[6]} on {f[7]}");
+        Console.WriteLine(FormattableString.Invariant($"{ratio,5:0.00}:1  {f[0]} scheme {f[1]} {f[2]}: {f[3]} \"{f[4]}\" {f[6]} on {f[7]}"));
     if (rows.Count == 0)
     {
         Console.WriteLine("no label measured");
@@ -99,7 +99,8 @@ static int Report(IReadOnlyList<string> lines)
     }
 
     var (worst, low) = rows.MinBy(r => r.Ratio);
-    Console.WriteLine($"{rows.Count} labels measured, {rows.Count(r => r.Ratio < Enough)} below {Enough}:1; worst {low:0.00}:1, " +
+    // In the same figures whatever language the game is measured in.
+    Console.WriteLine(FormattableString.Invariant($"{rows.Count} labels measured, {rows.Count(r => r.Ratio < Enough)} below {Enough}:1; worst {low:0.00}:1, ") +
         $"{worst[0]} scheme {worst[1]} {worst[2]}: {worst[3]} \"{worst[4]}\" {worst[6]} on {worst[7]}");
     return rows.All(r => r.Ratio >= Enough) && moving.Count == 0 ? 0 : 1;
 }
