@@ -8,7 +8,9 @@ public sealed class GameObject
 {
     public const string Untagged = "Untagged";
 
-    private readonly List<Component> components = new();
+    // Room for two from the start: most objects hold one or two (a mesh and its collider, a box and its text), and
+    // a list grown from nothing would make room for four at the first.
+    private readonly List<Component> components = new(2);
 
     public GameObject(Scene scene, string name, Transform? parent = null)
     {
