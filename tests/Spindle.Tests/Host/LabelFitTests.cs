@@ -30,16 +30,36 @@ public sealed class LabelFitTests
     // Each label and text once, with the screen it was first seen on.
     private readonly Dictionary<(UIText, string), string> tooWide = new();
 
-    public static TheoryData<string> Languages =>
-        new(Directory.GetFiles(ContentFiles.Words.Shipped, "*.json").Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal));
+    /// <summary>Each language shipped, at the built interface size and at the largest.</summary>
+    public static TheoryData<string, float> Languages()
+    {
+        var cases = new TheoryData<string, float>();
+        foreach (var file in Directory.GetFiles(ContentFiles.Words.Shipped, "*.json").Order(StringComparer.Ordinal))
+            foreach (var size in new[] { InterfaceSizeSetting.Sizes[0], InterfaceSizeSetting.Sizes[^1] })
+                cases.Add(Path.GetFileNameWithoutExtension(file), size);
+        return cases;
+    }
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void EveryLabelFitsItsBoxAtTheSmallestWindow(string language)
+    public void EveryLabelFitsItsBoxAtTheSmallestWindow(string language, float interfaceSize)
     {
         var prefs = new MemoryPreferenceStore();
-        prefs.SetString(GameSettingsPrefs.PREFS_PREFIX + "language", language);
-        var game = new WholeGame(seed: 5, autoplay: false, prefs: prefs);
+        prefs.SetString(GameSettingsPrefs.PREFS_PREFIX + InterfaceSizeSetting.Setting, interfaceSize.ToString(CultureInfo.CurrentCulture));
+        // The system's language, as most players have it: the language row then names it, the longer way.
+        var before = CultureInfo.CurrentUICulture;
+        CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(language);
+        WholeGame game;
+        try
+        {
+            game = new WholeGame(seed: 5, autoplay: false, prefs: prefs);
+        }
+        finally
+        {
+            CultureInfo.CurrentUICulture = before;
+        }
+
+        Assert.Equal(language, game.Content.Localization.Culture.TwoLetterISOLanguageName);
         Frame(game);
         Check(game, "consent");
 
