@@ -4,7 +4,8 @@ using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
 using Spindle.Engine.UI;
 using Spindle.Platform.Headless;
-using Spindle.Platform.Host;
+using Spindle.Platform.Rendering;
+using Spindle.Platform.Window;
 
 namespace Spindle.Benchmarks;
 

@@ -3,8 +3,7 @@ using FontStashSharp;
 using Spindle.Engine;
 using Spindle.Engine.Logging;
 using Spindle.Engine.UI;
-using Spindle.Platform;
-using Spindle.Platform.Host;
+using Spindle.Platform.Rendering;
 
 namespace Spindle.Benchmarks;
 

@@ -2,7 +2,8 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Spindle.Engine.Logging;
-using Spindle.Platform;
+using Spindle.Platform.Services;
+using Spindle.Platform.Window;
 
 /// <summary>Command line: play, or the level authors' sub-commands.</summary>
 public static class Program

@@ -2,9 +2,9 @@ using System.Globalization;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Spindle.Engine.Logging;
-using Spindle.Platform;
 using Spindle.Platform.Headless;
-using Spindle.Platform.Host;
+using Spindle.Platform.Rendering;
+using Spindle.Platform.Window;
 
 /// <summary>
 /// A recorded attempt played again in the window, silent, on a save of its own: P pauses, → steps one fixed step

@@ -6,8 +6,12 @@ using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
 using Spindle.Platform;
 using Spindle.Platform.Ads;
+using Spindle.Platform.Audio;
 using Spindle.Platform.Headless;
-using Spindle.Platform.Host;
+using Spindle.Platform.Input;
+using Spindle.Platform.Rendering;
+using Spindle.Platform.Services;
+using Spindle.Platform.Window;
 using Tavolin;
 
 /// <summary>Puts the game together: data folder, log, save data, content, services, scenes, and the host that runs them.</summary>

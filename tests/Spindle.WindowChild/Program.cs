@@ -4,8 +4,9 @@ using Spindle.Engine;
 using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
 using Spindle.Engine.UI;
-using Spindle.Platform;
-using Spindle.Platform.Host;
+using Spindle.Platform.Rendering;
+using Spindle.Platform.Services;
+using Spindle.Platform.Window;
 using Spindle.Tests.Prefs;
 
 // Runs the window under conditions a window test sets up, and saves its last frame:

@@ -3,9 +3,9 @@ using System.Globalization;
 using ContrastCheck;
 using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
-using Spindle.Platform;
 using Spindle.Platform.Headless;
-using Spindle.Platform.Host;
+using Spindle.Platform.Rendering;
+using Spindle.Platform.Window;
 
 // Measures the contrast of every text of the game against what lies behind it, from screenshots of the running
 // game: every screen, on every colour scheme, at three window sizes. Needs a display of at least 1920x1080

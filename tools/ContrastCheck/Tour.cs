@@ -1,7 +1,6 @@
 using System.Globalization;
 using Spindle.Engine;
 using Spindle.Engine.UI;
-using Spindle.Platform.Host;
 
 namespace ContrastCheck;
 

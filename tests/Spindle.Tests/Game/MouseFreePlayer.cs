@@ -2,7 +2,7 @@ using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using Spindle.Engine.UI;
 using Spindle.Platform.Ads;
-using Spindle.Platform.Host;
+using Spindle.Platform.Input;
 
 namespace Spindle.Tests.Game;
 

@@ -2,7 +2,6 @@ using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
 using Spindle.Platform.Ads;
 using Spindle.Platform.Headless;
-using Spindle.Platform.Host;
 
 namespace Spindle.Tests.Game;
 

@@ -3,7 +3,6 @@ using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
 using Spindle.Platform.Ads;
 using Spindle.Platform.Headless;
-using Spindle.Platform.Host;
 using Spindle.Tests.Fakes;
 
 namespace Spindle.Tests.Game;

@@ -1,0 +1,99 @@
+using Spindle.Engine.Audio;
+
+namespace Spindle.Platform.Audio;
+
+/// <summary>
+/// A fixed number of voices for short sounds. A finished voice of the same clip is played again, so a run
+/// of smashes makes nothing new once warm; when every voice is busy the one started longest ago is cut off.
+/// Each voice remembers the volume it was asked for, so a change of the sound volume rescales what plays.
+/// </summary>
+internal sealed class VoicePool : IDisposable
+{
+    private readonly Slot[] slots;
+    private readonly Func<AudioClip, IVoice?> create;
+    private long plays;
+
+    public VoicePool(int capacity, Func<AudioClip, IVoice?> create)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
+        slots = new Slot[capacity];
+        this.create = create;
+    }
+
+    /// <summary>Plays <paramref name="clip"/> at <paramref name="volume"/> × <paramref name="scale"/> and <paramref name="octaves"/>.</summary>
+    public void Play(AudioClip clip, float volume, float scale, float octaves)
+    {
+        ref var slot = ref slots[Choose(clip)];
+        if (slot.Clip != clip)
+        {
+            // Cleared first, so a voice that fails to come leaves an empty slot and not a stale one.
+            slot.Voice?.Dispose();
+            slot = default;
+            if (create(clip) is not { } made) return;
+            slot.Clip = clip;
+            slot.Voice = made;
+        }
+        else if (slot.Voice!.IsPlaying)
+        {
+            slot.Voice.Stop();
+        }
+
+        var voice = slot.Voice;
+        slot.Volume = volume;
+        slot.Order = ++plays;
+        voice.Volume = AudioLevel.Clamp(volume * scale);
+        voice.Pitch = octaves;
+        voice.Play();
+    }
+
+    /// <summary>Gives every playing voice its own volume × <paramref name="scale"/>.</summary>
+    public void Rescale(float scale)
+    {
+        foreach (ref var slot in slots.AsSpan())
+        {
+            if (slot.Voice is { IsPlaying: true } voice) voice.Volume = AudioLevel.Clamp(slot.Volume * scale);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (ref var slot in slots.AsSpan())
+        {
+            slot.Voice?.Dispose();
+            slot = default;
+        }
+    }
+
+    // A finished voice of this clip, else an empty slot, else any finished voice, else the oldest playing one.
+    private int Choose(AudioClip clip)
+    {
+        int empty = -1, finished = -1, oldest = -1;
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var slot = slots[i];
+            if (slot.Voice is null)
+            {
+                if (empty < 0) empty = i;
+            }
+            else if (!slot.Voice.IsPlaying)
+            {
+                if (slot.Clip == clip) return i;
+                if (finished < 0) finished = i;
+            }
+            else if (oldest < 0 || slot.Order < slots[oldest].Order)
+            {
+                oldest = i;
+            }
+        }
+
+        return empty >= 0 ? empty : finished >= 0 ? finished : oldest;
+    }
+
+    private struct Slot
+    {
+        public AudioClip? Clip;
+        public IVoice? Voice;
+        public float Volume;
+        public long Order;
+    }
+}

@@ -1,0 +1,172 @@
+using Microsoft.Xna.Framework.Graphics;
+using Spindle.Engine;
+using Spindle.Engine.Rendering;
+using EngineTexture = Spindle.Engine.Rendering.Texture;
+using Num = System.Numerics;
+using Xna = Microsoft.Xna.Framework;
+
+namespace Spindle.Platform.Rendering;
+
+/// <summary>
+/// Draws a scene's meshes and particles. Every mesh is transformed on the CPU into a batch per look (texture,
+/// shine), so the whole tower costs a handful of draw calls however many segments it has.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly TextureCache textures;
+    private readonly LitEffect litEffect;
+    private readonly BasicEffect particleEffect;
+    private readonly IconAtlas atlas;
+    private readonly MeshBatcher batcher = new();
+    private VertexPositionColorTexture[] particleVertices = new VertexPositionColorTexture[4096];
+    private short[] particleIndices = Array.Empty<short>();
+    private Xna.Matrix view;
+    private Xna.Matrix projection;
+    private Num.Vector3 cameraRight;
+    private Num.Vector3 cameraUp;
+
+    public SceneRenderer(GraphicsDevice device, TextureCache textures, IconAtlas atlas, SceneLight? light = null)
+    {
+        this.atlas = atlas;
+        this.device = device;
+        this.textures = textures;
+        litEffect = new LitEffect(device, light ?? SceneLight.Tower);
+        particleEffect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
+    }
+
+    /// <summary>
+    /// Draws the scene's meshes, writing depth; <paramref name="stepProgress"/> is how far the clock is into the next
+    /// fixed step. Its particles wait for <see cref="DrawParticles"/>, once whatever goes behind the scene is drawn.
+    /// </summary>
+    public void Draw(Scene scene, Camera camera, float stepProgress)
+    {
+        var viewport = device.Viewport;
+        var aspect = viewport.Height == 0 ? 1f : viewport.Width / (float)viewport.Height;
+        (view, projection, cameraRight, cameraUp) = CameraMatrices(camera, aspect, stepProgress);
+
+        var viewProjection = view * projection;
+        var eye = Eye(view);
+        batcher.Build(scene, stepProgress, viewProjection, eye);
+
+        device.BlendState = BlendState.Opaque;
+        device.DepthStencilState = DepthStencilState.Default;
+        // Our meshes wind counter-clockwise seen from the front.
+        device.RasterizerState = RasterizerState.CullClockwise;
+        litEffect.SetCamera(viewProjection, ToXna(eye));
+        var batches = batcher.Batches;
+        for (var b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            if (batch.IndexCount == 0) continue;
+            var look = batch.Look;
+            Texture2D? texture = null;
+            if (look.Texture is { } t)
+            {
+                texture = textures.Get(t);
+                device.SamplerStates[0] = TextureCache.SamplerFor(t);
+            }
+
+            litEffect.SetLook(texture, look.Specular, look.SpecularPower, look.Emission);
+            litEffect.CurrentTechnique.Passes[0].Apply();
+            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, batcher.Vertices, batch.VertexStart, batch.VertexCount, batcher.Indices, batch.IndexStart, batch.IndexCount / 3);
+        }
+    }
+
+    public void Dispose()
+    {
+        litEffect.Dispose();
+        particleEffect.Dispose();
+    }
+
+    /// <summary>View and projection of a camera component; it looks along its local −z with +y up.</summary>
+    public static (Xna.Matrix View, Xna.Matrix Projection, Num.Vector3 Right, Num.Vector3 Up) CameraMatrices(Camera camera, float aspect, float stepProgress)
+    {
+        var world = camera.GetComponent<Interpolated>()?.WorldAt(stepProgress) ?? camera.Transform.LocalToWorld;
+        var pos = world.Translation;
+        var forward = Num.Vector3.Normalize(Num.Vector3.TransformNormal(-Num.Vector3.UnitZ, world));
+        var up = Num.Vector3.Normalize(Num.Vector3.TransformNormal(Num.Vector3.UnitY, world));
+        var right = Num.Vector3.Normalize(Num.Vector3.Cross(forward, up));
+        var view = Xna.Matrix.CreateLookAt(ToXna(pos), ToXna(pos + forward), ToXna(up));
+        var projection = camera.Orthographic
+            ? Xna.Matrix.CreateOrthographic(camera.OrthographicSize * 2f * aspect, camera.OrthographicSize * 2f, camera.NearClip, camera.FarClip)
+            : Xna.Matrix.CreatePerspectiveFieldOfView(camera.FieldOfView * MathUtil.Deg2Rad, aspect, camera.NearClip, camera.FarClip);
+        return (view, projection, right, up);
+    }
+
+    /// <summary>Where the camera stands, from its view matrix.</summary>
+    private static Num.Vector3 Eye(Xna.Matrix view)
+    {
+        var inverse = Xna.Matrix.Invert(view);
+        return new Num.Vector3(inverse.M41, inverse.M42, inverse.M43);
+    }
+
+    private static Xna.Vector3 ToXna(Num.Vector3 v) => new(v.X, v.Y, v.Z);
+
+    /// <summary>The particles of the scene last drawn, blended over it and over what lies behind it.</summary>
+    public void DrawParticles()
+    {
+        var particleSystems = batcher.ParticleSystems;
+        if (particleSystems.Count == 0) return;
+        particleEffect.View = view;
+        particleEffect.Projection = projection;
+        particleEffect.World = Xna.Matrix.Identity;
+        particleEffect.Texture = textures.Get(atlas.SoftDot);
+        device.DepthStencilState = DepthStencilState.DepthRead;
+        device.RasterizerState = RasterizerState.CullNone;
+        device.SamplerStates[0] = SamplerState.LinearClamp;
+        var quads = 0;
+        for (var s = 0; s < particleSystems.Count; s++)
+        {
+            var ps = particleSystems[s];
+            foreach (ref readonly var p in ps.Particles)
+            {
+                EnsureParticleCapacity(quads + 1);
+                var col = ps.ColorAt(p);
+                // Premultiplied, as the blend state expects.
+                var xc = new Xna.Color(col.R * col.A, col.G * col.A, col.B * col.A, col.A);
+                var half = p.Size * 0.5f;
+                var rx = cameraRight * half;
+                var uy = cameraUp * half;
+                var i = quads * 4;
+                particleVertices[i] = new VertexPositionColorTexture(ToXna(p.Position - rx + uy), xc, new Xna.Vector2(0, 0));
+                particleVertices[i + 1] = new VertexPositionColorTexture(ToXna(p.Position + rx + uy), xc, new Xna.Vector2(1, 0));
+                particleVertices[i + 2] = new VertexPositionColorTexture(ToXna(p.Position + rx - uy), xc, new Xna.Vector2(1, 1));
+                particleVertices[i + 3] = new VertexPositionColorTexture(ToXna(p.Position - rx - uy), xc, new Xna.Vector2(0, 1));
+                quads++;
+            }
+        }
+
+        if (quads > 0)
+        {
+            device.BlendState = BlendState.AlphaBlend;
+            foreach (var effectPass in particleEffect.CurrentTechnique.Passes)
+            {
+                effectPass.Apply();
+                device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, particleVertices, 0, quads * 4, particleIndices, 0, quads * 2);
+            }
+        }
+
+        device.DepthStencilState = DepthStencilState.Default;
+        device.BlendState = BlendState.Opaque;
+    }
+
+    private void EnsureParticleCapacity(int quads)
+    {
+        if (quads * 4 > particleVertices.Length) Array.Resize(ref particleVertices, particleVertices.Length * 2);
+        if (particleIndices.Length >= quads * 6) return;
+        var count = Math.Min(particleVertices.Length / 4, short.MaxValue / 4);
+        particleIndices = new short[count * 6];
+        for (var q = 0; q < count; q++)
+        {
+            var v = (short)(q * 4);
+            var i = q * 6;
+            particleIndices[i] = v;
+            particleIndices[i + 1] = (short)(v + 1);
+            particleIndices[i + 2] = (short)(v + 2);
+            particleIndices[i + 3] = v;
+            particleIndices[i + 4] = (short)(v + 2);
+            particleIndices[i + 5] = (short)(v + 3);
+        }
+    }
+}

@@ -1,7 +1,0 @@
-namespace Spindle.Platform;
-
-/// <summary>The machine's clock in the player's local time.</summary>
-public sealed class SystemClock : IClock
-{
-    public DateTime Now => DateTime.Now;
-}
