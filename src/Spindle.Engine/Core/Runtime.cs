@@ -50,8 +50,8 @@ public sealed class Runtime
     /// <summary>The state of ended routines of every scene, for the routines of later ones.</summary>
     internal Stack<RoutineSlot> SpareRoutines { get; } = new();
 
-    /// <summary>How far the lists of earlier scenes grew, for the lists of later ones.</summary>
-    internal SceneSizes SceneSizes { get; } = new();
+    /// <summary>The emptied lists of unloaded scenes, for later ones.</summary>
+    internal Stack<SceneLists> SpareSceneLists { get; } = new();
 
     public SceneManager Scenes { get; }
 

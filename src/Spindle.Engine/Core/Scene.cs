@@ -14,15 +14,16 @@ public sealed class Scene
 {
     private static readonly ConcurrentDictionary<Type, ComponentSteps> StepsOfType = new();
 
-    private readonly List<GameObject> roots;
-    private readonly List<Component> components;
+    private SceneLists lists = null!;
+    private List<GameObject> roots = null!;
+    private List<Component> components = null!;
 
     // The components that override each step, in the order they were added, as the full list has them.
-    private readonly List<Component> fixedUpdaters;
-    private readonly List<Component> updaters;
-    private readonly List<Component> lateUpdaters;
-    private readonly List<Component> startQueue;
-    private readonly List<Rendering.Interpolated> interpolated;
+    private List<Component> fixedUpdaters = null!;
+    private List<Component> updaters = null!;
+    private List<Component> lateUpdaters = null!;
+    private List<Component> startQueue = null!;
+    private List<Rendering.Interpolated> interpolated = null!;
     private int removedComponents;
 
     internal Scene(Runtime runtime, int buildIndex, string name)
@@ -30,17 +31,11 @@ public sealed class Scene
         Runtime = runtime;
         BuildIndex = buildIndex;
         Name = name;
-        var sizes = runtime.SceneSizes;
-        roots = new(sizes.Roots);
-        components = new(sizes.Components);
-        fixedUpdaters = new(sizes.FixedUpdaters);
-        updaters = new(sizes.Updaters);
-        lateUpdaters = new(sizes.LateUpdaters);
-        startQueue = new(sizes.Starts);
-        interpolated = new(sizes.Interpolated);
         Tweens = new TweenRunner(runtime.Time, runtime.SpareTweens, runtime.SpareTweenLists);
         Routines = new RoutineScheduler(runtime.Time, runtime.SpareRoutines);
-        Physics = new PhysicsWorld(sizes.Colliders, sizes.Bodies);
+        var kept = runtime.SpareSceneLists.TryPop(out var spare) ? spare : new SceneLists();
+        Physics = new PhysicsWorld(kept.Colliders, kept.Bodies);
+        Use(kept);
     }
 
     public Runtime Runtime { get; }
@@ -163,20 +158,27 @@ public sealed class Scene
 
     internal void Unload()
     {
-        Runtime.SceneSizes.Note(roots.Capacity, components.Capacity, fixedUpdaters.Capacity, updaters.Capacity, lateUpdaters.Capacity,
-            startQueue.Capacity, interpolated.Capacity, Physics.ColliderCapacity, Physics.BodyCapacity);
         foreach (var root in roots.ToArray()) root.Destroy();
-        roots.Clear();
-        components.Clear();
-        fixedUpdaters.Clear();
-        updaters.Clear();
-        lateUpdaters.Clear();
-        startQueue.Clear();
-        interpolated.Clear();
         Tweens.Unload();
         Routines.StopEverything();
-        Physics.Clear();
+        lists.Clear();
+        Runtime.SpareSceneLists.Push(lists);
+        // Whatever still reaches this scene fills lists of its own, not those a later scene now runs on.
+        Use(new SceneLists());
         IsUnloaded = true;
+    }
+
+    private void Use(SceneLists kept)
+    {
+        lists = kept;
+        roots = kept.Roots;
+        components = kept.Components;
+        fixedUpdaters = kept.FixedUpdaters;
+        updaters = kept.Updaters;
+        lateUpdaters = kept.LateUpdaters;
+        startQueue = kept.Starts;
+        interpolated = kept.Interpolated;
+        Physics.Use(kept.Colliders, kept.Bodies);
     }
 
     internal void NoteDestroyed() => removedComponents++;

@@ -5,24 +5,18 @@ namespace Spindle.Engine.Physics;
 /// <summary>The colliders and rigid bodies of one scene, and the queries over them.</summary>
 public sealed class PhysicsWorld
 {
-    private readonly List<Collider> colliders;
-    private readonly List<Rigidbody> bodies;
+    private List<Collider> colliders;
+    private List<Rigidbody> bodies;
 
-    /// <param name="colliders">Room made ahead for this many colliders.</param>
-    /// <param name="bodies">Room made ahead for this many rigid bodies.</param>
-    public PhysicsWorld(int colliders = 0, int bodies = 0)
+    internal PhysicsWorld(List<Collider> colliders, List<Rigidbody> bodies)
     {
-        this.colliders = new(colliders);
-        this.bodies = new(bodies);
+        this.colliders = colliders;
+        this.bodies = bodies;
     }
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
     public int ColliderCount => colliders.Count;
-
-    internal int ColliderCapacity => colliders.Capacity;
-
-    internal int BodyCapacity => bodies.Capacity;
 
     /// <summary>
     /// Fills <paramref name="results"/> with every enabled collider that touches the sphere, triggers included,
@@ -49,9 +43,10 @@ public sealed class PhysicsWorld
         foreach (var b in bodies) b.Integrate(dt, Gravity);
     }
 
-    internal void Clear()
+    /// <summary>Keeps its colliders and bodies in these lists from now on (its scene's, handed on between scenes).</summary>
+    internal void Use(List<Collider> colliderList, List<Rigidbody> bodyList)
     {
-        colliders.Clear();
-        bodies.Clear();
+        colliders = colliderList;
+        bodies = bodyList;
     }
 }

@@ -96,6 +96,27 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
+    public void WhatStillReachesAnUnloadedSceneStaysOutOfTheSceneThatTookOverItsLists()
+    {
+        var old = world.Scene;
+        world.Runtime.Scenes.LoadNow(1);
+        var active = world.Runtime.ActiveScene!;
+
+        // A late handler of the old scene: an object, a collider and tweens made on it after the load.
+        var late = old.CreateObject("late");
+        late.AddComponent<SphereCollider>();
+        old.Tweens.MoveX(late.Transform, 5f, 0.1f, TweenUpdate.Fixed);
+        old.Tweens.MoveX(late.Transform, 5f, 0.1f);
+        world.Frames(3, 0.02f);
+
+        Assert.Equal(0, active.Physics.OverlapSphere(Vector3.Zero, 1f, new List<Collider>()));
+        Assert.Equal(0, active.Tweens.ActiveCount);
+        Assert.Null(active.Find("late"));
+        Assert.Equal(new[] { "new" }, active.Roots.Select(r => r.Name));
+        Assert.Equal(Vector3.Zero, late.Transform.Position);
+    }
+
+    [Fact]
     public void ReloadingTheSameSceneBuildsItAfresh()
     {
         var first = world.Scene.Roots[0];
