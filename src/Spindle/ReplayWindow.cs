@@ -70,7 +70,7 @@ public sealed class ReplayWindow
         {
             var state = run.IsDone ? (run.Recorder.Won ? "won" : "lost") : paused ? "paused" : fast ? "2× speed" : "playing";
             return string.Create(CultureInfo.InvariantCulture,
-                $"Replay of level {run.Recording.Level + 1}: {state} · score {GameController.Score} · P pause · → step · F speed · Esc close");
+                $"Replay, level {run.Recording.Level + 1}: {state} · P pause, → step, F speed");
         }
     }
 

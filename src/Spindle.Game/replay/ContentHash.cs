@@ -11,8 +11,9 @@ public static class ContentHash
 {
     public const int Length = 32;
 
+    /// <summary>The game's release version, without the build's commit: every build of one release plays the same.</summary>
     public static string GameVersion { get; } =
-        typeof(ContentHash).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
+        (typeof(ContentHash).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0").Split('+')[0];
 
     public static byte[] Of(GameContent content)
     {
