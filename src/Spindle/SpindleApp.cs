@@ -187,6 +187,7 @@ public static class SpindleApp
                 Links = new DesktopWebLinks(log),
                 Clock = new SystemClock(),
                 Replays = replays,
+                ReplayViewer = new ReplayLauncher(log),
             }));
             started(loaded);
             log.Info($"Spindle starting: data in {folder}, seed {options.Seed}");

@@ -195,6 +195,7 @@ public sealed partial class GameController : Component
 
         InitDisplay(true);
         uiController.Wallet.Show();
+        uiController.OfferBestRun(currentLevelIndex);
 
         if (projectData.isOrthographicCamera) mainCamera.Orthographic = true;
         var preset = level.levelColorPreset!;

@@ -38,6 +38,7 @@ public sealed class GameRuntime
         runtime.AddService(made.Clock);
         runtime.AddService(content.Localization);
         if (made.Replays is { } replays) runtime.AddService(replays);
+        if (made.ReplayViewer is { } viewer) runtime.AddService(viewer);
         if (made.MobileAds is { } adMob) runtime.AddService(adMob);
         if (made.OrviaAds is { } orvia) runtime.AddService(orvia);
         if (made.AdScreen is { } adScreen) runtime.AddService(adScreen);

@@ -23,6 +23,9 @@ public sealed record GameServices
     /// <summary>Where finished attempts are kept; null: they are not recorded (tests, replays).</summary>
     public ReplayStore? Replays { get; init; }
 
+    /// <summary>Shows a recorded attempt; null: the start screen offers none.</summary>
+    public IReplayViewer? ReplayViewer { get; init; }
+
     /// <summary>The ad networks the ads manager rotates through; with none, every ad call shows nothing.</summary>
     public IReadOnlyList<AdvertisingHandler> AdNetworks { get; init; } = [];
 

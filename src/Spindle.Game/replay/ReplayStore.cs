@@ -66,6 +66,14 @@ public sealed class ReplayStore : IDisposable
         });
     }
 
+    /// <summary>Waits until what was handed over so far (and the first look at the folder) is done.</summary>
+    public void Flush()
+    {
+        using var done = new ManualResetEventSlim();
+        work.Add(done.Set);
+        done.Wait();
+    }
+
     /// <summary>Waits until every recording handed over is on the disk, then stops the writer.</summary>
     public void Dispose()
     {

@@ -29,6 +29,11 @@ public sealed partial class UIController : Component
     public UIText scoreText = null!;
     public UIText TotalScoreText = null!;
     public GameObject tapToPlayObject = null!;
+
+    /// <summary>The start screen's offer to watch the level's best recorded attempt.</summary>
+    public GameObject watchBestRunButton = null!;
+
+    private string? bestRunFile;
     public GameObject tapToPlayBtn = null!;
     public GameObject settingBtn = null!;
     public GameObject gameOverPanel = null!;
@@ -107,6 +112,18 @@ public sealed partial class UIController : Component
     {
         GoldCoin.SetNumber(Rounded(ScoreC, 1), Culture);
         Paisa.SetNumber(Rounded(ScoreP, 3), Culture);
+    }
+
+    /// <summary>Offers the best recorded attempt of <paramref name="level"/> (zero-based) on the start screen, once there is one.</summary>
+    public void OfferBestRun(int level)
+    {
+        bestRunFile = Runtime.TryGetService<IReplayViewer>() is null ? null : Runtime.TryGetService<ReplayStore>()?.BestOf(level);
+        watchBestRunButton.SetActive(bestRunFile is not null);
+    }
+
+    public void WatchBestRun()
+    {
+        if (bestRunFile is not null) Runtime.TryGetService<IReplayViewer>()?.Watch(bestRunFile);
     }
 
     public void OnGameStarted()

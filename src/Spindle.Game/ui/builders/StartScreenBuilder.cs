@@ -21,6 +21,15 @@ internal static class StartScreenBuilder
         var cashOut = kit.RoundIconButton("Cash Out Button", start.Transform, "cash", 1f, 0.84f, -44f - 8f, 0f);
         cashOut.Click += ui.OpenPaypalScreen;
 
+        // Between the edge buttons; shown only once the level has a recorded best attempt.
+        var watch = kit.Image("Watch Best Run", start, UiKit.Glass, 26f);
+        watch.Place(0.5f, 0.84f, 250f, 52f);
+        watch.GameObject.AddComponent<UIButton>().Click += ui.WatchBestRun;
+        var caption = kit.Label("Watch Best Run Label", watch.GameObject, kit.Words.Get("game.watch_best_run"), 21f, Color.White, bold: true);
+        caption.Place(0.5f, 0.5f, 234f, 48f);
+        caption.ShadowColor = Color.Clear;
+        ui.watchBestRunButton = watch.GameObject;
+
         // Only a picture of the press: presses pass through it to the touch zone.
         var play = kit.Image("Start Button", root, new Color(1f, 1f, 1f, 0.95f), 40f);
         play.Place(0.5f, 0.66f, 80f, 80f);
