@@ -196,6 +196,7 @@ public static class SpindleApp
             var loader = (FadeSceneLoader)loaded.Services.Loader;
             var watch = session = loaded.Watch(options.Limits);
             var saveNotice = new SaveNotice(loaded.Services.Prefs, content.Localization);
+            share.Words = content.Localization;
             var holdBinding = new HoldBinding(log);
             signals.OnSignal(watch.StopNow);
             loaded.Start();

@@ -23,7 +23,6 @@ public sealed class DesktopShareService : IShareService
     private readonly IClipboard? clipboard;
     private readonly Func<DateTime> now;
     private readonly Action<Action> inBackground;
-    private const string NotCopied = "The message could not be copied to the clipboard";
 
     // Toasts waiting for the one on show to end: each is short enough to read whole in a small window.
     private readonly Queue<string> waiting = new();
@@ -54,6 +53,9 @@ public sealed class DesktopShareService : IShareService
         this.now = now;
     }
 
+    /// <summary>The words of the toasts: set once the game's words are read, before the first share.</summary>
+    public ILocalization Words { get; set; } = null!;
+
     /// <summary>True from a share until its picture is written (or has failed).</summary>
     public bool IsSharing { get; private set; }
 
@@ -68,7 +70,7 @@ public sealed class DesktopShareService : IShareService
         LastMessage = null;
         if (FirstUsableFolder(folders) is not { } folder)
         {
-            Report("Screenshot could not be saved: no folder to save it in.", LogLevel.Warning);
+            Report(Words.Get("toast.no_folder"), LogLevel.Warning, "Screenshot could not be saved: no folder to save it in.");
             CopyToClipboard(message);
             return;
         }
@@ -82,7 +84,7 @@ public sealed class DesktopShareService : IShareService
     public void Update(float deltaTime)
     {
         if (Interlocked.Exchange(ref failedCopies, 0) > 0)
-            Report(NotCopied, LogLevel.Warning, "The share message could not be copied to the clipboard.");
+            Report(Words.Get("toast.not_copied"), LogLevel.Warning, "The share message could not be copied to the clipboard.");
         if (LastMessage is null) return;
         toastLeft -= deltaTime;
         if (toastLeft > 0f) return;
@@ -138,8 +140,8 @@ public sealed class DesktopShareService : IShareService
     {
         IsSharing = false;
         // The toast names the file, whole: a full path cut in the middle to fit a small window says little.
-        if (saved) Report($"Screenshot saved: {Path.GetFileName(path)}", LogLevel.Info, $"Screenshot saved to {path}");
-        else Report("Screenshot could not be saved.", LogLevel.Warning);
+        if (saved) Report(string.Format(CultureInfo.CurrentCulture, Words.Get("toast.screenshot_saved"), Path.GetFileName(path)), LogLevel.Info, $"Screenshot saved to {path}");
+        else Report(Words.Get("toast.screenshot_failed"), LogLevel.Warning, "Screenshot could not be saved.");
         CopyToClipboard(message);
     }
 
@@ -147,7 +149,7 @@ public sealed class DesktopShareService : IShareService
     {
         if (clipboard is not { } board)
         {
-            Report(NotCopied, LogLevel.Warning, "The share message could not be copied: no clipboard tool (xclip, xsel or wl-copy) was found.");
+            Report(Words.Get("toast.not_copied"), LogLevel.Warning, "The share message could not be copied: no clipboard tool (xclip, xsel or wl-copy) was found.");
             return;
         }
 
@@ -164,9 +166,10 @@ public sealed class DesktopShareService : IShareService
         return work => last = last.ContinueWith(_ => work(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
-    private void Report(string text, LogLevel level, string? logLine = null)
+    /// <summary>Logs <paramref name="logLine"/> and shows <paramref name="text"/>, in the player's words, in a toast.</summary>
+    private void Report(string text, LogLevel level, string logLine)
     {
-        log.Write(level, logLine ?? text);
+        log.Write(level, logLine);
         if (LastMessage is not null)
         {
             waiting.Enqueue(text);

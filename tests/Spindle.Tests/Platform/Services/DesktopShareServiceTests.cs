@@ -1,4 +1,6 @@
+using System.Globalization;
 using Spindle.Engine.Logging;
+using Spindle.Platform;
 using Spindle.Platform.Services;
 
 namespace Spindle.Tests.Platform.Services;
@@ -19,7 +21,9 @@ public sealed class DesktopShareServiceTests : IDisposable
     }
 
     private DesktopShareService Service(IClipboard? board) =>
-        new(log, (path, done) => requests.Add((path, done)), new[] { folder }, board, () => Moment, background.Enqueue);
+        new(log, (path, done) => requests.Add((path, done)), new[] { folder }, board, () => Moment, background.Enqueue) { Words = English };
+
+    private static readonly ILocalization English = JsonLocalization.Load(ContentFiles.Words.Shipped, CultureInfo.GetCultureInfo("en"), NullLog.Instance);
 
     private void RunBackgroundWork()
     {
@@ -129,7 +133,7 @@ public sealed class DesktopShareServiceTests : IDisposable
     [Fact]
     public void WithNoFolderAtAllTheShareFailsAtOnce()
     {
-        var share = new DesktopShareService(log, (path, done) => requests.Add((path, done)), Array.Empty<string?>(), clipboard, () => Moment, background.Enqueue);
+        var share = new DesktopShareService(log, (path, done) => requests.Add((path, done)), Array.Empty<string?>(), clipboard, () => Moment, background.Enqueue) { Words = English };
 
         share.Share("message");
         RunBackgroundWork();
