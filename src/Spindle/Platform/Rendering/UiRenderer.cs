@@ -313,6 +313,12 @@ public sealed class UiRenderer : IDisposable
         if (text.Bold) font.DrawText(batch, chars, pos + new Xna.Vector2(MathF.Max(1f, unit * 0.8f), 0), color);
     }
 
+    /// <summary>What a player types into a text field, on its white inside.</summary>
+    internal static readonly Engine.Color FieldInk = new(0.12f, 0.13f, 0.16f);
+
+    /// <summary>An empty field's hint: plainly lighter than what is typed, and still above 4.5:1 on the white.</summary>
+    internal static readonly Engine.Color PlaceholderInk = UiPalette.Muted;
+
     private void DrawField(UIInputField field, float scale)
     {
         var r = ToPixels(field.Rect, scale);
@@ -326,7 +332,7 @@ public sealed class UiRenderer : IDisposable
         var room = inner.Width - 28f * size;
         if (field.Text.Length == 0)
         {
-            font.DrawText(batch, field.Placeholder, pos, ToXna(new Engine.Color(0.55f, 0.57f, 0.62f), alpha));
+            font.DrawText(batch, field.Placeholder, pos, ToXna(PlaceholderInk, alpha));
         }
         else
         {
@@ -334,7 +340,7 @@ public sealed class UiRenderer : IDisposable
             if (!fieldViews.TryGetValue(field, out var view)) fieldViews.Add(field, view = new FieldView());
             measuring = font;
             view.Update(field.Text, field.Caret, font.FontSize, room, measure);
-            font.DrawText(batch, view.Shown, pos, ToXna(new Engine.Color(0.12f, 0.13f, 0.16f), alpha));
+            font.DrawText(batch, view.Shown, pos, ToXna(FieldInk, alpha));
             pos.X += view.CaretX;
         }
 
