@@ -5,13 +5,18 @@ using Tavolin;
 
 /// <summary>
 /// The cash-out screen: the money balance and a PayPal address typed twice. Confirming only closes the screen:
-/// the address is compared and forgotten, never stored, logged or sent, and the balance is not changed.
+/// the address is compared and forgotten, never stored, logged or sent, and the balance is not changed. The notice
+/// line says so, or the closing screen would look like a payout on its way.
 /// </summary>
 public sealed class paypalUiPanelScript : Component
 {
     public const string EmptyAddressKey = "notice.email_empty";
     public const string EmptySecondAddressKey = "notice.email_again_empty";
     public const string DifferentAddressKey = "notice.email_mismatch";
+    public const string NotSentKey = "notice.cash_out_not_sent";
+
+    /// <summary>Two lines to read, so the notice stays longer than a one-line one.</summary>
+    public const float NotSentSeconds = 6f;
 
     public GameObject PaypalScreen = null!;
     public GameObject PaypalDialog = null!;
@@ -39,7 +44,10 @@ public sealed class paypalUiPanelScript : Component
         }
     }
 
-    /// <summary>Closes the form and the screen for two equal, non-empty addresses; otherwise the notice says which one to mend.</summary>
+    /// <summary>
+    /// Closes the form and the screen for two equal, non-empty addresses, and the notice says that nothing was sent;
+    /// otherwise the notice says which address to mend.
+    /// </summary>
     public void ConformPaymentBtnClick()
     {
         if (Email1.Text.Length == 0)
@@ -56,6 +64,7 @@ public sealed class paypalUiPanelScript : Component
 
         PaypalDialog.SetActive(false);
         PaypalScreen.SetActive(false);
+        UIController.Instance.notice.Say(NotSentKey, NotSentSeconds);
     }
 
     protected override void Start()

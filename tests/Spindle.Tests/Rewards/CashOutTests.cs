@@ -23,13 +23,13 @@ public sealed class CashOutTests
     [InlineData("", "", paypalUiPanelScript.EmptyAddressKey)]
     [InlineData("", "player@example.com", paypalUiPanelScript.EmptyAddressKey)]
     [InlineData("player@example.com", "", paypalUiPanelScript.EmptySecondAddressKey)]
-    [InlineData("player@example.com", "player@example.com", null)]
-    [InlineData("not an address", "not an address", null)]
+    [InlineData("player@example.com", "player@example.com", paypalUiPanelScript.NotSentKey)]
+    [InlineData("not an address", "not an address", paypalUiPanelScript.NotSentKey)]
     [InlineData("Player@example.com", "player@example.com", paypalUiPanelScript.DifferentAddressKey)]
     [InlineData("player@example.com", "player@example.com ", paypalUiPanelScript.DifferentAddressKey)]
-    public void OnlyTwoEqualEntriesCloseTheScreenAndTheNoticeSaysWhichAddressIsWrong(string first, string second, string? wrong)
+    public void OnlyTwoEqualEntriesCloseTheScreenAndTheNoticeSaysWhichAddressIsWrongOrThatNothingWasSent(string first, string second, string said)
     {
-        var closes = wrong is null;
+        var closes = said == paypalUiPanelScript.NotSentKey;
         var world = OpenForm(2.5f);
         var cashOut = world.Layout.CashOut;
         cashOut.Email1.SetText(first);
@@ -41,7 +41,7 @@ public sealed class CashOutTests
 
         Assert.Equal(!closes, cashOut.PaypalDialog.ActiveSelf);
         Assert.Equal(!closes, cashOut.PaypalScreen.ActiveSelf);
-        Assert.Equal(wrong, world.Ui.notice.Shown);
+        Assert.Equal(said, world.Ui.notice.Shown);
         Assert.Equal(2.5f, world.Prefs.GetFloat(PrefsKeys.ScoreP));
         // The address goes nowhere: nothing is written or saved, and the log never hears of it.
         Assert.Equal(writes, world.Prefs.SaveCount);
