@@ -116,7 +116,8 @@ public sealed class GameObject
     {
         IsDestroyed = true;
         foreach (var c in components) c.DestroyComponent();
-        foreach (var child in Transform.Children) child.GameObject.DestroyTree();
+        // By index: a foreach over the children as a read-only list would box its enumerator for every parent.
+        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.DestroyTree();
     }
 
     internal void OnHierarchyActiveChanged(bool wasActive)
