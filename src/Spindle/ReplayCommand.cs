@@ -1,4 +1,3 @@
-using Spindle.Engine.Files;
 using Spindle.Engine.Logging;
 using Spindle.Platform.Headless;
 
@@ -22,7 +21,7 @@ public static class ReplayCommand
             return 1;
         }
 
-        var recording = Read(file, content, out var problem);
+        var recording = AttemptRecording.Load(file, content, out var problem);
         if (recording is null)
         {
             error.WriteLine($"replay {LogText.Echo(file)}: {problem}");
@@ -35,42 +34,5 @@ public static class ReplayCommand
         run.RunToEnd();
         output.WriteLine(run.Summary);
         return run.MatchesRecording ? 0 : 1;
-    }
-
-    /// <summary>The recording in <paramref name="file"/> when this game can play it; otherwise null and why not.</summary>
-    public static AttemptRecording? Read(string file, GameContent content, out string problem)
-    {
-        byte[] bytes;
-        try
-        {
-            using var stream = RegularFile.OpenRead(file);
-            if (stream.Length > AttemptRecording.MaxBytes)
-            {
-                problem = "is too big to be a recording";
-                return null;
-            }
-
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-        }
-        catch (NotARegularFileException e)
-        {
-            problem = $"is {e.Kind}, not a regular file";
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = $"cannot be read: {LogText.Escape(e.Message)}";
-            return null;
-        }
-
-        var recording = AttemptRecording.TryRead(bytes, out problem);
-        if (recording?.Mismatch(content) is { } mismatch)
-        {
-            problem = mismatch;
-            return null;
-        }
-
-        return recording;
     }
 }

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Spindle.Engine.Files;
 using Spindle.Engine.Logging;
 
 /// <summary>
@@ -123,6 +124,46 @@ public sealed record AttemptRecording
             problem = "the recording ends too early";
             return null;
         }
+    }
+
+    /// <summary>
+    /// The recording in <paramref name="path"/> when this build can play it on <paramref name="content"/>; otherwise
+    /// null and why not. Only a regular file is read.
+    /// </summary>
+    public static AttemptRecording? Load(string path, GameContent content, out string problem)
+    {
+        byte[] bytes;
+        try
+        {
+            using var stream = RegularFile.OpenRead(path);
+            if (stream.Length > MaxBytes)
+            {
+                problem = "is too big to be a recording";
+                return null;
+            }
+
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+        }
+        catch (NotARegularFileException e)
+        {
+            problem = $"is {e.Kind}, not a regular file";
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"cannot be read: {LogText.Escape(e.Message)}";
+            return null;
+        }
+
+        var recording = TryRead(bytes, out problem);
+        if (recording?.Mismatch(content) is { } mismatch)
+        {
+            problem = mismatch;
+            return null;
+        }
+
+        return recording;
     }
 
     /// <summary>Why this recording cannot be played on <paramref name="content"/> of this build, or null when it can.</summary>

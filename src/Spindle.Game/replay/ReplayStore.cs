@@ -110,7 +110,7 @@ public sealed class ReplayStore : IDisposable
             var name = Path.GetFileNameWithoutExtension(path);
             if (name.StartsWith(AttemptPrefix, StringComparison.Ordinal) && int.TryParse(name.AsSpan(AttemptPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var n))
                 nextNumber = Math.Max(nextNumber, n + 1);
-            var recording = Read(path, out var problem);
+            var recording = AttemptRecording.Load(path, content.Value, out var problem);
             if (recording is null)
             {
                 SetAside(path, problem);
@@ -120,33 +120,6 @@ public sealed class ReplayStore : IDisposable
             if (name.StartsWith(BestPrefix, StringComparison.Ordinal))
                 lock (gate) best[recording.Level] = recording;
         }
-    }
-
-    private AttemptRecording? Read(string path, out string problem)
-    {
-        if (RegularFile.WhatElse(path) is { } kind)
-        {
-            problem = $"is {kind}, not a regular file";
-            return null;
-        }
-
-        using var stream = RegularFile.OpenRead(path);
-        if (stream.Length > AttemptRecording.MaxBytes)
-        {
-            problem = "is too big to be a recording";
-            return null;
-        }
-
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        var recording = AttemptRecording.TryRead(bytes, out problem);
-        if (recording?.Mismatch(content.Value) is { } mismatch)
-        {
-            problem = mismatch;
-            return null;
-        }
-
-        return recording;
     }
 
     private void SetAside(string path, string problem)
