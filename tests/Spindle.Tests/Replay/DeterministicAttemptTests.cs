@@ -44,7 +44,7 @@ public sealed class DeterministicAttemptTests
         Assert.True(ended > 50 && answered > 20, $"{ended} attempts ended, {answered} offers answered");
     }
 
-    private static (AttemptRecording Recording, StepHasher Hasher, bool Ended, int Answers) Play(GameContent content, byte[] hash, int seed, Random random)
+    internal static (AttemptRecording Recording, StepHasher Hasher, bool Ended, int Answers) Play(GameContent content, byte[] hash, int seed, Random random)
     {
         var ads = new FakeAdHandler();
         var prefs = new MemoryPreferenceStore();
