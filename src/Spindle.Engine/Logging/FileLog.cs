@@ -1,4 +1,5 @@
 using System.Text;
+using Spindle.Engine.Files;
 
 namespace Spindle.Engine.Logging;
 
@@ -21,8 +22,8 @@ public sealed class FileLog : ILog, IDisposable
 
     public const long MaxFileBytes = 4 * 1024 * 1024;
 
-    /// <summary>Room on the disk the log leaves to the save (a few kilobytes, written three times over as it is made safe).</summary>
-    public const long SaveReserveBytes = 1024 * 1024;
+    /// <summary>Room on the disk the log leaves to the save.</summary>
+    public const long SaveReserveBytes = DiskRoom.SaveReserveBytes;
 
     private const string OldFileName = "Spindle.old.log";
     private const int KeptParts = 2;
@@ -45,7 +46,7 @@ public sealed class FileLog : ILog, IDisposable
     private bool disposed;
 
     public FileLog(string folder, TextWriter? console = null, bool echoInfo = true)
-        : this(folder, console ?? Console.Error, echoInfo, MaxFileBytes, RoomOn(folder))
+        : this(folder, console ?? Console.Error, echoInfo, MaxFileBytes, new DiskRoom(folder).Left)
     {
     }
 
@@ -157,25 +158,6 @@ public sealed class FileLog : ILog, IDisposable
                 // Nothing is buffered (each line went out as it came), so nothing is lost here.
             }
         }
-    }
-
-    // The disk's room left, or "plenty" when it cannot be told (a folder removed meanwhile: the save makes it again).
-    private static Func<long> RoomOn(string folder)
-    {
-        DriveInfo? drive = null;
-        return () =>
-        {
-            try
-            {
-                // Windows names a drive by its root; elsewhere any path names the file system it is on.
-                drive ??= new DriveInfo(OperatingSystem.IsWindows() ? Path.GetPathRoot(Path.GetFullPath(folder))! : folder);
-                return drive.AvailableFreeSpace;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-            {
-                return long.MaxValue;
-            }
-        };
     }
 
     private void ToFile(ReadOnlySpan<byte> bytes)

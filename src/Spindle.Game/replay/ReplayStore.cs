@@ -26,11 +26,20 @@ public sealed class ReplayStore : IDisposable
     private readonly Thread worker;
     private readonly Dictionary<int, AttemptRecording> best = new();
     private readonly object gate = new();
+    private readonly Func<long> room;
     private int nextNumber;
+    private bool toldFull;
 
     /// <param name="content">The game's content; asked for on the writer, so it may still be loading.</param>
     public ReplayStore(string dataFolder, Func<GameContent> content, ILog log)
+        : this(dataFolder, content, log, new DiskRoom(dataFolder).Left)
     {
+    }
+
+    /// <param name="room">The room left on the disk; a recording is not kept when it would take what the save needs.</param>
+    internal ReplayStore(string dataFolder, Func<GameContent> content, ILog log, Func<long> room)
+    {
+        this.room = room;
         Folder = Path.Combine(dataFolder, FolderName);
         this.content = new Lazy<GameContent>(content);
         contentHash = new Lazy<byte[]>(() => ContentHash.Of(this.content.Value));
@@ -132,6 +141,18 @@ public sealed class ReplayStore : IDisposable
 
     private bool Write(string path, byte[] bytes)
     {
+        // The save comes first: on a nearly full disk the recordings would take the room it needs, for good.
+        if (room() < DiskRoom.SaveReserveBytes + bytes.Length)
+        {
+            if (!toldFull)
+            {
+                toldFull = true;
+                log.Warning("Replays: the disk is nearly full; finished attempts are not kept, so that the save keeps its room.");
+            }
+
+            return false;
+        }
+
         try
         {
             DurableFile.Write(path, bytes);

@@ -1,3 +1,4 @@
+using Spindle.Engine.Files;
 using Spindle.Engine.Logging;
 
 namespace Spindle.Tests.Replay;
@@ -67,6 +68,28 @@ public sealed class ReplayStoreTests : IDisposable
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void OnANearlyFullDiskNoAttemptIsKeptSoThatTheSaveKeepsItsRoom()
+    {
+        var room = 10 * DiskRoom.SaveReserveBytes;
+        using (var store = new ReplayStore(folder, () => Shipped.Value, log, () => room))
+        {
+            store.Add(Attempt(level: 0, won: true, score: 5));
+            store.Add(Attempt(level: 0, won: false, score: 1));
+        }
+
+        room = DiskRoom.SaveReserveBytes;
+        using (var store = new ReplayStore(folder, () => Shipped.Value, log, () => room))
+        {
+            for (var i = 0; i < 3; i++) store.Add(Attempt(level: 0, won: true, score: 40 + i));
+        }
+
+        Assert.Equal(["attempt-000000.spnr", "attempt-000001.spnr", "best-level-1.spnr"], Directory.GetFiles(Replays).Select(Path.GetFileName).Order());
+        Assert.Equal((true, 5), Outcome("best-level-1.spnr"));
+        var told = Assert.Single(log.Lines);
+        Assert.Equal((LogLevel.Warning, "Replays: the disk is nearly full; finished attempts are not kept, so that the save keeps its room."), told);
+    }
 
     private ReplayStore Open() => new(folder, () => Shipped.Value, log);
 
