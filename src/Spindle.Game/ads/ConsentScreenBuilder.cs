@@ -5,7 +5,8 @@ using Tavolin;
 
 /// <summary>
 /// The launch scene's consent screen: a calm backdrop and, hidden until the consent step asks, a card with the
-/// question, an agree and a refuse button and a link to the privacy policy.
+/// question, an agree and a refuse button and a link to the privacy policy, under which the policy's address shows
+/// when no browser opens.
 /// </summary>
 public static class ConsentScreenBuilder
 {
@@ -45,10 +46,33 @@ public static class ConsentScreenBuilder
         var policy = Text(scene, "Privacy Link", card, words.Get("consent.policy"), 22f, Link, true);
         policy.Place(0.5f, 0f, 300f, 44f, 0f, 510f);
         policy.GameObject.AddComponent<UIButton>().Click += controller.OpenPrivacyLink;
+        controller.privacyAddressNote = AddressNote(scene, card, words);
 
         // Shown by the consent step only when the question is still open.
         panel.SetActive(false);
         return controller;
+    }
+
+    // Below the link: a line saying the page did not open, the address, and the copy button, all hidden until then.
+    private static PrivacyAddressNote AddressNote(Scene scene, UIElement card, ILocalization words)
+    {
+        var group = scene.CreateObject("Privacy Address", card.Transform);
+        var area = group.AddComponent<UIElement>();
+        area.Stretch();
+        var note = group.AddComponent<PrivacyAddressNote>();
+        note.card = card;
+        note.words = words;
+        Text(scene, "Privacy Address Why", area, words.Get("consent.policy_failed"), 18f, UiPalette.Muted, false)
+            .Place(0.5f, 0f, 440f, 28f, 0f, 558f);
+        note.address = Text(scene, "Privacy Address Text", area, "", 18f, UiPalette.Ink, true);
+        note.address.Place(0.5f, 0f, 440f, 28f, 0f, 588f);
+        note.growForAddress = 80f;
+        note.copy = Button(scene, "Privacy Address Copy", area, words.Get(PrivacyAddressNote.CopyKey), UiPalette.Secondary, UiPalette.Ink, 380f, 48f, 642f);
+        note.copy.Click += note.Copy;
+        note.copyLabel = note.copy.GameObject.GetComponentInChildren<UIText>()!;
+        note.growForCopy = 144f;
+        group.SetActive(false);
+        return note;
     }
 
     private static UIText Text(Scene scene, string name, UIElement parent, string text, float size, Color color, bool bold)

@@ -18,6 +18,9 @@ public sealed class GDPRController : Component
     public AdsData? adsData;
     public GameObject? gdprPanel;
 
+    /// <summary>Shows the policy's address on the card when the browser could not be opened.</summary>
+    public PrivacyAddressNote? privacyAddressNote;
+
     private IPreferenceStore prefs = null!;
 
     /// <summary>True only when the player consented: the key exists and holds 1.</summary>
@@ -35,8 +38,15 @@ public sealed class GDPRController : Component
         LoadNextScene();
     }
 
-    /// <summary>Opens the privacy policy in the browser; the panel stays up and nothing is recorded.</summary>
-    public void OpenPrivacyLink() => Runtime.GetService<IWebLinks>().Open(PrivacyLink);
+    /// <summary>
+    /// Opens the privacy policy in the browser; the panel stays up and nothing is recorded. Where no browser opens,
+    /// the card shows the address instead.
+    /// </summary>
+    public void OpenPrivacyLink()
+    {
+        var link = PrivacyLink;
+        Runtime.GetService<IWebLinks>().Open(link, () => privacyAddressNote?.Show(link));
+    }
 
     protected override void Awake()
     {

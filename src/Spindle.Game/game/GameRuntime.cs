@@ -36,6 +36,7 @@ public sealed class GameRuntime
         runtime.AddService(made.Share);
         runtime.AddService(made.Links);
         runtime.AddService(made.Clock);
+        if (made.Clipboard is { } clipboard) runtime.AddService(clipboard);
         runtime.AddService(content.Localization);
         if (made.Replays is { } replays) runtime.AddService(replays);
         if (made.ReplayViewer is { } viewer) runtime.AddService(viewer);

@@ -20,6 +20,9 @@ public sealed record GameServices
 
     public required IClock Clock { get; init; }
 
+    /// <summary>The desktop's clipboard; null where none can be reached.</summary>
+    public IClipboard? Clipboard { get; init; }
+
     /// <summary>Where finished attempts are kept; null: they are not recorded (tests, replays).</summary>
     public ReplayStore? Replays { get; init; }
 

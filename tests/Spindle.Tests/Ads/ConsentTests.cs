@@ -90,6 +90,45 @@ public sealed class ConsentTests
         Assert.Equal("https://tavolin.example.net/privacy", links.Opened[^1]);
     }
 
+    [Theory]
+    [InlineData(true, true, PrivacyAddressNote.CopiedKey)]
+    [InlineData(true, false, PrivacyAddressNote.CopyFailedKey)]
+    [InlineData(false, false, null)]
+    public void APrivacyLinkThatCannotOpenShowsItsAddressAndOffersToCopyItWhereThereIsAClipboard(bool clipboard, bool copies, string? said)
+    {
+        var board = new FakeClipboard(copies);
+        if (clipboard) runtime.AddService<IClipboard>(board);
+        ads.privacyLink = "https://tavolin.example.net/legal/privacy-policy-for-every-game-we-make-and-every-country.html";
+        links.Fails = true;
+        runtime.Scenes.LoadNow(0);
+        var note = consent.privacyAddressNote!;
+        Assert.False(note.GameObject.ActiveInHierarchy);
+
+        Press("Privacy Link");
+        Press("Privacy Link");
+
+        Assert.True(note.GameObject.ActiveInHierarchy);
+        Assert.Equal(ads.privacyLink, note.Address);
+        // Too long to fit whole: its start and its end show.
+        Assert.Equal("https://tavolin.example.net…make-and-every-country.html", note.address.Text);
+        Assert.True(PanelUp);
+        Assert.False(prefs.HasKey(GDPRController.PREFS_NAME));
+        Assert.Equal(clipboard, note.copy.GameObject.ActiveInHierarchy);
+        // Shown twice, the card grew once.
+        Assert.Equal(560f + (clipboard ? note.growForCopy : note.growForAddress), note.card.OffsetMax.Y - note.card.OffsetMin.Y);
+        if (!clipboard) return;
+
+        Press("Privacy Address Copy");
+        Assert.Equal(new[] { ads.privacyLink }, board.Copied);
+        Assert.Equal(said, note.copyLabel.Text);
+    }
+
+    [Theory]
+    [InlineData("https://example.com/privacy", "https://example.com/privacy")]
+    [InlineData("https://example.com/a b\u202Eevil\n", "https://example.com/a%20b%202Eevil%0A")]
+    public void TheAddressIsShownWithItsInvisibleCharactersSpelledOut(string url, string shown) =>
+        Assert.Equal(shown, PrivacyAddressNote.Readable(url));
+
     [Fact]
     public void WithoutAdsSettingsTheLaunchSceneStaysAndSaysWhy()
     {
@@ -107,4 +146,15 @@ public sealed class ConsentTests
     }
 
     private static IEnumerable<Transform> Tree(Transform t) => t.Children.SelectMany(Tree).Prepend(t);
+
+    private sealed class FakeClipboard(bool copies) : IClipboard
+    {
+        public List<string> Copied { get; } = new();
+
+        public bool Copy(string text)
+        {
+            Copied.Add(text);
+            return copies;
+        }
+    }
 }

@@ -6,9 +6,12 @@ internal sealed class RecordingWebLinks : IWebLinks
 {
     public List<string> Opened { get; } = new();
 
-    public bool Open(string url)
+    /// <summary>Every open fails, as on a desktop with no browser.</summary>
+    public bool Fails { get; set; }
+
+    public void Open(string url, Action failed)
     {
         Opened.Add(url);
-        return true;
+        if (Fails) failed();
     }
 }

@@ -9,9 +9,9 @@ public sealed class LoggingWebLinks : IWebLinks
 
     public LoggingWebLinks(ILog log) => this.log = log;
 
-    public bool Open(string url)
+    public void Open(string url, Action failed)
     {
         log.Info($"Web link not opened without a window: {url}");
-        return false;
+        failed();
     }
 }

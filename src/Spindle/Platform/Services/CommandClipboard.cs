@@ -28,6 +28,10 @@ internal sealed class CommandClipboard : IClipboard
         this.arguments = arguments;
     }
 
+    /// <summary>The first tool found on this session's search path.</summary>
+    public static CommandClipboard? FromEnvironment() =>
+        Find(Environment.GetEnvironmentVariable("PATH"), !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")));
+
     /// <summary>The first tool found on <paramref name="searchPath"/>; wl-copy only under Wayland.</summary>
     public static CommandClipboard? Find(string? searchPath, bool wayland)
     {

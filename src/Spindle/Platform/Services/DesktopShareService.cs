@@ -36,7 +36,7 @@ public sealed class DesktopShareService : IShareService
     /// <param name="dataFolder">The save-data folder: the last place a picture can go.</param>
     public DesktopShareService(ILog log, ScreenshotRequest captureNextFrame, string dataFolder)
         : this(log, captureNextFrame, PictureFolders(dataFolder),
-            CommandClipboard.Find(Environment.GetEnvironmentVariable("PATH"), !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))),
+            CommandClipboard.FromEnvironment(),
             () => DateTime.Now, InSequence())
     {
     }

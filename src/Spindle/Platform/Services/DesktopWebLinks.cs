@@ -7,41 +7,61 @@ namespace Spindle.Platform.Services;
 /// <summary>
 /// Opens web pages (the privacy policy) in the desktop's browser: xdg-open on Linux, open on macOS, the shell
 /// on Windows. Only absolute http and https addresses are opened; anything else could run or reveal something local.
+/// A handler that exits with an error (xdg-open finding no browser) is a failure too, told on the main thread.
 /// </summary>
 public sealed class DesktopWebLinks : IWebLinks
 {
     private readonly ILog log;
-    private readonly Action<ProcessStartInfo> start;
+    private readonly Action<Action> toMainThread;
+    private readonly Func<ProcessStartInfo, Task<int>> start;
 
-    public DesktopWebLinks(ILog log)
-        : this(log, StartDetached)
+    /// <param name="log">The game's log.</param>
+    /// <param name="toMainThread">Runs an action on the main thread at its next frame.</param>
+    public DesktopWebLinks(ILog log, Action<Action> toMainThread)
+        : this(log, toMainThread, StartDetached)
     {
     }
 
-    internal DesktopWebLinks(ILog log, Action<ProcessStartInfo> start)
+    /// <param name="start">Starts the handler; its task ends with the handler's exit code.</param>
+    internal DesktopWebLinks(ILog log, Action<Action> toMainThread, Func<ProcessStartInfo, Task<int>> start)
     {
         this.log = log;
+        this.toMainThread = toMainThread;
         this.start = start;
     }
 
-    public bool Open(string url)
+    public void Open(string url, Action failed)
     {
         if (!WebAddress.TryParse(url, out var uri))
         {
             log.Warning($"Not opened: \"{url}\" is not an http or https address.");
-            return false;
+            failed();
+            return;
         }
 
+        var address = uri.AbsoluteUri;
+        Task<int> exit;
         try
         {
-            start(Handler(uri.AbsoluteUri));
-            return true;
+            exit = start(Handler(address));
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            log.Warning($"Could not open {uri.AbsoluteUri}: {e.Message}");
-            return false;
+            log.Warning($"Could not open {address}: {e.Message}");
+            failed();
+            return;
         }
+
+        exit.ContinueWith(t =>
+        {
+            if (t.IsCompletedSuccessfully && t.Result == 0) return;
+            var why = t.IsCompletedSuccessfully ? $"the handler exited with {t.Result}" : t.Exception?.GetBaseException().Message;
+            toMainThread(() =>
+            {
+                log.Warning($"Could not open {address}: {why}");
+                failed();
+            });
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     // The address is one argument of the handler, never part of a command line.
@@ -53,5 +73,14 @@ public sealed class DesktopWebLinks : IWebLinks
         return info;
     }
 
-    private static void StartDetached(ProcessStartInfo info) => Process.Start(info)?.Dispose();
+    // The shell on Windows hands the page over and tells no exit code; the handlers elsewhere exit once the browser has it.
+    private static Task<int> StartDetached(ProcessStartInfo info)
+    {
+        var process = Process.Start(info);
+        if (process is null) return Task.FromResult(0);
+        return process.WaitForExitAsync().ContinueWith(_ =>
+        {
+            using (process) return process.ExitCode;
+        }, TaskScheduler.Default);
+    }
 }

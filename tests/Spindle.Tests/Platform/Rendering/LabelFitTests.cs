@@ -61,6 +61,15 @@ public sealed class LabelFitTests
         Assert.Equal(language, game.Content.Localization.Culture.TwoLetterISOLanguageName);
         Frame(game);
         Check(game, "consent");
+        // No browser opens without a window: the card shows the policy's address, and its copy button says each word.
+        Press(game, "Privacy Link");
+        var note = game.Runtime.ActiveScene!.Roots.Select(r => r.GetComponentInChildren<PrivacyAddressNote>()).Single(n => n is not null)!;
+        note.copy.GameObject.SetActive(true);
+        foreach (var key in new[] { PrivacyAddressNote.CopyKey, PrivacyAddressNote.CopiedKey, PrivacyAddressNote.CopyFailedKey })
+        {
+            note.copyLabel.Text = Words(game, key);
+            Check(game, "consent, no browser");
+        }
 
         Press(game, "Agree Button");
         for (var i = 0; i < 120 && game.App.Scenes.Game is null; i++) Frame(game);

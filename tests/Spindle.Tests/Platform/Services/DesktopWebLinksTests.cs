@@ -9,6 +9,16 @@ public sealed class DesktopWebLinksTests
 {
     private readonly MemoryLog log = new();
     private readonly List<ProcessStartInfo> started = new();
+    private readonly List<Action> posted = new();
+    private int failures;
+
+    private DesktopWebLinks Links(int exitCode) => new(log, posted.Add, info =>
+    {
+        started.Add(info);
+        return Task.FromResult(exitCode);
+    });
+
+    private void Failed() => failures++;
 
     [Theory]
     [InlineData("https://example.com/privacy", "https://example.com/privacy")]
@@ -16,9 +26,7 @@ public sealed class DesktopWebLinksTests
     [InlineData("HTTPS://Example.com/a b?x=1&y=$(id)", "https://example.com/a%20b?x=1&y=$(id)")]
     public void AnHttpOrHttpsAddressIsHandedToTheDesktopAsOneArgument(string url, string handed)
     {
-        var links = new DesktopWebLinks(log, started.Add);
-
-        Assert.True(links.Open(url));
+        Links(0).Open(url, Failed);
 
         var info = Assert.Single(started);
         if (OperatingSystem.IsWindows())
@@ -32,6 +40,9 @@ public sealed class DesktopWebLinksTests
             Assert.Equal(new[] { handed }, info.ArgumentList);
             Assert.Empty(info.Arguments);
         }
+
+        Assert.Empty(posted);
+        Assert.Equal(0, failures);
     }
 
     [Theory]
@@ -47,10 +58,9 @@ public sealed class DesktopWebLinksTests
     [InlineData("")]
     public void AnythingElseIsRefusedAndNothingStarts(string url)
     {
-        var links = new DesktopWebLinks(log, started.Add);
+        Links(0).Open(url, Failed);
 
-        Assert.False(links.Open(url));
-
+        Assert.Equal(1, failures);
         Assert.Empty(started);
         Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
     }
@@ -58,9 +68,24 @@ public sealed class DesktopWebLinksTests
     [Fact]
     public void AMissingHandlerIsAFailureNotACrash()
     {
-        var links = new DesktopWebLinks(log, _ => throw new Win32Exception(2, "No such file or directory"));
+        var links = new DesktopWebLinks(log, posted.Add, _ => throw new Win32Exception(2, "No such file or directory"));
 
-        Assert.False(links.Open("https://example.com"));
+        links.Open("https://example.com", Failed);
+
+        Assert.Equal(1, failures);
         Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void AHandlerThatExitsWithAnErrorIsAFailureToldOnTheMainThread()
+    {
+        Links(3).Open("https://example.com/privacy", Failed);
+
+        // Not from the handler's thread: only once the main thread runs what was handed to it.
+        Assert.Single(posted);
+        Assert.Equal(0, failures);
+        posted[0]();
+        Assert.Equal(1, failures);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("exited with 3", StringComparison.Ordinal));
     }
 }

@@ -1,7 +1,7 @@
-namespace Spindle.Platform.Services;
+namespace Spindle.Platform;
 
 /// <summary>The desktop's clipboard; a stand-in in tests.</summary>
-internal interface IClipboard
+public interface IClipboard
 {
     /// <summary>Puts <paramref name="text"/> on the clipboard; false when it could not be handed over.</summary>
     bool Copy(string text);
