@@ -51,7 +51,7 @@ public sealed class ReplayStore : IDisposable
 
     public string Folder { get; }
 
-    /// <summary>The hash of the content this game plays, which every recording made here carries.</summary>
+    /// <summary>The hash of the content this game plays, which every recording made here carries; worked out on the writer as it opens.</summary>
     public byte[] Content => contentHash.Value;
 
     /// <summary>The file of the best recorded attempt of <paramref name="level"/>, or null when there is none yet.</summary>
@@ -129,6 +129,11 @@ public sealed class ReplayStore : IDisposable
             if (name.StartsWith(BestPrefix, StringComparison.Ordinal))
                 lock (gate) best[recording.Level] = recording;
         }
+
+        // What every recording made here carries is worked out now, off the game's frames: else the first finished
+        // attempt's scene change waits for the content's hash and the version (a few milliseconds, at a level change).
+        _ = contentHash.Value;
+        _ = ContentHash.GameVersion;
     }
 
     private void SetAside(string path, string problem)

@@ -91,6 +91,21 @@ public sealed class ReplayStoreTests : IDisposable
         Assert.Equal((LogLevel.Warning, "Replays: the disk is nearly full; finished attempts are not kept, so that the save keeps its room."), told);
     }
 
+    [Fact]
+    public void TheContentIsHashedOnTheWriterSoTheFirstFinishedAttemptDoesNotWaitForIt()
+    {
+        var askedOn = new List<int>();
+        using var store = new ReplayStore(folder, () =>
+        {
+            lock (askedOn) askedOn.Add(Environment.CurrentManagedThreadId);
+            return Shipped.Value;
+        }, log);
+        store.Flush();
+
+        Assert.Equal(ContentHash.Of(Shipped.Value), store.Content);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, Assert.Single(askedOn));
+    }
+
     private ReplayStore Open() => new(folder, () => Shipped.Value, log);
 
     private (bool Won, int Score) Outcome(string name)
