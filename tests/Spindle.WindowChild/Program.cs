@@ -7,7 +7,7 @@ using Spindle.Engine.UI;
 using Spindle.Platform.Rendering;
 using Spindle.Platform.Services;
 using Spindle.Platform.Window;
-using Spindle.Tests.Prefs;
+using Spindle.Tests.Engine.Prefs;
 
 // Runs the window under conditions a window test sets up, and saves its last frame:
 //   sick-disk FAULT DATA_DIR SECONDS SHOT

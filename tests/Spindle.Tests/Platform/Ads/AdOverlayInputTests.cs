@@ -1,8 +1,7 @@
 using Spindle.Engine.Prefs;
 using Spindle.Engine.UI;
 using Spindle.Platform.Ads;
-using Spindle.Tests.Engine;
-using Spindle.Tests.Fakes;
+using Spindle.Tests.Fixtures;
 
 namespace Spindle.Tests.Platform.Ads;
 

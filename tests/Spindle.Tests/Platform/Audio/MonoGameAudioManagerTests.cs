@@ -3,7 +3,7 @@ using Spindle.Engine;
 using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
 using Spindle.Platform.Audio;
-using Spindle.Tests.Fakes;
+using Spindle.Tests.Fixtures;
 using Tavolin;
 
 namespace Spindle.Tests.Platform.Audio;

@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using Spindle.Platform.Input;
-using Spindle.Tests.Engine;
+using Spindle.Tests.Fixtures;
 using Xna = Microsoft.Xna.Framework;
 
 namespace Spindle.Tests.Platform.Input;

@@ -4,7 +4,7 @@ using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
 using Spindle.Engine.UI;
 using Spindle.Platform.Input;
-using Spindle.Tests.Engine;
+using Spindle.Tests.Fixtures;
 using Tavolin;
 
 namespace Spindle.Tests.Platform.Input;

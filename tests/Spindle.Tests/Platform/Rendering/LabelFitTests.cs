@@ -5,7 +5,7 @@ using Spindle.Engine.Prefs;
 using Spindle.Engine.UI;
 using Spindle.Platform.Ads;
 using Spindle.Platform.Rendering;
-using Spindle.Tests.Game;
+using Spindle.Tests.Fixtures;
 using Tavolin;
 
 namespace Spindle.Tests.Platform.Rendering;

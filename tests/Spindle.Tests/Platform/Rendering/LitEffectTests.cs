@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework.Graphics;
 using Spindle.Engine.Rendering;
 using Spindle.Platform.Rendering;
-using Spindle.Tests.Game;
+using Spindle.Tests.Fixtures;
 using Spindle.Tests.Platform.Window;
 using Xna = Microsoft.Xna.Framework;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Spindle.Engine;
 using Spindle.Engine.Rendering;
 using Spindle.Platform.Rendering;
-using Spindle.Tests.Engine;
+using Spindle.Tests.Fixtures;
 using Xna = Microsoft.Xna.Framework;
 
 namespace Spindle.Tests.Platform.Rendering;

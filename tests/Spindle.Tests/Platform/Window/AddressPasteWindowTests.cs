@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text.RegularExpressions;
-using Spindle.Tests.Prefs;
+using Spindle.Tests.Fixtures;
 using StbImageSharp;
 
 namespace Spindle.Tests.Platform.Window;

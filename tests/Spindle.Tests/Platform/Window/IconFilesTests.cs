@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using Spindle.Platform.Window;
-using Spindle.Tests.Prefs;
+using Spindle.Tests.Fixtures;
 
 namespace Spindle.Tests.Platform.Window;
 

@@ -1,5 +1,5 @@
-using Spindle.Tests.Game;
-using Spindle.Tests.Prefs;
+using Spindle.Tests.Fixtures;
+using Spindle.Tests.Program;
 using StbImageSharp;
 
 namespace Spindle.Tests.Platform.Window;

@@ -1,7 +1,7 @@
 using Spindle.Engine.Prefs;
 using Spindle.Platform.Rendering;
 using Spindle.Platform.Window;
-using Spindle.Tests.Fakes;
+using Spindle.Tests.Fixtures;
 
 namespace Spindle.Tests.Platform.Window;
 

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
-using Spindle.Tests.Game;
-using Spindle.Tests.Prefs;
+using Spindle.Tests.Fixtures;
+using Spindle.Tests.Program;
 using StbImageSharp;
 
 namespace Spindle.Tests.Platform.Window;

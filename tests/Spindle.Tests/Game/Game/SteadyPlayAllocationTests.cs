@@ -1,0 +1,86 @@
+using Spindle.Engine.Logging;
+using Spindle.Engine.Prefs;
+using Spindle.Platform.Ads;
+using Spindle.Platform.Headless;
+
+namespace Spindle.Tests.Game.Game;
+
+/// <summary>Steady play makes no garbage: the game as a --headless --autoplay run makes it, with its own log and save file.</summary>
+public sealed class SteadyPlayAllocationTests : IDisposable
+{
+    private const float Frame = HeadlessHost.FrameLength;
+
+    // The minute's frames of play, in order, fall into this many runs.
+    private const int Runs = 12;
+
+    private readonly string folder = Directory.CreateTempSubdirectory("spindle-steady").FullName;
+
+    /// <summary>
+    /// A minute of autoplay after a warm-up, counting the main thread's bytes in every frame of play: the ball in an
+    /// attempt, from its start to the smash that wins it or the obstacle that ends it. Left out, as events rather
+    /// than frames: the frame that loads a new attempt's scene and that scene's first frame (its starts build the
+    /// level), frames with a panel open (gifts, results, offers), frames in which an ad network answers, and frames
+    /// in which the tower's pool grows (a long held fall shatters platforms faster than their parts land).
+    /// </summary>
+    [Fact]
+    public void AMinuteOfAutoplayAllocatesNothingOnTheMainThreadWhileTheBallIsInPlay()
+    {
+        using var log = new FileLog(folder, TextWriter.Null, echoInfo: false);
+        using var prefs = new FilePreferenceStore(folder, log);
+        var content = GameContent.Load(AppContext.BaseDirectory, 1, log);
+        using var headless = HeadlessGame.Create(log, 1, content, autoplay: true, prefs, adsPreset: null);
+        var game = headless.App;
+        var ads = game.Runtime.Scenes.Persistent.FindComponent<AdOverlay>()!;
+        game.Start();
+        for (var i = 0; i < FramesIn(10); i++) PlayFrame(game);
+
+        var firstFrameOfScene = false;
+        var attempts = 0;
+        var playBytes = new List<(int Frame, long Bytes)>(FramesIn(60));
+        PlayerController? player = null;
+        AutoPlayer? bot = null;
+        LevelController? tower = null;
+        for (var i = 0; i < FramesIn(60); i++)
+        {
+            var scene = game.Runtime.ActiveScene!;
+            if (player?.Scene != scene)
+            {
+                player = scene.FindComponent<PlayerController>()!;
+                bot = scene.FindComponent<AutoPlayer>()!;
+                tower = scene.FindComponent<LevelController>()!;
+                attempts++;
+            }
+
+            var inPlay = !firstFrameOfScene && player.isEnabled && !bot!.SeesAPanel && !ads.IsShowing && game.Runtime.Dispatcher.Pending == 0;
+            var answers = ads.AnswersGiven;
+            var platforms = tower!.platformPool.Count;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            PlayFrame(game);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var loaded = game.Runtime.ActiveScene != scene;
+            if (inPlay && !loaded && player.isEnabled && ads.AnswersGiven == answers && tower.platformPool.Count == platforms) playBytes.Add((i, bytes));
+
+            firstFrameOfScene = loaded;
+        }
+
+        // A good part of the minute is play, over several attempts.
+        Assert.True(playBytes.Count > FramesIn(15) && attempts >= 5, $"{playBytes.Count} frames of play in {attempts} attempts");
+        // Garbage made every frame or every smash would show in every run of frames of play (each holds many
+        // smashes), and garbage made once an attempt in as many runs as there are attempts; the runtime's own
+        // one-off work (a method compiled anew for a path taken the first time, say) can show in a run or two.
+        var runs = playBytes.Chunk((playBytes.Count + Runs - 1) / Runs).ToArray();
+        var allocatingRuns = runs.Count(r => r.Any(f => f.Bytes > 0));
+        var allocating = playBytes.Where(f => f.Bytes > 0).Select(f => $"frame {f.Frame}: {f.Bytes} B").ToArray();
+        Assert.True(allocatingRuns <= 2, $"{allocatingRuns} of {runs.Length} runs of play allocated, in {allocating.Length} of {playBytes.Count} frames:\n{string.Join("\n", allocating.Take(40))}");
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private static int FramesIn(float seconds) => (int)MathF.Round(seconds / Frame);
+
+    private static void PlayFrame(GameRuntime game)
+    {
+        game.Runtime.Frame(Frame);
+        game.AfterFrame(Frame);
+    }
+}
