@@ -21,7 +21,7 @@ public static class ReplayCommand
             return 1;
         }
 
-        var recording = AttemptRecording.Load(file, content, out var problem);
+        var recording = AttemptRecording.Load(file, content, ContentHash.Of(content), out var problem);
         if (recording is null)
         {
             error.WriteLine($"replay {LogText.Echo(file)}: {problem}");

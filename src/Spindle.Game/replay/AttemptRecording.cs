@@ -127,10 +127,10 @@ public sealed record AttemptRecording
     }
 
     /// <summary>
-    /// The recording in <paramref name="path"/> when this build can play it on <paramref name="content"/>; otherwise
-    /// null and why not. Only a regular file is read.
+    /// The recording in <paramref name="path"/> when this build can play it on <paramref name="content"/>, whose
+    /// <see cref="ContentHash"/> is <paramref name="contentHash"/>; otherwise null and why not. Only a regular file is read.
     /// </summary>
-    public static AttemptRecording? Load(string path, GameContent content, out string problem)
+    public static AttemptRecording? Load(string path, GameContent content, byte[] contentHash, out string problem)
     {
         byte[] bytes;
         try
@@ -157,7 +157,7 @@ public sealed record AttemptRecording
         }
 
         var recording = TryRead(bytes, out problem);
-        if (recording?.Mismatch(content) is { } mismatch)
+        if (recording?.Mismatch(content, contentHash) is { } mismatch)
         {
             problem = mismatch;
             return null;
@@ -166,10 +166,13 @@ public sealed record AttemptRecording
         return recording;
     }
 
-    /// <summary>Why this recording cannot be played on <paramref name="content"/> of this build, or null when it can.</summary>
-    public string? Mismatch(GameContent content) =>
+    /// <summary>
+    /// Why this recording cannot be played on <paramref name="content"/> (hashed as <paramref name="contentHash"/>) of
+    /// this build, or null when it can.
+    /// </summary>
+    public string? Mismatch(GameContent content, byte[] contentHash) =>
         GameVersion != ContentHash.GameVersion ? $"recorded with game version {LogText.Echo(GameVersion)}, this is {ContentHash.GameVersion}"
-        : !Content.AsSpan().SequenceEqual(ContentHash.Of(content)) ? "recorded on other levels or tuning than this game's"
+        : !Content.AsSpan().SequenceEqual(contentHash) ? "recorded on other levels or tuning than this game's"
         : Level >= content.Levels.levels.Length ? $"recorded on level {Level + 1}, which this game does not have"
         : null;
 }

@@ -119,7 +119,7 @@ public sealed class ReplayStore : IDisposable
             var name = Path.GetFileNameWithoutExtension(path);
             if (name.StartsWith(AttemptPrefix, StringComparison.Ordinal) && int.TryParse(name.AsSpan(AttemptPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var n))
                 nextNumber = Math.Max(nextNumber, n + 1);
-            var recording = AttemptRecording.Load(path, content.Value, out var problem);
+            var recording = AttemptRecording.Load(path, content.Value, contentHash.Value, out var problem);
             if (recording is null)
             {
                 SetAside(path, problem);

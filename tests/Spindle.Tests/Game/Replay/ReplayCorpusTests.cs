@@ -25,10 +25,11 @@ public sealed class ReplayCorpusTests
         if (Environment.GetEnvironmentVariable(RerecordVariable) == "1") Record(folder);
         var files = Directory.GetFiles(folder, "*" + ReplayStore.Ending).Order().ToArray();
         Assert.NotEmpty(files);
+        var contentHash = ContentHash.Of(Shipped.Value);
         foreach (var file in files)
         {
             var name = Path.GetFileName(file);
-            var recording = AttemptRecording.Load(file, Shipped.Value, out var problem);
+            var recording = AttemptRecording.Load(file, Shipped.Value, contentHash, out var problem);
             Assert.True(recording is not null, $"{name} {problem}. {HowToRerecord}");
             var run = new ReplayRun(GameRuntime.Create(NullLog.Instance, 1, Shipped.Value, autoplay: false,
                 runtime => HeadlessServices.Create(runtime, ReplayRun.FreshSave(), Shipped.Value)), recording);
