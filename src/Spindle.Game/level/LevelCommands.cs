@@ -95,25 +95,13 @@ public static class LevelCommands
             error.WriteLine($"error: {name}: is {kind}, not a regular file; nothing written");
             return 1;
         }
-        string? temp = null;
         try
         {
-            // A name of its own beside the target, made new: nothing already there (a link, a pipe) is followed.
-            var full = Path.GetFullPath(outputFile);
-            temp = Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Encoding.UTF8.GetBytes(json));
-                // A full disk may only say so when the bytes reach it.
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, full, overwrite: true);
+            DurableFile.Write(outputFile, Encoding.UTF8.GetBytes(json));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             error.WriteLine($"error: {name}: cannot be written: {LogText.Echo(ex.Message, 240)}");
-            if (temp is not null && File.Exists(temp))
-                File.Delete(temp);
             return 1;
         }
         output.WriteLine($"wrote {database.levels.Length} levels to {name}");

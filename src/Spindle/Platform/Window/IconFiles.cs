@@ -61,22 +61,7 @@ public static class IconFiles
             Directory.CreateDirectory(folder);
             foreach (var (name, bytes) in files)
             {
-                var path = Path.Combine(folder, name);
-                var temp = $"{path}.{Environment.ProcessId}.tmp";
-                try
-                {
-                    // A new file or nothing: whatever already has the name (a pipe would hold the write) is not opened.
-                    using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
-                    {
-                        file.Write(bytes);
-                    }
-
-                    File.Move(temp, path, overwrite: true);
-                }
-                finally
-                {
-                    File.Delete(temp);
-                }
+                DurableFile.Write(Path.Combine(folder, name), bytes);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
