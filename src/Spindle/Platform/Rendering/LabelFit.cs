@@ -12,7 +12,10 @@ internal static class LabelFit
     public const float SmallestPixels = 6f;
 
     /// <summary>The font size in pixels of <paramref name="text"/> where one design unit is <paramref name="scale"/> pixels.</summary>
-    public static float FontPixels(UIText text, float scale) => MathF.Max(SmallestPixels, MathF.Round(text.FontSize * Unit(text, scale)));
+    public static float FontPixels(UIText text, float scale) => FontPixels(text.FontSize, Unit(text, scale));
+
+    /// <summary>The font size in pixels of words <paramref name="fontSize"/> units high where a unit is <paramref name="unit"/> pixels.</summary>
+    public static float FontPixels(float fontSize, float unit) => MathF.Max(SmallestPixels, MathF.Round(fontSize * unit));
 
     /// <summary>The box's width in whole pixels, as it is drawn.</summary>
     public static int Room(UIText text, float scale) => (int)MathF.Round(text.Rect.Width * scale);

@@ -327,7 +327,7 @@ public sealed class UiRenderer : IDisposable
         RoundRect(atlas.Disc, r, 14f * size, ToXna(field.IsFocused ? new Engine.Color(0.31f, 0.55f, 1f) : new Engine.Color(0.8f, 0.82f, 0.88f), alpha));
         var inner = new Xna.Rectangle(r.X + (int)(2 * size), r.Y + (int)(2 * size), r.Width - (int)(4 * size), r.Height - (int)(4 * size));
         RoundRect(atlas.Disc, inner, 12f * size, ToXna(Engine.Color.White, alpha));
-        var font = Font(MathF.Max(6f, MathF.Round(field.FontSize * size)));
+        var font = Font(LabelFit.FontPixels(field.FontSize, size));
         var pos = new Xna.Vector2(inner.X + 14f * size, MathF.Round(inner.Y + (inner.Height - font.LineHeight) / 2f));
         var room = inner.Width - 28f * size;
         if (field.Text.Length == 0)
