@@ -1,5 +1,6 @@
 using Spindle.Engine.Logging;
 using Spindle.Platform.Headless;
+using Spindle.Tests.Fixtures;
 
 namespace Spindle.Tests.Program;
 
@@ -14,17 +15,7 @@ public sealed class ReplayCommandTests : IDisposable
     public void TheOutcomeDecidesTheExitCodeAndAFileItCannotPlayIsRefusedInOneLine()
     {
         // Held from the start on the first level: the attempt ends one way or the other within ten seconds.
-        var held = new AttemptRecording
-        {
-            GameVersion = ContentHash.GameVersion,
-            Content = ContentHash.Of(Shipped.Value),
-            Level = 0,
-            Seed = 3,
-            Won = false,
-            Score = 0,
-            Steps = 500,
-            Events = [new AttemptEvent(0, AttemptEventKind.Press)],
-        };
+        var held = Recordings.HeldFromStart(ContentHash.Of(Shipped.Value), steps: 500);
         var run = new ReplayRun(GameRuntime.Create(NullLog.Instance, 3, Shipped.Value, false, r => HeadlessServices.Create(r, ReplayRun.FreshSave(), Shipped.Value)), held);
         run.RunToEnd();
         Assert.True(run.Recorder.HasEnded);
