@@ -85,6 +85,12 @@ public static class Program
         replay.SetAction(result => ReplayCommand.Run(result.GetValue(replayFile)!, result.GetValue(replayHeadless), Console.Out, Console.Error));
         root.Subcommands.Add(replay);
 
+        var clipFile = new Argument<string>("FILE") { Description = "A recorded attempt, or - to read it from the standard input" };
+        var clipOut = new Option<string?>("--out") { Description = "Where to write the GIF (default: a new file in the pictures folder)" };
+        var clip = new Command("clip", "Make an animated GIF of a recorded attempt's final seconds") { clipFile, clipOut };
+        clip.SetAction(result => ClipCommand.Run(result.GetValue(clipFile)!, result.GetValue(clipOut), Console.Out, Console.Error));
+        root.Subcommands.Add(clip);
+
         var iconFolder = new Option<string>("--out") { Description = "Folder to write the icon files into", Required = true };
         var icon = new Command("icon", "Write the game's icon files (window, Linux menu, Windows, macOS)") { iconFolder };
         icon.SetAction(result => IconFiles.Write(result.GetValue(iconFolder)!, Console.Out, Console.Error));

@@ -10,24 +10,7 @@ public static class ReplayCommand
 {
     public static int Run(string file, bool headless, TextWriter output, TextWriter error)
     {
-        GameContent content;
-        try
-        {
-            content = GameContent.Load(AppContext.BaseDirectory, 0, NullLog.Instance);
-        }
-        catch (Exception e) when (e is ContentException or FileNotFoundException)
-        {
-            error.WriteLine(e.Message);
-            return 1;
-        }
-
-        var recording = AttemptRecording.Load(file, content, ContentHash.Of(content), out var problem);
-        if (recording is null)
-        {
-            error.WriteLine($"replay {LogText.Echo(file)}: {problem}");
-            return 2;
-        }
-
+        if (RecordingFile.Open("replay", file, error, out var content, out var recording) is var code and not 0) return code;
         if (!headless) return ReplayWindow.Run(recording, content, error);
         var run = new ReplayRun(GameRuntime.Create(NullLog.Instance, recording.Seed, content, autoplay: false,
             runtime => HeadlessServices.Create(runtime, ReplayRun.FreshSave(), content)), recording);

@@ -7,6 +7,7 @@ using Spindle.Engine.Prefs;
 using Spindle.Platform;
 using Spindle.Platform.Ads;
 using Spindle.Platform.Audio;
+using Spindle.Platform.Clip;
 using Spindle.Platform.Headless;
 using Spindle.Platform.Input;
 using Spindle.Platform.Rendering;
@@ -164,11 +165,12 @@ public static class SpindleApp
         MonoGameAudioManager? audio = null;
         SimulatedAdNetworks? ads = null;
         Session? session = null;
-        var share = new DesktopShareService(log, (path, done) =>
-        {
-            if (host is null) done(false);
-            else host.CaptureNextFrame(path, done);
-        }, folder);
+        GameRuntime? playing = null;
+        var clips = new ClipLauncher(log);
+        // The attempt on show once it has ended (the share button is on the result panels), as the store would keep it.
+        var share = new DesktopShareService(log,
+            () => playing?.Scenes.Game?.Recorder is { HasEnded: true } attempt ? attempt.ToRecording(replays.Content) : null,
+            clips.Make, folder);
         GameContent? made = null;
         Task? madeReady = null;
 
@@ -190,7 +192,7 @@ public static class SpindleApp
                 Replays = replays,
                 ReplayViewer = new ReplayLauncher(log),
             }));
-            started(loaded);
+            started(playing = loaded);
             log.Info($"Spindle starting: data in {folder}, seed {options.Seed}");
             // A full-screen ad has the player's ears too: the music waits under it.
             ads!.Overlay.FullScreenChanged += muted => audio!.SetMusicMuted(muted);

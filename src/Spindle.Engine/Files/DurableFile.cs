@@ -12,7 +12,13 @@ public static class DurableFile
     public const string TemporaryEnding = ".tmp";
 
     /// <exception cref="IOException">The file could not be written, synced or moved into place; no temporary is left.</exception>
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    public static void Write(string path, ReadOnlySpan<byte> bytes) => Write(path, bytes, overwrite: true);
+
+    /// <summary>As <see cref="Write(string, ReadOnlySpan{byte})"/>, but a file already at <paramref name="path"/> is kept and this write fails.</summary>
+    /// <exception cref="IOException">The file is there already, or could not be written, synced or moved into place; no temporary is left.</exception>
+    public static void WriteNew(string path, ReadOnlySpan<byte> bytes) => Write(path, bytes, overwrite: false);
+
+    private static void Write(string path, ReadOnlySpan<byte> bytes, bool overwrite)
     {
         var files = DiskFileSystem.Instance;
         var full = Path.GetFullPath(path);
@@ -22,7 +28,7 @@ public static class DurableFile
         try
         {
             files.WriteDurably(temporary, bytes);
-            files.Move(temporary, full, overwrite: true);
+            files.Move(temporary, full, overwrite);
         }
         catch
         {

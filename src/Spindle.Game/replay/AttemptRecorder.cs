@@ -35,6 +35,9 @@ public sealed class AttemptRecorder : Component
 
     public int Score { get; private set; }
 
+    /// <summary>The step at which the attempt last ended: where its final seconds lead up to.</summary>
+    public int EndStep { get; private set; }
+
     public void Record(AttemptEventKind kind)
     {
         if (playback is not null) return;
@@ -45,6 +48,7 @@ public sealed class AttemptRecorder : Component
     public void End(bool won, int score)
     {
         HasEnded = true;
+        EndStep = Step;
         Won = won;
         Score = score;
     }

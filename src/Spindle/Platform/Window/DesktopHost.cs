@@ -51,6 +51,7 @@ public sealed class DesktopHost : Game
     private Engine.Scene? cameraScene;
     private EngineCamera? camera;
     private (string Path, Action<bool> Done)? pendingScreenshot;
+    private RenderTarget2D? captureTarget;
     // Made once SDL is up, with the window.
     private QuickClicks? quickClicks;
     // Without a window manager full screen is made by hand: a borderless window over the whole display.
@@ -144,6 +145,7 @@ public sealed class DesktopHost : Game
         };
         Window.KeyDown += (_, e) => TextBoxKey(e.Key);
         base.Initialize();
+        if (hooks.Capture is not null) FrameCapture.Hide(Window.Handle);
         if (!placement.FullScreen) Window.Position = (placedAt = new Point(placement.X, placement.Y)).Value;
         else if (!windowManaged) FullScreenByHand();
     }
@@ -174,6 +176,7 @@ public sealed class DesktopHost : Game
 
     protected override void UnloadContent()
     {
+        captureTarget?.Dispose();
         uiRenderer?.Dispose();
         sceneRenderer?.Dispose();
         quickClicks?.Dispose();
@@ -185,6 +188,7 @@ public sealed class DesktopHost : Game
     {
         if (startFault is not null) return;
         stats?.BeginFrame();
+        if (framesShown == 0 && hooks.Capture is not null) FrameCapture.Hide(Window.Handle);
         MeasureFrameOffset();
         var dt = (float)Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 0.1);
         if (stats is not null) dt = 1f / 60f;
@@ -218,6 +222,12 @@ public sealed class DesktopHost : Game
             camera = scene?.FindComponent<EngineCamera>();
         }
 
+        if (hooks.Capture is { } capture)
+        {
+            captureTarget ??= new RenderTarget2D(GraphicsDevice, capture.Width, capture.Height, false, SurfaceFormat.Color, DepthFormat.Depth24);
+            GraphicsDevice.SetRenderTarget(captureTarget);
+        }
+
         var clear = camera?.BackgroundColor ?? Engine.Color.Black;
         GraphicsDevice.Clear(new Microsoft.Xna.Framework.Color(clear.R, clear.G, clear.B));
         if (scene is not null && uiRenderer is not null && sceneRenderer is not null)
@@ -239,6 +249,14 @@ public sealed class DesktopHost : Game
 
             // The ad networks' screens are no part of the game: over everything, the scene fade included.
             uiRenderer.Draw(ui, Math.Max(from, ui.OverlayStart), ui.DrawList.Count);
+        }
+
+        if (captureTarget is not null)
+        {
+            GraphicsDevice.SetRenderTarget(null);
+            var pixels = new byte[captureTarget.Width * captureTarget.Height * 4];
+            captureTarget.GetData(pixels);
+            hooks.Capture!.Take(pixels);
         }
 
         base.Draw(gameTime);

@@ -32,4 +32,7 @@ public sealed class HostHooks
     /// change never waits for an upload in the middle of its draw.
     /// </summary>
     public IReadOnlyList<Engine.Rendering.Texture> Preload { get; init; } = [];
+
+    /// <summary>Draws every frame off screen and hands its pixels over, the window hidden; null draws into the window.</summary>
+    public FrameCapture? Capture { get; init; }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Spindle.Engine.Logging;
 using Spindle.Platform;
 using Spindle.Platform.Services;
+using Spindle.Tests.Fixtures;
 
 namespace Spindle.Tests.Platform.Services;
 
@@ -11,17 +12,22 @@ public sealed class DesktopShareServiceTests : IDisposable
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "spindle-share-" + Guid.NewGuid().ToString("N"));
     private readonly MemoryLog log = new();
-    private readonly List<(string Path, Action<bool> Done)> requests = new();
+    private static readonly AttemptRecording Attempt = Recordings.HeldFromStart(new byte[ContentHash.Length], steps: 900, level: 2);
+
+    private readonly List<(AttemptRecording Attempt, string Path, Action<string?> Done)> requests = new();
     private readonly FakeClipboard clipboard = new();
     private readonly Queue<Action> background = new();
+    private AttemptRecording? lastAttempt = Attempt;
 
     public void Dispose()
     {
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
-    private DesktopShareService Service(IClipboard? board) =>
-        new(log, (path, done) => requests.Add((path, done)), new[] { folder }, board, () => Moment, background.Enqueue) { Words = English };
+    private DesktopShareService Service(IClipboard? board, params string?[] folders) =>
+        new(log, () => lastAttempt, (attempt, path, done) => requests.Add((attempt, path, done)), folders.Length > 0 ? folders : new[] { folder }, board, () => Moment,
+            background.Enqueue)
+        { Words = English };
 
     private static readonly ILocalization English = JsonLocalization.Load(ContentFiles.Words.Shipped, CultureInfo.GetCultureInfo("en"), NullLog.Instance);
 
@@ -31,89 +37,103 @@ public sealed class DesktopShareServiceTests : IDisposable
     }
 
     [Fact]
-    public void AShareWaitsForTheNextFrameThenSaysWhereThePictureWentAndCopiesTheMessage()
+    public void AShareMakesAClipOfTheLastAttemptOffTheFrameThenSaysWhereItWentAndCopiesItsPath()
     {
         var share = Service(clipboard);
 
         share.Share("I smashed 40 platforms!");
         share.Share("again");
 
-        var (path, done) = Assert.Single(requests);
-        Assert.Equal(Path.Combine(folder, "Spindle-20240305-140709.png"), path);
+        var (attempt, path, done) = Assert.Single(requests);
+        Assert.Same(Attempt, attempt);
+        Assert.Equal(Path.Combine(folder, "Spindle-level-3-20240305-140709.gif"), path);
         Assert.True(share.IsSharing);
-        Assert.Empty(clipboard.Texts);
+        // Making it takes seconds: the toast says so for as long as it takes.
+        share.Update(60f);
+        Assert.Equal("Making a clip of your run…", share.LastMessage);
 
-        done(true);
+        // Told from the clip maker's thread; the game hears of it in its next frame.
+        done(null);
+        Assert.True(share.IsSharing);
+        share.Update(0.1f);
 
         Assert.False(share.IsSharing);
-        Assert.Equal("Screenshot saved: Spindle-20240305-140709.png", share.LastMessage);
-        Assert.Contains((LogLevel.Info, $"Screenshot saved to {path}"), log.Lines);
-
-        // The clipboard tool can take a second: it never runs inside the frame.
+        Assert.Equal($"Clip saved: {DesktopShareService.Shown(path)}", share.LastMessage);
+        Assert.Contains((LogLevel.Info, $"Clip saved to {path}"), log.Lines);
         Assert.Empty(clipboard.Texts);
         RunBackgroundWork();
-        Assert.Equal(new[] { "I smashed 40 platforms!" }, clipboard.Texts);
+        Assert.Equal(new[] { path }, clipboard.Texts);
+
+        share.Update(DesktopShareService.ToastSeconds);
+        Assert.Null(share.LastMessage);
     }
 
     [Fact]
-    public void AFailedPictureIsReportedAsAFailure()
+    public void AClipThatFailsIsOnePlainNoticeAndTheFaultGoesToTheLog()
     {
         var share = Service(clipboard);
 
         share.Share("message");
-        requests[0].Done(false);
+        requests[0].Done("could not write \"x.gif\": No space left on device");
+        share.Update(0.1f);
+        RunBackgroundWork();
 
         Assert.False(share.IsSharing);
-        Assert.DoesNotContain("saved to", share.LastMessage);
-        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Equal("The clip could not be made.", share.LastMessage);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("No space left on device"));
+        Assert.Empty(clipboard.Texts);
+    }
+
+    [Fact]
+    public void WithNoAttemptOrNoFolderTheShareFailsAtOnceWithANotice()
+    {
+        lastAttempt = null;
+        var share = Service(clipboard);
+        share.Share("message");
+        Assert.Equal("There is no finished run to make a clip of yet.", share.LastMessage);
+
+        lastAttempt = Attempt;
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, "not-a-folder");
+        File.WriteAllText(file, "");
+        share = Service(clipboard, null, "relative/Pictures", Path.Combine(file, "Pictures"));
+        share.Share("message");
+        Assert.Equal("The clip could not be saved: no folder to save it in.", share.LastMessage);
+
+        Assert.Empty(requests);
+        Assert.False(share.IsSharing);
     }
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void AMessageThatCannotBeCopiedIsShownAfterWhereThePictureWent(bool hasTool)
+    public void APathThatCannotBeCopiedIsShownAfterWhereTheClipWent(bool hasTool)
     {
         clipboard.Works = false;
         var share = Service(hasTool ? clipboard : null);
 
         share.Share("message");
-        requests[0].Done(true);
+        requests[0].Done(null);
+        share.Update(0.1f);
         RunBackgroundWork();
         share.Update(0.1f);
 
-        Assert.Equal("Screenshot saved: Spindle-20240305-140709.png", share.LastMessage);
+        Assert.StartsWith("Clip saved: ", share.LastMessage);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("could not be copied"));
         share.Update(DesktopShareService.ToastSeconds);
-        Assert.Equal("The message could not be copied to the clipboard", share.LastMessage);
+        Assert.Equal("The clip's path could not be copied to the clipboard", share.LastMessage);
         share.Update(DesktopShareService.ToastSeconds);
         Assert.Null(share.LastMessage);
-
-        // A new share starts from a clean slate.
-        share.Share("again");
-        Assert.Null(share.LastMessage);
     }
 
     [Fact]
-    public void TheToastGoesAwayAfterItsTime()
-    {
-        var share = Service(clipboard);
-        share.Share("message");
-        requests[0].Done(true);
-
-        share.Update(DesktopShareService.ToastSeconds - 0.5f);
-        Assert.NotNull(share.LastMessage);
-        share.Update(1f);
-        Assert.Null(share.LastMessage);
-    }
-
-    [Fact]
-    public void ASecondPictureInTheSameSecondDoesNotOverwriteTheFirst()
+    public void ASecondClipInTheSameSecondDoesNotTakeTheFirstOnesName()
     {
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "Spindle-20240305-140709.png"), "first");
-        File.WriteAllText(Path.Combine(folder, "Spindle-20240305-140709-2.png"), "second");
+        File.WriteAllText(Path.Combine(folder, "Spindle-level-3-20240305-140709.gif"), "first");
+        File.WriteAllText(Path.Combine(folder, "Spindle-level-3-20240305-140709-2.gif"), "second");
 
-        Assert.Equal(Path.Combine(folder, "Spindle-20240305-140709-3.png"), DesktopShareService.FreeName(folder, Moment));
+        Assert.Equal(Path.Combine(folder, "Spindle-level-3-20240305-140709-3.gif"), PictureFolder.FreeClipName(folder, 2, Moment));
     }
 
     [Fact]
@@ -124,24 +144,10 @@ public sealed class DesktopShareServiceTests : IDisposable
         File.WriteAllText(file, "");
         var fallback = Path.Combine(folder, "data");
 
-        var chosen = DesktopShareService.FirstUsableFolder(new[] { null, "", "relative/Pictures", Path.Combine(file, "Pictures"), fallback });
+        var chosen = PictureFolder.FirstUsable(new[] { null, "", "relative/Pictures", Path.Combine(file, "Pictures"), fallback });
 
         Assert.Equal(fallback, chosen);
         Assert.True(Directory.Exists(fallback));
-    }
-
-    [Fact]
-    public void WithNoFolderAtAllTheShareFailsAtOnce()
-    {
-        var share = new DesktopShareService(log, (path, done) => requests.Add((path, done)), Array.Empty<string?>(), clipboard, () => Moment, background.Enqueue) { Words = English };
-
-        share.Share("message");
-        RunBackgroundWork();
-
-        Assert.Empty(requests);
-        Assert.False(share.IsSharing);
-        Assert.NotNull(share.LastMessage);
-        Assert.Equal(new[] { "message" }, clipboard.Texts);
     }
 
     private sealed class FakeClipboard : IClipboard

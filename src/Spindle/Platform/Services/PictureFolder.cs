@@ -1,0 +1,54 @@
+using System.Globalization;
+
+namespace Spindle.Platform.Services;
+
+/// <summary>Where the pictures the game makes for the player go, and under what names.</summary>
+public static class PictureFolder
+{
+    /// <summary>
+    /// Where pictures go, best first: the system's pictures folder if it exists, XDG_PICTURES_DIR, ~/Pictures, then
+    /// <paramref name="lastResort"/>.
+    /// </summary>
+    public static IReadOnlyList<string?> Candidates(string lastResort)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return new[]
+        {
+            Environment.GetFolderPath(Environment.SpecialFolder.MyPictures),
+            Environment.GetEnvironmentVariable("XDG_PICTURES_DIR"),
+            string.IsNullOrEmpty(home) ? null : Path.Combine(home, "Pictures"),
+            lastResort,
+        };
+    }
+
+    /// <summary>The first absolute folder that exists or can be made.</summary>
+    public static string? FirstUsable(IEnumerable<string?> candidates)
+    {
+        foreach (var folder in candidates)
+        {
+            if (string.IsNullOrEmpty(folder) || !Path.IsPathFullyQualified(folder)) continue;
+            try
+            {
+                Directory.CreateDirectory(folder);
+                return folder;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// "Spindle-level-L-yyyyMMdd-HHmmss.gif" in the folder (L counted from 1); a second clip in the same second gets
+    /// "-2" and so on, never a name already taken.
+    /// </summary>
+    public static string FreeClipName(string folder, int level, DateTime time)
+    {
+        var stem = string.Create(CultureInfo.InvariantCulture, $"Spindle-level-{level + 1}-{time:yyyyMMdd-HHmmss}");
+        var path = Path.Combine(folder, stem + ".gif");
+        for (var n = 2; Path.Exists(path); n++) path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{stem}-{n}.gif"));
+        return path;
+    }
+}
