@@ -29,7 +29,7 @@ public static class AdsDataCheck
         // An id is text: a null would reach the networks and fail there, after the window has opened.
         RespectNullableAnnotations = true,
         Converters = { new JsonStringEnumConverter() },
-        TypeInfoResolver = JsonTypeInfoResolver.Combine(AdsJsonContext.Default, new DefaultJsonTypeInfoResolver()).WithAddedModifier(PassBySimulation),
+        TypeInfoResolver = AdsJsonContext.Default.WithAddedModifier(PassBySimulation),
     };
 
     /// <summary>The ads settings and the simulation block from the UTF-8 text of ads.json; nothing when either cannot be read.</summary>

@@ -13,6 +13,7 @@ using Tavolin;
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
 [JsonSerializable(typeof(AdsData))]
 [JsonSerializable(typeof(AdsSimulation))]
+[JsonSerializable(typeof(JsonElement))]
 internal sealed partial class AdsJsonContext : JsonSerializerContext
 {
 }

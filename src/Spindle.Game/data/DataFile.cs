@@ -26,13 +26,8 @@ public static class DataFile
     /// <summary>The longest fault the reader reports in its own words; they hold a key of the file, which may be any length.</summary>
     private const int FaultLength = 240;
 
-    /// <summary>The level file's reading rules, and colours written as "#RRGGBB" or "#RRGGBBAA".</summary>
-    internal static readonly JsonSerializerOptions Options = new(LevelFile.JsonOptions)
-    {
-        AllowDuplicateProperties = false,
-        Converters = { new HexColorConverter() },
-        TypeInfoResolver = JsonTypeInfoResolver.Combine(DataFileJsonContext.Default, new DefaultJsonTypeInfoResolver()),
-    };
+    /// <summary>The level file's reading rules, and colours written as "#RRGGBB" or "#RRGGBBAA" (<see cref="DataFileJsonContext"/>).</summary>
+    internal static JsonSerializerOptions Options => DataFileJsonContext.Default.Options;
 
     /// <summary>The name of <paramref name="file"/> as messages give it: escaped, and cut when it is no path at all.</summary>
     public static string Name(string file) => LogText.Echo(file, NameLength);
@@ -250,7 +245,7 @@ public static class DataFile
     private static string Plain(string message)
     {
         message = message.Replace(" Consider updating its nullability annotation.", "", StringComparison.Ordinal);
-        foreach (var (code, words) in PlainNames)
+        foreach (var (code, words) in PlainNames.All)
         {
             message = message.Replace($"'{code}'", words, StringComparison.Ordinal).Replace(code, words, StringComparison.Ordinal);
         }
@@ -258,41 +253,44 @@ public static class DataFile
     }
 
     // The serializer names the code's types; an author reads what they mean in the file. Longest first, so that a
-    // generic or nested name is replaced before the names inside it.
-    private static readonly (string Code, string Words)[] PlainNames = new (Type Type, string Words)[]
+    // generic or nested name is replaced before the names inside it. Made at the first fault, not at every start.
+    private static class PlainNames
     {
-        (typeof(LevelFile), "the level file"),
-        (typeof(LevelFile.LevelEntry), "a level"),
-        (typeof(LevelFile.PlatformTypeEntry), "a platform type"),
-        (typeof(LevelFile.ColorPresetEntry), "a colour preset"),
-        (typeof(ProjectData), "the tuning"),
-        (typeof(ShopData), "the shop prices"),
-        (typeof(LooksData), "the looks"),
-        (typeof(MaterialLook), "a material"),
-        (typeof(ParticleLook), "a particle effect"),
-        (typeof(CameraLook), "the camera"),
-        (typeof(AudioTuning), "the audio settings"),
-        (typeof(AdsData), "the ads settings"),
-        (typeof(AdsFrequensy), "the ad timings"),
-        (typeof(AdsSimulation), "the ad networks' simulation"),
-        (typeof(AdNetworkSimulation), "a network's simulation"),
-        (typeof(AdvertisingModules), "an ad network (AdMob or OrviaAds)"),
-        (typeof(AdSizeType), "a banner size (Banner, MediumRectangle, IABBanner, Leaderboard or SmartBanner)"),
-        (typeof(BannerPosition), "a banner position (Bottom or Top)"),
-        (typeof(Dictionary<string, string>), "a table of texts"),
-        (typeof(JsonElement), "a JSON value"),
-        (typeof(Vector3), "a vector {\"x\", \"y\", \"z\"}"),
-        (typeof(Color), "a colour"),
-        (typeof(int), "a whole number"),
-        (typeof(long), "a whole number"),
-        (typeof(float), "a number"),
-        (typeof(double), "a number"),
-        (typeof(string), "text"),
-        (typeof(bool), "true or false"),
+        public static readonly (string Code, string Words)[] All = new (Type Type, string Words)[]
+            {
+            (typeof(LevelFile), "the level file"),
+            (typeof(LevelFile.LevelEntry), "a level"),
+            (typeof(LevelFile.PlatformTypeEntry), "a platform type"),
+            (typeof(LevelFile.ColorPresetEntry), "a colour preset"),
+            (typeof(ProjectData), "the tuning"),
+            (typeof(ShopData), "the shop prices"),
+            (typeof(LooksData), "the looks"),
+            (typeof(MaterialLook), "a material"),
+            (typeof(ParticleLook), "a particle effect"),
+            (typeof(CameraLook), "the camera"),
+            (typeof(AudioTuning), "the audio settings"),
+            (typeof(AdsData), "the ads settings"),
+            (typeof(AdsFrequensy), "the ad timings"),
+            (typeof(AdsSimulation), "the ad networks' simulation"),
+            (typeof(AdNetworkSimulation), "a network's simulation"),
+            (typeof(AdvertisingModules), "an ad network (AdMob or OrviaAds)"),
+            (typeof(AdSizeType), "a banner size (Banner, MediumRectangle, IABBanner, Leaderboard or SmartBanner)"),
+            (typeof(BannerPosition), "a banner position (Bottom or Top)"),
+            (typeof(Dictionary<string, string>), "a table of texts"),
+            (typeof(JsonElement), "a JSON value"),
+            (typeof(Vector3), "a vector {\"x\", \"y\", \"z\"}"),
+            (typeof(Color), "a colour"),
+            (typeof(int), "a whole number"),
+            (typeof(long), "a whole number"),
+            (typeof(float), "a number"),
+            (typeof(double), "a number"),
+            (typeof(string), "text"),
+            (typeof(bool), "true or false"),
+        }
+            .Select(t => (t.Type.ToString(), t.Words))
+            .OrderByDescending(t => t.Item1.Length)
+            .ToArray();
     }
-        .Select(t => (t.Type.ToString(), t.Words))
-        .OrderByDescending(t => t.Item1.Length)
-        .ToArray();
 
     /// <summary>
     /// Adds an error unless <paramref name="value"/> is from <paramref name="min"/> to <paramref name="max"/> (above

@@ -2,8 +2,8 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 
 /// <summary>
-/// The reading code of the data files (levels, tuning, shop, looks, audio), made when the game is compiled: a first
-/// read then needs no reflection over their types and no code made at run time. The rules are <see cref="DataFile.Options"/>'.
+/// The reading code and rules of the data files (levels, tuning, shop, looks, audio, words), made when the game is
+/// compiled: a first read then needs no reflection over their types and no code made at run time.
 /// </summary>
 [JsonSourceGenerationOptions(
     PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
@@ -12,12 +12,14 @@ using System.Text.Json.Serialization;
     AllowTrailingCommas = true,
     AllowDuplicateProperties = false,
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    RespectNullableAnnotations = true)]
+    RespectNullableAnnotations = true,
+    Converters = [typeof(HexColorConverter)])]
 [JsonSerializable(typeof(LevelFile))]
 [JsonSerializable(typeof(ProjectData))]
 [JsonSerializable(typeof(ShopData))]
 [JsonSerializable(typeof(LooksData))]
 [JsonSerializable(typeof(AudioTuning))]
+[JsonSerializable(typeof(Dictionary<string, string>))]
 internal sealed partial class DataFileJsonContext : JsonSerializerContext
 {
 }
