@@ -18,6 +18,7 @@ public static class Program
 
     private static int Run(string[] args, TerminationSignals signals)
     {
+        var contentRead = ReadAheadForPlay(args);
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the save data (default: the per-user data folder)" };
         dataDir.Validators.Add(result =>
         {
@@ -55,7 +56,7 @@ public static class Program
             Ads = result.GetValue(ads),
             BenchEmpty = result.GetValue(benchEmpty),
             Verbose = result.GetValue(verbose),
-        }, signals));
+        }, signals, contentRead));
 
         var levelsCommand = new Command("levels", "Level authoring: check or regenerate the level data");
         var validateFile = new Argument<string?>("FILE") { Description = "Level file (default: the shipped levels)", Arity = ArgumentArity.ZeroOrOne };
@@ -115,6 +116,16 @@ public static class Program
         Console.Error.WriteLine("see --help");
         return 2;
     }
+
+    /// <summary>
+    /// The content folder read on the workers while the command line is made sense of, when its words ask to play:
+    /// reading takes longer, and neither needs the other. A wrong guess costs only that work; an empty window is timed
+    /// against the game, so it is left to start alone.
+    /// </summary>
+    private static ContentRead? ReadAheadForPlay(string[] args) =>
+        (args.Length == 0 || args[0].StartsWith('-')) && !Array.Exists(args, a => a is "--bench-empty" or "--help" or "-h" or "-?" or "--version")
+            ? GameContent.Begin(AppContext.BaseDirectory)
+            : null;
 
     /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>; otherwise says what the option takes.</summary>
     private static long? WholeNumber(ArgumentResult result, long min, long max, string what)

@@ -19,11 +19,13 @@ using Tavolin;
 public static class SpindleApp
 {
     /// <param name="signals">Listening since the process began: a signal that came before the run could stop ends it at its start.</param>
-    public static int Run(AppOptions options, TerminationSignals signals) =>
-        Run(options, signals, (folder, log, held) => new FilePreferenceStore(folder, log, held));
+    /// <param name="contentRead">The content folder beside the program, already being read; null: it is read here.</param>
+    public static int Run(AppOptions options, TerminationSignals signals, ContentRead? contentRead = null) =>
+        Run(options, signals, (folder, log, held) => new FilePreferenceStore(folder, log, held), contentRead);
 
     /// <param name="openPrefs">Opens the save data in the data folder, under the run's lock on it (a test gives it a disk that fails).</param>
-    internal static int Run(AppOptions options, TerminationSignals signals, Func<string, ILog, DataFolderLock, FilePreferenceStore> openPrefs)
+    internal static int Run(AppOptions options, TerminationSignals signals, Func<string, ILog, DataFolderLock, FilePreferenceStore> openPrefs,
+        ContentRead? contentRead = null)
     {
         // Opening a named pipe to write waits for a reader for good, and a device would take the picture's bytes.
         if (options.Screenshot is { } shot && RegularFile.WhatElse(shot) is { } kind)
@@ -71,7 +73,7 @@ public static class SpindleApp
         ILog log = fileLog;
         // Read and made on workers while this thread opens the window: neither needs the other until the first
         // scene is built, and both are mostly waiting (on the JIT, on the window system).
-        var contentLoad = Task.Run(() => GameContent.Load(AppContext.BaseDirectory, options.Seed, log));
+        var contentLoad = Task.Run(() => (contentRead ?? GameContent.Begin(AppContext.BaseDirectory)).Finish(options.Seed, log));
         try
         {
             var content = options.Headless ? contentLoad.GetAwaiter().GetResult() : null;
