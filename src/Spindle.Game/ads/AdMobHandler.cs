@@ -27,6 +27,10 @@ public sealed class AdMobHandler : AdvertisingHandler
 
     private IMobileAds Sdk => sdk ??= Runtime.GetService<IMobileAds>();
 
+    // The manager of this handler's own game: one that another engine left on the thread (a finished test's) has its
+    // own rotation, which is not this game's.
+    private AdsManager? Manager => AdsManager.instance is { IsDestroyed: false } manager && manager.Runtime == Runtime ? manager : null;
+
     public override void Init(AdsData adsSettings)
     {
         this.adsSettings = adsSettings;
@@ -112,7 +116,7 @@ public sealed class AdMobHandler : AdvertisingHandler
         interstitial?.Destroy();
         interstitial2?.Destroy();
         Runtime.Log.Info($"@Ads Request Interstitial id : {GetInterstitialID()}");
-        Runtime.Log.Info($"@Ads Inter Order no : {(AdsManager.instance?.InterAdsOrderId ?? 1)}");
+        Runtime.Log.Info($"@Ads Inter Order no : {(Manager?.InterAdsOrderId ?? 1)}");
         interstitial = MakeInterstitial(GetInterstitialID());
         interstitial2 = MakeInterstitial(GetInterstitialID2());
     }
@@ -120,7 +124,7 @@ public sealed class AdMobHandler : AdvertisingHandler
     /// <summary>The second unit in the rotation's third slot, else the first; the manager moves its counter after this.</summary>
     public override void ShowInterstitial()
     {
-        if (AdsManager.instance?.InterAdsOrderId == 3) interstitial2?.Show();
+        if (Manager?.InterAdsOrderId == 3) interstitial2?.Show();
         else interstitial?.Show();
     }
 
@@ -129,7 +133,7 @@ public sealed class AdMobHandler : AdvertisingHandler
     public override void RequestRewardedVideo()
     {
         Runtime.Log.Info($"@Ads Request RewardedVideo id : {GetRewardedVideoID()}");
-        Runtime.Log.Info($"@Ads Reward Order no : {(AdsManager.instance?.RewardAdsOrderId ?? 1)}");
+        Runtime.Log.Info($"@Ads Reward Order no : {(Manager?.RewardAdsOrderId ?? 1)}");
         rewardBasedVideo?.LoadAd(CreateAdRequest(), GetRewardedVideoID());
     }
 

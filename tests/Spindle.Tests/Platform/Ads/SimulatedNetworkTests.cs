@@ -4,6 +4,8 @@ using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
 using Spindle.Platform;
 using Spindle.Platform.Ads;
+using Spindle.Tests.Fixtures;
+using Spindle.Tests.Game.Ads;
 using Tavolin;
 
 namespace Spindle.Tests.Platform.Ads;
@@ -108,6 +110,23 @@ public sealed class SimulatedNetworkTests : IDisposable
         Assert.False(overlay.IsShowing);
         Assert.Equal(new[] { "[AdsManager]: HandleInterstitialOpened event received", "[AdsManager]: HandleInterstitialClosed event received" },
             log.Lines.Select(l => l.Message).Where(m => m.Contains("Interstitial") && (m.Contains("Opened") || m.Contains("Closed"))));
+    }
+
+    [Fact]
+    public void AManagerThatAnEarlierGameLeftOnTheThreadChoosesNoUnit()
+    {
+        // Tests share their threads: a finished game's manager, its interstitial counter in the third slot, stays behind.
+        var earlier = new AdsWorld(new ScriptedNetwork(AdvertisingModules.AdMob), new ScriptedNetwork(AdvertisingModules.OrviaAds)).Start();
+        earlier.Manager.InterAdsOrderId = 3;
+
+        Start(new AdNetworkSimulation { fillRate = 1, loadDelayMin = 0.1, loadDelayMax = 0.1 });
+        adMob.RequestInterstitial();
+        Advance(0.2);
+        adMob.ShowInterstitial();
+
+        Assert.True(overlay.IsShowing);
+        Assert.False(adMob.IsInterstitialLoaded());
+        Assert.Contains("@Ads Inter Order no : 1", log.Lines.Select(l => l.Message));
     }
 
     [Theory]
