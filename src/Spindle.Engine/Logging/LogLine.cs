@@ -1,16 +1,20 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 
 namespace Spindle.Engine.Logging;
 
 /// <summary>
-/// An interpolated log line formatted into a rented buffer instead of a new string: the game logs at every
+/// An interpolated log line formatted into a kept buffer instead of a new string: the game logs at every
 /// level's end and at every ad event. It reads as string interpolation writes it (in the current culture, or
 /// the one given).
 /// </summary>
 [InterpolatedStringHandler]
 public ref struct LogLine
 {
+    // Each thread keeps the buffer of its last line for the next. The shared array pool would do, but it gives its
+    // arrays up at a full collection when memory runs short, and the next line would then allocate one again.
+    [ThreadStatic]
+    private static char[]? kept;
+
     private readonly IFormatProvider? provider;
     private char[] buffer;
     private int length;
@@ -24,7 +28,7 @@ public ref struct LogLine
     public LogLine(int literalLength, int formattedCount, IFormatProvider? provider)
     {
         this.provider = provider;
-        buffer = ArrayPool<char>.Shared.Rent(Math.Max(64, literalLength + formattedCount * 16));
+        buffer = Take(literalLength + formattedCount * 16);
         length = 0;
     }
 
@@ -89,13 +93,13 @@ public ref struct LogLine
         }
     }
 
-    /// <summary>Gives the buffer back; the line is gone after this.</summary>
+    /// <summary>Gives the buffer back to the thread; the line is gone after this.</summary>
     public void Dispose()
     {
-        var rented = buffer;
+        var used = buffer;
         buffer = [];
         length = 0;
-        if (rented.Length > 0) ArrayPool<char>.Shared.Return(rented);
+        if (used.Length > (kept?.Length ?? 0)) kept = used;
     }
 
     private readonly Span<char> Free => buffer.AsSpan(length);
@@ -107,11 +111,24 @@ public ref struct LogLine
         length += text.Length;
     }
 
+    // The thread's kept buffer when it is free and long enough; a line written while another is being formatted on
+    // the same thread (one of its values logs) gets one of its own.
+    private static char[] Take(int least)
+    {
+        if (kept is { } free && free.Length >= least)
+        {
+            kept = null;
+            return free;
+        }
+
+        return new char[Math.Max(256, least)];
+    }
+
+    // The longer buffer is the one kept at the end, so a thread's lines stop growing once they have been as long.
     private void Grow()
     {
-        var bigger = ArrayPool<char>.Shared.Rent(buffer.Length * 2);
+        var bigger = new char[buffer.Length * 2];
         Text.CopyTo(bigger);
-        ArrayPool<char>.Shared.Return(buffer);
         buffer = bigger;
     }
 }

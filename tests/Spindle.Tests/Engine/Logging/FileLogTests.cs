@@ -1,3 +1,4 @@
+using System.Buffers;
 using Spindle.Engine.Logging;
 using Spindle.Tests.Fixtures;
 
@@ -108,12 +109,15 @@ public sealed class FileLogTests
     {
         ILog log = new FileLog(Stream.Null, TextWriter.Null, echoInfo: false);
         for (var i = 0; i < 3; i++) log.Info($"Level {i} won: score {i * 10}, {i * 0.5f:0.0} s, {true} {"done"}");
+        // As a full collection leaves the shared array pool when memory runs short (other tests, a loaded machine): empty.
+        var drained = Enumerable.Range(0, 512).Select(i => ArrayPool<char>.Shared.Rent(64 << (i % 4))).ToArray();
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++) log.Info($"Level {i} won: score {i * 10}, {i * 0.5f:0.0} s, {true} {"done"}");
         log.Error("a constant line");
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        foreach (var array in drained) ArrayPool<char>.Shared.Return(array);
     }
 
     [Theory]
