@@ -16,9 +16,11 @@ public sealed class ReplayRun
         Recording = recording;
         game.Scenes.Playback = recording;
         game.Services.Prefs.SetInt(GameController.LAST_LEVEL_PREFS_NAME, recording.Level);
-        // A fresh save would open the first-launch gifts over the replay.
+        // A fresh save would open the first-launch gifts and the rules' first-time hints over the replay.
         game.Services.Prefs.SetInt(PrefsKeys.FirstDialog, 1);
         game.Services.Prefs.SetInt(PrefsKeys.DayKey(0), 1);
+        game.Services.Prefs.SetInt(PrefsKeys.DarkSegmentsHint, 1);
+        game.Services.Prefs.SetInt(PrefsKeys.BurningBallHint, 1);
         game.Runtime.Scenes.LoadNow(GameScenes.GameScene);
         Parts = game.Scenes.Game!;
         // What came before the attempt's first step.
