@@ -6,7 +6,7 @@ namespace Spindle.Platform.Clip;
 
 /// <summary>
 /// Makes a clip beside the game: this same program, asked to `clip` the attempt handed over on its standard input,
-/// draws and encodes it in a process of its own, at a lower priority, so the game's frames never wait on it.
+/// draws and encodes it in a process of its own, at the lowest priority, so the game's frames never wait on it.
 /// </summary>
 public sealed class ClipLauncher
 {
@@ -50,6 +50,9 @@ public sealed class ClipLauncher
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         if (offScreen) start.Environment["SDL_VIDEODRIVER"] = "offscreen";
+        // Mesa's software rasteriser would start a thread per core; one is enough for a clip and leaves the cores to
+        // the game (a clip still takes only seconds).
+        start.Environment["LP_NUM_THREADS"] = "1";
         Process process;
         try
         {
@@ -64,7 +67,8 @@ public sealed class ClipLauncher
         {
             try
             {
-                process.PriorityClass = ProcessPriorityClass.BelowNormal;
+                // Only what the game leaves over: the clip can wait a moment, a frame cannot.
+                process.PriorityClass = ProcessPriorityClass.Idle;
             }
             catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
             {

@@ -145,8 +145,13 @@ public sealed class DesktopHost : Game
         };
         Window.KeyDown += (_, e) => TextBoxKey(e.Key);
         base.Initialize();
-        if (hooks.Capture is not null) FrameCapture.Hide(Window.Handle);
-        if (!placement.FullScreen) Window.Position = (placedAt = new Point(placement.X, placement.Y)).Value;
+        if (hooks.Capture is not null)
+        {
+            // Drawn off screen: even the moment SDL shows the window is spent outside the display.
+            FrameCapture.Hide(Window.Handle);
+            Window.Position = new Point(-32000, -32000);
+        }
+        else if (!placement.FullScreen) Window.Position = (placedAt = new Point(placement.X, placement.Y)).Value;
         else if (!windowManaged) FullScreenByHand();
     }
 
