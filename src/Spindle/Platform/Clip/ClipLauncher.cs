@@ -10,6 +10,12 @@ namespace Spindle.Platform.Clip;
 /// </summary>
 public sealed class ClipLauncher
 {
+    /// <summary>
+    /// How long a clip may take before its maker is stopped: far more than a clip takes even on a busy machine, so only
+    /// a maker that hangs meets it, and the player is told rather than left with "making" for good.
+    /// </summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromMinutes(5);
+
     private readonly ILog log;
     private readonly Func<string[], ProcessStartInfo> program;
 
@@ -87,7 +93,16 @@ public sealed class ClipLauncher
                 // It ended before it read the attempt; its exit says why.
             }
 
-            await process.WaitForExitAsync();
+            try
+            {
+                await process.WaitForExitAsync().WaitAsync(Patience);
+            }
+            catch (TimeoutException)
+            {
+                process.Kill(entireProcessTree: true);
+                return $"the clip maker took more than {Patience.TotalMinutes:0} minutes and was stopped";
+            }
+
             await output;
             var said = (await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             if (process.ExitCode == 0) return null;

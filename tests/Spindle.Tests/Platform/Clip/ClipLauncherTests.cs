@@ -6,6 +6,7 @@ using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
 using Spindle.Platform.Clip;
 using Spindle.Platform.Headless;
+using Spindle.Tests.Fixtures;
 using Spindle.Tests.Platform.Window;
 
 namespace Spindle.Tests.Platform.Clip;
@@ -47,6 +48,22 @@ public sealed class ClipLauncherTests : IDisposable
         Assert.Contains("never overwrites", again);
         Assert.Equal(bytes, File.ReadAllBytes(path));
         Assert.Equal([path], Directory.GetFiles(Path.GetDirectoryName(path)!));
+    }
+
+    [LinuxTheory]
+    // What the maker says first is what went wrong: a crash's first line, not its stack.
+    [InlineData("echo 'Unhandled exception. System.InvalidOperationException: boom' >&2; echo '   at Somewhere()' >&2; exit 134",
+        "Unhandled exception. System.InvalidOperationException: boom")]
+    [InlineData("exit 139", "the clip maker ended with exit code 139")]
+    // Without OpenGL off screen it is asked again in a window, which works.
+    [InlineData("[ \"$SDL_VIDEODRIVER\" = offscreen ] && { echo 'clip -: Spindle cannot start OpenGL: no EGL' >&2; exit 2; }; exit 0", null)]
+    [InlineData("echo 'clip -: Spindle cannot start OpenGL: no display' >&2; exit 2", "clip -: Spindle cannot start OpenGL: no display")]
+    public async Task AMakerThatFailsIsToldInItsFirstLine(string maker, string? fault)
+    {
+        var attempt = Recordings.HeldFromStart(new byte[ContentHash.Length], steps: 10);
+        var launcher = new ClipLauncher(NullLog.Instance, _ => new ProcessStartInfo("sh", ["-c", "cat >/dev/null; " + maker]) { UseShellExecute = false });
+
+        Assert.Equal(fault, await Make(launcher, attempt, Path.Combine(folder, "clip.gif")));
     }
 
     private static Task<string?> Make(ClipLauncher launcher, AttemptRecording attempt, string path)
