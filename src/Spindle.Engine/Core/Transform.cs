@@ -66,14 +66,17 @@ public sealed class Transform
         set => LocalRotation = MathUtil.FromEuler(value);
     }
 
+    /// <summary>The placement in the parent's space: scaled, then turned, then moved.</summary>
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+
     public Matrix4x4 LocalToWorld
     {
         get
         {
             if (dirty)
             {
-                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
-                            Matrix4x4.CreateTranslation(localPosition);
+                var local = LocalMatrix;
                 worldMatrix = Parent is null ? local : local * Parent.LocalToWorld;
                 dirty = false;
             }

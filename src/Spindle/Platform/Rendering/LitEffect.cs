@@ -5,13 +5,15 @@ using Xna = Microsoft.Xna.Framework;
 namespace Spindle.Platform.Rendering;
 
 /// <summary>
-/// Our effect for the lit meshes (Shaders/Lit.*, packed at build time): world-space vertices with a normal, a
-/// colour and texture coordinates, lit per pixel by a <see cref="SceneLight"/>; a look with a texture multiplies
-/// it in. Untextured looks take the technique that reads no texture.
+/// Our effect for the lit meshes (Shaders/Lit.*, packed at build time): vertices with a normal, a colour and
+/// texture coordinates, placed in the world by a matrix of their own and lit per pixel by a <see cref="SceneLight"/>;
+/// a look with a texture multiplies it in. Untextured looks take the technique that reads no texture.
 /// </summary>
 public sealed class LitEffect : Effect
 {
     private readonly EffectParameter worldViewProj;
+    private readonly EffectParameter world;
+    private readonly EffectParameter worldInverseTranspose;
     private readonly EffectParameter eyePosition;
     private readonly EffectParameter ambient;
     private readonly EffectParameter specularColor;
@@ -20,10 +22,14 @@ public sealed class LitEffect : Effect
     private readonly EffectTechnique plain;
     private readonly EffectTechnique textured;
     private readonly SceneLight light;
+    private Xna.Matrix viewProjection = Xna.Matrix.Identity;
+    private Xna.Matrix placed = Xna.Matrix.Identity;
 
     public LitEffect(GraphicsDevice device, SceneLight light) : base(device, Code())
     {
         worldViewProj = Parameters["WorldViewProj"];
+        world = Parameters["World"];
+        worldInverseTranspose = Parameters["WorldInverseTranspose"];
         eyePosition = Parameters["EyePosition"];
         ambient = Parameters["AmbientColor"];
         specularColor = Parameters["SpecularColor"];
@@ -37,6 +43,7 @@ public sealed class LitEffect : Effect
         Parameters["FillLightToward"].SetValue(-light.FillDirection);
         Parameters["FillLightColor"].SetValue(light.FillColor);
         SetLook(null, 0f, 1f, 0f);
+        SetWorld(Xna.Matrix.Identity, Xna.Matrix.Identity);
     }
 
     /// <summary>The packed effect, embedded in the program by the build.</summary>
@@ -49,11 +56,21 @@ public sealed class LitEffect : Effect
         return bytes;
     }
 
-    /// <summary>Sets the camera: the view and projection of world-space vertices, and where the eye stands.</summary>
-    public void SetCamera(Xna.Matrix viewProjection, Xna.Vector3 eye)
+    /// <summary>Sets the camera: its view and projection, and where the eye stands.</summary>
+    public void SetCamera(Xna.Matrix cameraViewProjection, Xna.Vector3 eye)
     {
-        worldViewProj.SetValue(viewProjection);
+        viewProjection = cameraViewProjection;
         eyePosition.SetValue(eye);
+        worldViewProj.SetValue(placed * viewProjection);
+    }
+
+    /// <summary>Sets where the next vertices are in the world, with the matrix their normals take (its inverse transpose).</summary>
+    public void SetWorld(Xna.Matrix placement, Xna.Matrix normals)
+    {
+        placed = placement;
+        world.SetValue(placement);
+        worldInverseTranspose.SetValue(normals);
+        worldViewProj.SetValue(placement * viewProjection);
     }
 
     /// <summary>

@@ -1,18 +1,17 @@
-using Spindle.Engine.Rendering;
+using Num = System.Numerics;
 
 namespace Spindle.Platform.Rendering;
 
 /// <summary>
-/// One draw call's worth of world-space geometry of one look: a run of <see cref="MeshBatcher.Vertices"/> and a run
-/// of <see cref="MeshBatcher.Indices"/>, whose indices count from the run's first vertex.
+/// One draw call: the meshes of one look that share one space, as a run of <see cref="MeshBatcher.Indices"/>
+/// into <see cref="MeshBatcher.Vertices"/>, which hold them in that space; <see cref="World"/> places the space
+/// in the world as drawn.
 /// </summary>
 public sealed class MeshBatch
 {
     public MeshLook Look { get; internal set; }
 
-    public int VertexStart { get; internal set; }
-
-    public int VertexCount { get; internal set; }
+    public Num.Matrix4x4 World { get; internal set; }
 
     public int IndexStart { get; internal set; }
 

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Spindle.Engine;
 using Spindle.Engine.Rendering;
 using Num = System.Numerics;
@@ -7,39 +8,68 @@ using Xna = Microsoft.Xna.Framework;
 namespace Spindle.Platform.Rendering;
 
 /// <summary>
-/// Gathers what a scene draws: every active mesh renderer the camera can see, transformed on the CPU into one
-/// batch per look (texture, shine), so the whole tower costs a handful of draw calls however many segments it
-/// has; and the particle systems with live particles. Smoothed objects are placed where they are between fixed
-/// steps. Meshes go in nearest first, and the batches come out ordered by their nearest mesh, so the depth test
-/// turns away the hidden pixels before they are shaded: on a software rasteriser the pixels are the cost.
-/// All batches share one vertex and one index array, each batch a run of both, so the arrays grow only when a
-/// frame holds more than any before it: steady play allocates nothing here.
+/// Gathers what a scene draws: every active mesh renderer the camera can see, in one batch per space and look
+/// (texture, shine), so the whole tower costs a handful of draw calls however many segments it has; and the
+/// particle systems with live particles. A renderer's space is its nearest smoothed ancestor (the turning tower,
+/// the falling ball), which is drawn where it is between fixed steps, or else the world.
+/// A renderer's vertices are written into its space once and then kept, in <see cref="Vertices"/> and on the GPU:
+/// they are written again only when it moves within its space, changes colour or takes another mesh. So the
+/// turning tower's segments are neither transformed nor uploaded frame after frame; only their batch's world
+/// matrix turns (docs/performance.md).
+/// Meshes go in nearest first, and the batches come out ordered by their nearest mesh, so the depth test turns
+/// away the hidden pixels before they are shaded: on a software rasteriser the pixels are the cost. That order
+/// lives in the indices alone, which are written again only where it changes. Steady play allocates nothing here.
 /// </summary>
 public sealed class MeshBatcher
 {
+    /// <summary>Vertex room at the start: a level's whole pool of platforms, standing and shattered, and the rest of the scene.</summary>
+    public const int FirstVertexRoom = 1 << 17;
+
     // Every batch made so far, and those in use this frame: batches are reused by position, frame after frame.
     private readonly List<MeshBatch> made = new();
     private readonly List<MeshBatch> active = new();
-    private readonly Dictionary<MeshLook, int> openBatch = new();
+    private readonly Dictionary<(Interpolated? Space, MeshLook Look), int> openBatch = new();
+    // Where each renderer's submesh keeps its vertices. Room for far more than a scene holds, so play never grows it.
+    private readonly Dictionary<(MeshRenderer Renderer, Mesh Mesh, int Submesh), Slot> slots = new(4096);
     private readonly List<ParticleSystem> particleSystems = new();
     private readonly List<Visible> visible = new();
-    private readonly List<Part> parts = new();
+    private List<Part> parts = new();
+    private List<Part> lastParts = new();
+    private readonly List<(int Start, int Count)> written = new();
     private readonly Xna.BoundingFrustum frustum = new(Xna.Matrix.Identity);
-    // Room from the start for a whole tall tower in view, as at a level's start (docs/performance.md), so that
-    // play does not grow them.
-    private VertexPositionNormalColorTexture[] vertices = new VertexPositionNormalColorTexture[1 << 16];
-    private short[] indices = new short[3 << 16];
+    private VertexPositionNormalColorTexture[] vertices;
+    private int[] indices = new int[3 * FirstVertexRoom];
+    private int verticesUsed;
+    private bool indicesStale = true;
+    private Scene? lastScene;
     private float stepProgress;
     private Num.Vector3 eye;
+
+    public MeshBatcher(int vertexRoom = FirstVertexRoom) => vertices = new VertexPositionNormalColorTexture[vertexRoom];
 
     /// <summary>The batches filled by the last <see cref="Build"/>, nearest first.</summary>
     public IReadOnlyList<MeshBatch> Batches => active;
 
-    /// <summary>The vertices of every batch of the last <see cref="Build"/>.</summary>
+    /// <summary>Every renderer's vertices, each in its space; as long as the vertex buffer that mirrors them must be.</summary>
     public VertexPositionNormalColorTexture[] Vertices => vertices;
 
-    /// <summary>The indices of every batch of the last <see cref="Build"/>.</summary>
-    public short[] Indices => indices;
+    /// <summary>How many of <see cref="Vertices"/> are in use: none beyond them needs uploading.</summary>
+    public int VertexCount => verticesUsed;
+
+    /// <summary>
+    /// The runs of <see cref="Vertices"/> the last <see cref="Build"/> wrote, in order and apart; when the array
+    /// has grown, the whole of it is to be uploaded anew.
+    /// </summary>
+    public IReadOnlyList<(int Start, int Count)> WrittenVertices => written;
+
+    /// <summary>The indices of every batch of the last <see cref="Build"/>, as long as the index buffer that mirrors them must be.</summary>
+    public int[] Indices => indices;
+
+    /// <summary>How many of <see cref="Indices"/> the last <see cref="Build"/> drew.</summary>
+    public int IndexCount { get; private set; }
+
+    /// <summary>The run of <see cref="Indices"/> the last <see cref="Build"/> changed; empty when it changed none.</summary>
+    public (int Start, int Count) WrittenIndices { get; private set; }
 
     /// <summary>Particle systems with live particles at the last <see cref="Build"/>.</summary>
     public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
@@ -53,32 +83,58 @@ public sealed class MeshBatcher
         stepProgress = progress;
         eye = eyePosition;
         frustum.Matrix = viewProjection;
-        active.Clear();
-        openBatch.Clear();
         particleSystems.Clear();
         visible.Clear();
-        parts.Clear();
+        written.Clear();
+        // A new scene's renderers take the place of the last one's, which are gone for good.
+        if (scene != lastScene) Forget(0);
+        lastScene = scene;
         var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++) Collect(roots[i], Num.Matrix4x4.Identity);
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i], null, Num.Matrix4x4.Identity, Num.Matrix4x4.Identity);
         visible.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        for (var i = 0; i < visible.Count; i++) Plan(visible[i].Renderer, visible[i].World);
+        if (Plan() is var needed and > 0)
+        {
+            // Out of room: the vertices of renderers no longer drawn go, and everything drawn is written afresh.
+            Forget(needed);
+            Plan();
+        }
+
         Place();
-        for (var i = 0; i < parts.Count; i++) Write(parts[i]);
+        for (var i = 0; i < parts.Count; i++)
+            if (parts[i].Write) Write(parts[i]);
+        MergeWritten();
+        WriteIndices();
+        (parts, lastParts) = (lastParts, parts);
     }
 
-    /// <summary>Walks the active objects, carrying the correction of the nearest smoothed ancestor down to its children.</summary>
-    private void Collect(GameObject go, Num.Matrix4x4 correction)
+    /// <summary>The inverse transpose of the world matrix; a flattened (zero-scale) object keeps its own normals' directions.</summary>
+    public static Num.Matrix4x4 NormalMatrix(Num.Matrix4x4 world) =>
+        Num.Matrix4x4.Invert(world, out var inverse) ? Num.Matrix4x4.Transpose(inverse) : world;
+
+    /// <summary>
+    /// Walks the active objects. Under a smoothed object each object's placement is carried relative to it, from the
+    /// local placements down; elsewhere it is the world placement.
+    /// </summary>
+    private void Collect(GameObject go, Interpolated? space, Num.Matrix4x4 spaceWorld, Num.Matrix4x4 parentInSpace)
     {
         if (!go.ActiveSelf) return;
+        var t = go.Transform;
+        var inSpace = space is null ? t.LocalToWorld : t.LocalMatrix * parentInSpace;
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is Interpolated { IsActiveAndEnabled: true } smooth) correction = smooth.CorrectionAt(stepProgress);
+        {
+            if (components[i] is not Interpolated { IsActiveAndEnabled: true } smooth) continue;
+            space = smooth;
+            spaceWorld = smooth.WorldAt(stepProgress);
+            inSpace = Num.Matrix4x4.Identity;
+        }
+
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case MeshRenderer { IsActiveAndEnabled: true, Mesh: { } mesh } r when r.Materials.Count > 0:
-                    See(r, mesh, r.Transform.LocalToWorld * correction);
+                    See(r, mesh, space, spaceWorld, inSpace);
                     break;
                 case ParticleSystem { IsActiveAndEnabled: true } p when p.AliveCount > 0:
                     particleSystems.Add(p);
@@ -86,117 +142,207 @@ public sealed class MeshBatcher
             }
         }
 
-        var t = go.Transform;
-        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).GameObject, correction);
+        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).GameObject, space, spaceWorld, inSpace);
     }
 
     /// <summary>Keeps a renderer whose bounding sphere is in view, with its distance from the eye.</summary>
-    private void See(MeshRenderer r, Mesh mesh, Num.Matrix4x4 world)
+    private void See(MeshRenderer r, Mesh mesh, Interpolated? space, Num.Matrix4x4 spaceWorld, Num.Matrix4x4 inSpace)
     {
+        var world = space is null ? inSpace : inSpace * spaceWorld;
         var center = Num.Vector3.Transform(mesh.BoundsCenter, world);
         var scale = MathF.Sqrt(MathF.Max(new Num.Vector3(world.M11, world.M12, world.M13).LengthSquared(),
             MathF.Max(new Num.Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Num.Vector3(world.M31, world.M32, world.M33).LengthSquared())));
         var sphere = new Xna.BoundingSphere(new Xna.Vector3(center.X, center.Y, center.Z), mesh.BoundsRadius * scale);
         if (frustum.Contains(sphere) == Xna.ContainmentType.Disjoint) return;
-        visible.Add(new Visible(r, world, Num.Vector3.DistanceSquared(center, eye)));
+        visible.Add(new Visible(r, space, space is null ? Num.Matrix4x4.Identity : spaceWorld, inSpace, Num.Vector3.DistanceSquared(center, eye)));
     }
 
-    /// <summary>Assigns each submesh of a visible renderer to its look's batch, counting the room it takes there.</summary>
-    private void Plan(MeshRenderer r, Num.Matrix4x4 world)
+    /// <summary>
+    /// Assigns each submesh of a visible renderer to its batch and finds where its vertices are kept, marking those
+    /// to be written. Returns 0, or the vertices this frame draws when they did not all find room.
+    /// </summary>
+    private int Plan()
     {
-        var materials = r.Materials;
-        var mesh = r.Mesh!;
-        for (var i = 0; i < mesh.SubmeshCount; i++)
+        active.Clear();
+        openBatch.Clear();
+        parts.Clear();
+        var needed = 0;
+        var fits = true;
+        for (var v = 0; v < visible.Count; v++)
         {
-            var material = materials[Math.Min(i, materials.Count - 1)];
-            var look = new MeshLook(material.MainTexture, material.Specular, material.SpecularPower, material.Emission);
-            var (first, end) = mesh.SubmeshRange(i);
-            // One batch holds at most 32k vertices; more of the same look go on in another.
-            if (!openBatch.TryGetValue(look, out var b) || active[b].VertexCount + mesh.Positions.Length > short.MaxValue)
+            var (r, space, spaceWorld, inSpace, _) = visible[v];
+            var materials = r.Materials;
+            var mesh = r.Mesh!;
+            var count = mesh.Positions.Length;
+            for (var i = 0; i < mesh.SubmeshCount; i++)
             {
-                b = NewBatch(look);
-                openBatch[look] = b;
-            }
+                needed += count;
+                var material = materials[Math.Min(i, materials.Count - 1)];
+                var look = new MeshLook(material.MainTexture, material.Specular, material.SpecularPower, material.Emission);
+                var c = material.Color;
+                var color = new Xna.Color(c.R, c.G, c.B, c.A);
+                ref var slot = ref CollectionsMarshal.GetValueRefOrNullRef(slots, (r, mesh, i));
+                var known = !Unsafe.IsNullRef(ref slot);
+                if (!known)
+                {
+                    if (verticesUsed + count > vertices.Length)
+                    {
+                        fits = false;
+                        continue;
+                    }
 
-            var batch = active[b];
-            var c = material.Color;
-            parts.Add(new Part(mesh, i, world, new Xna.Color(c.R, c.G, c.B, c.A), b, batch.VertexCount, batch.IndexCount));
-            batch.VertexCount += mesh.Positions.Length;
-            batch.IndexCount += end - first;
+                    slot = ref CollectionsMarshal.GetValueRefOrAddDefault(slots, (r, mesh, i), out _);
+                    slot.Start = verticesUsed;
+                    verticesUsed += count;
+                }
+
+                var write = !known || slot.InSpace != inSpace || slot.Color != color;
+                slot.InSpace = inSpace;
+                slot.Color = color;
+                if (!openBatch.TryGetValue((space, look), out var b))
+                {
+                    b = NewBatch(look, spaceWorld);
+                    openBatch[(space, look)] = b;
+                }
+
+                var batch = active[b];
+                var (first, end) = mesh.SubmeshRange(i);
+                parts.Add(new Part(mesh, first, end, slot.Start, inSpace, color, write, b, batch.IndexCount));
+                batch.IndexCount += end - first;
+            }
         }
+
+        return fits ? 0 : needed;
     }
 
-    private int NewBatch(MeshLook look)
+    /// <summary>Lets go of every renderer's vertices, with room afterwards for twice <paramref name="needed"/>.</summary>
+    private void Forget(int needed)
+    {
+        slots.Clear();
+        verticesUsed = 0;
+        indicesStale = true;
+        if (needed * 2 > vertices.Length) vertices = new VertexPositionNormalColorTexture[Math.Max(needed * 2, vertices.Length * 2)];
+    }
+
+    private int NewBatch(MeshLook look, Num.Matrix4x4 world)
     {
         if (active.Count == made.Count) made.Add(new MeshBatch());
         var batch = made[active.Count];
         batch.Look = look;
-        batch.VertexCount = 0;
+        batch.World = world;
         batch.IndexCount = 0;
         active.Add(batch);
         return active.Count - 1;
     }
 
-    /// <summary>Lays the batches end to end in the shared arrays, which grow only for a frame larger than any before.</summary>
+    /// <summary>Lays the batches' indices end to end; the array grows only for a frame larger than any before.</summary>
     private void Place()
     {
-        var vertexTotal = 0;
-        var indexTotal = 0;
+        var total = 0;
         for (var b = 0; b < active.Count; b++)
         {
-            var batch = active[b];
-            batch.VertexStart = vertexTotal;
-            batch.IndexStart = indexTotal;
-            vertexTotal += batch.VertexCount;
-            indexTotal += batch.IndexCount;
+            active[b].IndexStart = total;
+            total += active[b].IndexCount;
         }
 
-        if (vertexTotal > vertices.Length) vertices = new VertexPositionNormalColorTexture[Math.Max(vertexTotal, vertices.Length * 2)];
-        if (indexTotal > indices.Length) indices = new short[Math.Max(indexTotal, indices.Length * 2)];
+        IndexCount = total;
+        if (total <= indices.Length) return;
+        indices = new int[Math.Max(total, indices.Length * 2)];
+        indicesStale = true;
     }
 
     /// <summary>
-    /// Writes one submesh placed by its world matrix into its batch's runs. Normals go through the inverse transpose
-    /// of the world matrix, so they stay square to the surface under the ball's squash and the segments' scales.
+    /// Writes one submesh's vertices into its space. Normals go through the inverse transpose of the placement, so
+    /// they stay square to the surface under the segments' scales.
     /// </summary>
-    // Fully optimised from the first call: it runs over every visible vertex each frame, and its first-tier code
-    // slowed the frames of the whole first level (docs/performance.md).
+    // Fully optimised from the first call: it writes every vertex of a level's tower as the level starts, and its
+    // first-tier code slowed those frames (docs/performance.md).
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Write(in Part part)
     {
         var mesh = part.Mesh;
-        var batch = active[part.Batch];
         var positions = mesh.Positions;
         var normals = mesh.Normals;
         var uvs = mesh.Uvs;
-        var meshIndices = mesh.Indices;
-        var (first, end) = mesh.SubmeshRange(part.Submesh);
-        var world = part.World;
-        var normalMatrix = NormalMatrix(world);
-        var baseVertex = batch.VertexStart + part.VertexOffset;
+        var placement = part.InSpace;
+        var normalMatrix = NormalMatrix(placement);
+        var start = part.VertexStart;
         for (var i = 0; i < positions.Length; i++)
         {
-            var p = Num.Vector3.Transform(positions[i], world);
+            var p = Num.Vector3.Transform(positions[i], placement);
             var n = Num.Vector3.TransformNormal(normals[i], normalMatrix);
             var len = n.Length();
             if (len > 1e-6f) n /= len;
-            ref var v = ref vertices[baseVertex + i];
+            ref var v = ref vertices[start + i];
             v.Position = new Xna.Vector3(p.X, p.Y, p.Z);
             v.Normal = new Xna.Vector3(n.X, n.Y, n.Z);
             v.Color = part.Color;
             v.TextureCoordinate = new Xna.Vector2(uvs[i].X, uvs[i].Y);
         }
 
-        var at = batch.IndexStart + part.IndexOffset;
-        for (var i = first; i < end; i++) indices[at++] = (short)(part.VertexOffset + meshIndices[i]);
+        written.Add((start, positions.Length));
     }
 
-    /// <summary>The inverse transpose of the world matrix; a flattened (zero-scale) object keeps its own normals' directions.</summary>
-    public static Num.Matrix4x4 NormalMatrix(Num.Matrix4x4 world) =>
-        Num.Matrix4x4.Invert(world, out var inverse) ? Num.Matrix4x4.Transpose(inverse) : world;
+    /// <summary>Orders the written runs and joins those that touch, so each stretch is uploaded in one piece.</summary>
+    private void MergeWritten()
+    {
+        if (written.Count < 2) return;
+        written.Sort(static (a, b) => a.Start.CompareTo(b.Start));
+        var kept = 0;
+        for (var i = 1; i < written.Count; i++)
+        {
+            var (start, count) = written[kept];
+            var next = written[i];
+            if (next.Start <= start + count) written[kept] = (start, Math.Max(start + count, next.Start + next.Count) - start);
+            else written[++kept] = next;
+        }
 
-    private readonly record struct Visible(MeshRenderer Renderer, Num.Matrix4x4 World, float Distance);
+        written.RemoveRange(kept + 1, written.Count - kept - 1);
+    }
 
-    /// <summary>A submesh going into a batch: where its vertices and indices start inside the batch's runs.</summary>
-    private readonly record struct Part(Mesh Mesh, int Submesh, Num.Matrix4x4 World, Xna.Color Color, int Batch, int VertexOffset, int IndexOffset);
+    /// <summary>
+    /// Writes each part's indices, pointing at its kept vertices, where they are not already in place from the last
+    /// frame: the same part at the same place in the order leaves them as they are.
+    /// </summary>
+    private void WriteIndices()
+    {
+        var from = int.MaxValue;
+        var to = 0;
+        var span = CollectionsMarshal.AsSpan(parts);
+        for (var p = 0; p < span.Length; p++)
+        {
+            ref var part = ref span[p];
+            var at = part.At = active[part.Batch].IndexStart + part.IndexOffset;
+            if (!indicesStale && p < lastParts.Count && lastParts[p].HoldsIndicesOf(part)) continue;
+            var meshIndices = part.Mesh.Indices;
+            from = Math.Min(from, at);
+            for (var i = part.First; i < part.End; i++) indices[at++] = part.VertexStart + meshIndices[i];
+            to = Math.Max(to, at);
+        }
+
+        WrittenIndices = to > from ? (from, to - from) : (0, 0);
+        indicesStale = false;
+    }
+
+    private struct Slot
+    {
+        public int Start;
+        public Num.Matrix4x4 InSpace;
+        public Xna.Color Color;
+    }
+
+    private readonly record struct Visible(MeshRenderer Renderer, Interpolated? Space, Num.Matrix4x4 SpaceWorld, Num.Matrix4x4 InSpace, float Distance);
+
+    /// <summary>
+    /// A submesh going into a batch: its index range, where its vertices are kept, where its indices go in the
+    /// batch and, once the batches are laid out, in <see cref="Indices"/>.
+    /// </summary>
+    private record struct Part(Mesh Mesh, int First, int End, int VertexStart, Num.Matrix4x4 InSpace, Xna.Color Color, bool Write, int Batch, int IndexOffset)
+    {
+        public int At;
+
+        /// <summary>Whether the indices this part wrote last frame are those <paramref name="next"/> needs, where it needs them.</summary>
+        public readonly bool HoldsIndicesOf(in Part next) =>
+            At == next.At && Mesh == next.Mesh && First == next.First && VertexStart == next.VertexStart;
+    }
 }

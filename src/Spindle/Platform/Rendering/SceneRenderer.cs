@@ -8,8 +8,9 @@ using Xna = Microsoft.Xna.Framework;
 namespace Spindle.Platform.Rendering;
 
 /// <summary>
-/// Draws a scene's meshes and particles. Every mesh is transformed on the CPU into a batch per look (texture,
-/// shine), so the whole tower costs a handful of draw calls however many segments it has.
+/// Draws a scene's meshes and particles. The meshes are drawn in a batch per space and look (texture, shine), so
+/// the whole tower costs a handful of draw calls however many segments it has, from a vertex and an index buffer
+/// that keep what <see cref="MeshBatcher"/> keeps: a frame uploads only what changed.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -19,6 +20,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly BasicEffect particleEffect;
     private readonly IconAtlas atlas;
     private readonly MeshBatcher batcher = new();
+    private VertexBuffer? vertexBuffer;
+    private IndexBuffer? indexBuffer;
     private VertexPositionColorTexture[] particleVertices = new VertexPositionColorTexture[4096];
     private short[] particleIndices = Array.Empty<short>();
     private Xna.Matrix view;
@@ -48,7 +51,10 @@ public sealed class SceneRenderer : IDisposable
         var viewProjection = view * projection;
         var eye = Eye(view);
         batcher.Build(scene, stepProgress, viewProjection, eye);
+        Upload();
 
+        device.SetVertexBuffer(vertexBuffer);
+        device.Indices = indexBuffer;
         device.BlendState = BlendState.Opaque;
         device.DepthStencilState = DepthStencilState.Default;
         // Our meshes wind counter-clockwise seen from the front.
@@ -67,14 +73,50 @@ public sealed class SceneRenderer : IDisposable
                 device.SamplerStates[0] = TextureCache.SamplerFor(t);
             }
 
+            litEffect.SetWorld(ToXna(batch.World), ToXna(MeshBatcher.NormalMatrix(batch.World)));
             litEffect.SetLook(texture, look.Specular, look.SpecularPower, look.Emission);
             litEffect.CurrentTechnique.Passes[0].Apply();
-            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, batcher.Vertices, batch.VertexStart, batch.VertexCount, batcher.Indices, batch.IndexStart, batch.IndexCount / 3);
+            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, batch.IndexStart, batch.IndexCount / 3);
+        }
+    }
+
+    /// <summary>
+    /// Brings the buffers up to the batcher's arrays: the runs it wrote, or the whole of an array that has outgrown
+    /// its buffer, which is then made anew at the array's size.
+    /// </summary>
+    private void Upload()
+    {
+        var vertices = batcher.Vertices;
+        var stride = VertexPositionNormalColorTexture.Declaration.VertexStride;
+        if (vertexBuffer is null || vertexBuffer.VertexCount != vertices.Length)
+        {
+            vertexBuffer?.Dispose();
+            vertexBuffer = new VertexBuffer(device, VertexPositionNormalColorTexture.Declaration, vertices.Length, BufferUsage.WriteOnly);
+            if (batcher.VertexCount > 0) vertexBuffer.SetData(0, vertices, 0, batcher.VertexCount, stride);
+        }
+        else
+        {
+            var runs = batcher.WrittenVertices;
+            for (var i = 0; i < runs.Count; i++) vertexBuffer.SetData(runs[i].Start * stride, vertices, runs[i].Start, runs[i].Count, stride);
+        }
+
+        var indices = batcher.Indices;
+        if (indexBuffer is null || indexBuffer.IndexCount != indices.Length)
+        {
+            indexBuffer?.Dispose();
+            indexBuffer = new IndexBuffer(device, IndexElementSize.ThirtyTwoBits, indices.Length, BufferUsage.WriteOnly);
+            if (batcher.IndexCount > 0) indexBuffer.SetData(indices, 0, batcher.IndexCount);
+        }
+        else if (batcher.WrittenIndices is { Count: > 0 } run)
+        {
+            indexBuffer.SetData(run.Start * sizeof(int), indices, run.Start, run.Count);
         }
     }
 
     public void Dispose()
     {
+        vertexBuffer?.Dispose();
+        indexBuffer?.Dispose();
         litEffect.Dispose();
         particleEffect.Dispose();
     }
@@ -102,6 +144,9 @@ public sealed class SceneRenderer : IDisposable
     }
 
     private static Xna.Vector3 ToXna(Num.Vector3 v) => new(v.X, v.Y, v.Z);
+
+    private static Xna.Matrix ToXna(Num.Matrix4x4 m) =>
+        new(m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24, m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44);
 
     /// <summary>The particles of the scene last drawn, blended over it and over what lies behind it.</summary>
     public void DrawParticles()

@@ -11,7 +11,8 @@ namespace Spindle.Tests.Platform.Rendering;
 /// Our lit effect on a real OpenGL device: it loads, and the game's tower drawn with it matches, pixel for pixel
 /// within 2 levels a channel, the same batches drawn by MonoGame's BasicEffect with per-pixel lighting.
 /// </summary>
-public sealed class LitEffectTests(GlDevice gl) : IClassFixture<GlDevice>
+[Collection(GlDeviceCollection.Name)]
+public sealed class LitEffectTests(GlDevice gl)
 {
     private const int Width = 270;
     private const int Height = 480;
@@ -98,7 +99,6 @@ public sealed class LitEffectTests(GlDevice gl) : IClassFixture<GlDevice>
         effect.DirectionalLight2.Enabled = false;
         effect.View = view;
         effect.Projection = projection;
-        effect.World = Xna.Matrix.Identity;
         device.BlendState = BlendState.Opaque;
         device.DepthStencilState = DepthStencilState.Default;
         device.RasterizerState = RasterizerState.CullClockwise;
@@ -115,8 +115,10 @@ public sealed class LitEffectTests(GlDevice gl) : IClassFixture<GlDevice>
             effect.SpecularColor = new Xna.Vector3(batch.Look.Specular);
             effect.SpecularPower = batch.Look.SpecularPower;
             effect.EmissiveColor = new Xna.Vector3(batch.Look.Emission);
+            var w = batch.World;
+            effect.World = new Xna.Matrix(w.M11, w.M12, w.M13, w.M14, w.M21, w.M22, w.M23, w.M24, w.M31, w.M32, w.M33, w.M34, w.M41, w.M42, w.M43, w.M44);
             effect.CurrentTechnique.Passes[0].Apply();
-            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, batcher.Vertices, batch.VertexStart, batch.VertexCount, batcher.Indices, batch.IndexStart, batch.IndexCount / 3);
+            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, batcher.Vertices, 0, batcher.VertexCount, batcher.Indices, batch.IndexStart, batch.IndexCount / 3);
         }
     }
 }

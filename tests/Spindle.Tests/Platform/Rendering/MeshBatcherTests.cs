@@ -7,7 +7,7 @@ using Xna = Microsoft.Xna.Framework;
 
 namespace Spindle.Tests.Platform.Rendering;
 
-/// <summary>What the scene hands the GPU: world-space batches, one per look.</summary>
+/// <summary>What the scene hands the GPU: batches, one per space and look, of vertices kept from frame to frame.</summary>
 public sealed class MeshBatcherTests
 {
     // One triangle facing up and out along +x at 45 degrees.
@@ -24,7 +24,7 @@ public sealed class MeshBatcherTests
         [Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY],
         [0, 1, 2, 0, 2, 3]);
 
-    private readonly MeshBatcher batcher = new();
+    private MeshBatcher batcher = new();
 
     [Fact]
     public void NormalsStaySquareToTheSurfaceUnderASquash()
@@ -34,13 +34,11 @@ public sealed class MeshBatcherTests
 
         Build(scene);
 
-        var batch = Assert.Single(batcher.Batches);
-        var v = batcher.Vertices.AsSpan(batch.VertexStart, batch.VertexCount);
+        var v = Corners(Assert.Single(batcher.Batches));
         // The face after the squash runs through these points; its normal is square to both of its edges.
-        var p0 = ToNum(v[0].Position);
-        var edge1 = ToNum(v[1].Position) - p0;
-        var edge2 = ToNum(v[2].Position) - p0;
-        var normal = ToNum(v[0].Normal);
+        var edge1 = v[1].Position - v[0].Position;
+        var edge2 = v[2].Position - v[0].Position;
+        var normal = v[0].Normal;
         Assert.Equal(0f, Vector3.Dot(normal, edge1), 4);
         Assert.Equal(0f, Vector3.Dot(normal, edge2), 4);
         Assert.Equal(1f, normal.Length(), 4);
@@ -48,7 +46,7 @@ public sealed class MeshBatcherTests
     }
 
     [Fact]
-    public void MeshesOfOneLookShareABatchInWorldSpaceAndHiddenOnesAreLeftOut()
+    public void MeshesOfOneLookShareABatchAndHiddenOnesAreLeftOut()
     {
         var texture = new Texture("stripes", 2, 2);
         var plain = new Material("plain");
@@ -67,35 +65,144 @@ public sealed class MeshBatcherTests
         Build(scene);
 
         Assert.Equal(2, batcher.Batches.Count);
-        var shared = batcher.Batches.Single(b => b.Look.Texture is null);
-        Assert.Equal((6, 6), (shared.VertexCount, shared.IndexCount));
-        Assert.Equal(new Vector3(1, 0, 0), ToNum(VertexOf(shared, 0).Position));
-        Assert.Equal(new Vector3(0, 2, 0), ToNum(VertexOf(shared, 3).Position));
-        Assert.Equal(new short[] { 0, 1, 2, 3, 4, 5 }, batcher.Indices.AsSpan(shared.IndexStart, shared.IndexCount).ToArray());
+        var shared = Corners(batcher.Batches.Single(b => b.Look.Texture is null));
+        Assert.Equal(6, shared.Length);
+        Assert.Equal(new Vector3(1, 0, 0), shared[0].Position);
+        Assert.Equal(new Vector3(0, 2, 0), shared[3].Position);
         // Colour goes per vertex, so a tinted copy needs no batch of its own.
-        Assert.Equal(new Microsoft.Xna.Framework.Color(1f, 0f, 0f), VertexOf(shared, 3).Color);
+        Assert.Equal(new Xna.Color(1f, 0f, 0f), shared[3].Color);
         Assert.Same(texture, batcher.Batches.Single(b => b.Look.Texture is not null).Look.Texture);
 
         // A second build starts from empty batches rather than adding to the last frame's.
         Build(scene);
-        Assert.Equal(6, batcher.Batches.Single(b => b.Look.Texture is null).VertexCount);
+        Assert.Equal(6, batcher.Batches.Single(b => b.Look.Texture is null).IndexCount);
+    }
+
+    /// <summary>
+    /// A tower that turns, as the game's does, with three segments on it: what a frame changes decides what is
+    /// written again. Turning the tower only turns its batch; a part is written again when it moves in the tower,
+    /// is recoloured or takes another mesh; a new order only rewrites indices.
+    /// </summary>
+    public static TheoryData<string, string[], bool> Changes() => new()
+    {
+        { "nothing", [], false },
+        { "the tower turns", [], false },
+        { "a segment moves in the tower", ["segment 1"], false },
+        { "a segment is recoloured", ["segment 2"], false },
+        { "a segment takes another mesh", ["segment 0"], false },
+        { "the far segment comes nearest", [], true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void AFrameWritesAgainOnlyWhatChangedAndDrawsTheSceneAsItNowIs(string change, string[] rewritten, bool reordered)
+    {
+        var looks = new Material("segment");
+        Transform tower = null!;
+        var segments = new MeshRenderer[3];
+        var scene = new TestWorld(s =>
+        {
+            tower = s.CreateObject("tower").Transform;
+            tower.GameObject.AddComponent<Interpolated>();
+            var platform = s.CreateObject("platform", tower);
+            platform.Transform.LocalPosition = new Vector3(0, 1, 0);
+            for (var i = 0; i < segments.Length; i++)
+            {
+                var go = s.CreateObject($"segment {i}", platform.Transform);
+                go.Transform.LocalPosition = new Vector3(3 * i, 0, -2 * i);
+                segments[i] = go.AddComponent<MeshRenderer>();
+                segments[i].Mesh = Slope;
+                segments[i].SharedMaterial = i == 2 ? looks.Clone() : looks;
+            }
+        }).Scene;
+        var eye = new Vector3(0, 0, 5000);
+        Build(scene, eye);
+        var kept = Where(segments);
+
+        switch (change)
+        {
+            case "the tower turns":
+                tower.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+                break;
+            case "a segment moves in the tower":
+                segments[1].Transform.LocalPosition += new Vector3(0, 0.5f, 0);
+                break;
+            case "a segment is recoloured":
+                segments[2].Material.Color = new Color(0f, 1f, 0f);
+                break;
+            case "a segment takes another mesh":
+                segments[0].Mesh = Diamond;
+                break;
+            case "the far segment comes nearest":
+                eye = new Vector3(0, 0, -5000);
+                break;
+        }
+
+        Build(scene, eye);
+
+        var written = batcher.WrittenVertices.SelectMany(r => Enumerable.Range(r.Start, r.Count)).ToHashSet();
+        var expected = segments.Where(s => rewritten.Contains(s.GameObject.Name)).SelectMany(s => KeptVertices(s)).ToHashSet();
+        Assert.True(expected.SetEquals(written), $"{change}: wrote [{string.Join(", ", written.Order())}]");
+        Assert.Equal(reordered || change == "a segment takes another mesh", batcher.WrittenIndices.Count > 0);
+        if (!rewritten.Contains("segment 0")) Assert.Equal(kept[0], Where(segments)[0]);
+
+        // Whatever was kept, the batch draws each segment where it now stands in the world, in its colour, nearest first.
+        var drawn = batcher.Batches.SelectMany(Corners).ToArray();
+        var truth = segments.OrderBy(s => Vector3.DistanceSquared(s.Transform.Position, eye))
+            .SelectMany(s => s.Mesh!.Indices.Select(i => (Vector3.Transform(s.Mesh.Positions[i], s.Transform.LocalToWorld), s.Materials[0].Color))).ToArray();
+        Assert.Equal(truth.Length, drawn.Length);
+        for (var i = 0; i < truth.Length; i++)
+        {
+            Assert.True(Vector3.Distance(truth[i].Item1, drawn[i].Position) < 1e-4f, $"{change}: corner {i} at {drawn[i].Position}, not {truth[i].Item1}");
+            var c = truth[i].Item2;
+            Assert.Equal(new Xna.Color(c.R, c.G, c.B, c.A), drawn[i].Color);
+        }
     }
 
     [Fact]
-    public void AFullBatchOverflowsIntoAnotherOfTheSameLook()
+    public void KeptVerticesMakeWayForNewOnesAndGrowOnlyForAFrameLargerThanTheirRoom()
     {
-        var material = new Material("plain");
-        var count = short.MaxValue / 3 + 10;
+        batcher = new MeshBatcher(vertexRoom: 12);
+        var renderers = new MeshRenderer[6];
         var scene = new TestWorld(s =>
         {
-            for (var i = 0; i < count; i++) Renderer(s, $"r{i}", material, new Vector3(i, 0, 0), Vector3.One);
+            for (var i = 0; i < renderers.Length; i++) renderers[i] = Renderer(s, $"r{i}", new Material("plain"), new Vector3(2 * i, 0, 0), Vector3.One);
         }).Scene;
 
-        Build(scene);
+        void Show(params int[] shown)
+        {
+            for (var i = 0; i < renderers.Length; i++) renderers[i].GameObject.SetActive(shown.Contains(i));
+            Build(scene);
+            var drawn = batcher.Batches.SelectMany(Corners).Select(c => c.Position.X).Order().ToArray();
+            var truth = shown.SelectMany(i => Slope.Positions.Select(p => p.X + 2 * i)).Order().ToArray();
+            Assert.Equal(truth, drawn);
+        }
 
-        Assert.Equal(2, batcher.Batches.Count);
-        Assert.All(batcher.Batches, b => Assert.True(b.VertexCount <= short.MaxValue));
-        Assert.Equal(count * 3, batcher.Batches.Sum(b => b.VertexCount));
+        Show(0, 1);
+        Show(2, 3);
+        Assert.Equal(12, batcher.VertexCount);
+        // Out of room: the renderers no longer drawn let go of theirs, and the room is enough for the frame.
+        Show(4, 5);
+        Assert.Equal((6, 12), (batcher.VertexCount, batcher.Vertices.Length));
+        Assert.Equal(new[] { (0, 6) }, batcher.WrittenVertices);
+        // A frame that alone needs more than the room grows it.
+        Show(0, 1, 2, 3, 4, 5);
+        Assert.True(batcher.Vertices.Length >= 36, $"room {batcher.Vertices.Length}");
+        Assert.Equal(new[] { (0, 18) }, batcher.WrittenVertices);
+    }
+
+    [Fact]
+    public void ANewSceneIsWrittenAfresh()
+    {
+        var material = new Material("plain");
+        var first = new TestWorld(s => Renderer(s, "a", material, Vector3.Zero, Vector3.One)).Scene;
+        var second = new TestWorld(s => Renderer(s, "b", material, new Vector3(0, 3, 0), Vector3.One)).Scene;
+        Build(first);
+
+        Build(second);
+
+        Assert.Equal(new[] { (0, 3) }, batcher.WrittenVertices);
+        Assert.Equal(new Vector3(0, 3, 0), Corners(Assert.Single(batcher.Batches))[0].Position);
     }
 
     [Fact]
@@ -112,17 +219,17 @@ public sealed class MeshBatcherTests
             Renderer(s, "near", near, new Vector3(0, 0, -2), Vector3.One);
         }).Scene;
         // A camera at z = 10 looking down -z with a 60-degree view.
-        var view = Microsoft.Xna.Framework.Matrix.CreateLookAt(new Microsoft.Xna.Framework.Vector3(0, 0, 10), Microsoft.Xna.Framework.Vector3.Zero, Microsoft.Xna.Framework.Vector3.Up);
-        var projection = Microsoft.Xna.Framework.Matrix.CreatePerspectiveFieldOfView(MathF.PI / 3f, 1f, 0.1f, 100f);
+        var view = Xna.Matrix.CreateLookAt(new Xna.Vector3(0, 0, 10), Xna.Vector3.Zero, Xna.Vector3.Up);
+        var projection = Xna.Matrix.CreatePerspectiveFieldOfView(MathF.PI / 3f, 1f, 0.1f, 100f);
 
         batcher.Build(scene, 0f, view * projection, new Vector3(0, 0, 10));
 
         Assert.Equal(new[] { "near", "far" }, batcher.Batches.Select(b => b.Look.Texture is null ? "far" : "near"));
-        var farBatch = batcher.Batches[1];
-        Assert.Equal(6, farBatch.VertexCount);
+        var farBatch = Corners(batcher.Batches[1]);
+        Assert.Equal(6, farBatch.Length);
         // Nearest first inside a batch too: the middle one before the far one.
-        Assert.Equal(-10f, VertexOf(farBatch, 0).Position.Z);
-        Assert.Equal(-20f, VertexOf(farBatch, 3).Position.Z);
+        Assert.Equal(-10f, farBatch[0].Position.Z);
+        Assert.Equal(-20f, farBatch[3].Position.Z);
     }
 
     /// <summary>
@@ -159,7 +266,7 @@ public sealed class MeshBatcherTests
 
         BuildInView(scene);
 
-        Assert.Equal(drawn ? Diamond.Positions.Length : 0, batcher.Batches.Sum(b => b.VertexCount));
+        Assert.Equal(drawn ? Diamond.Indices.Length : 0, batcher.Batches.Sum(b => b.IndexCount));
     }
 
     [Theory]
@@ -182,7 +289,7 @@ public sealed class MeshBatcherTests
 
         BuildInView(scene);
 
-        Assert.Equal(Diamond.Positions.Length, batcher.Batches.Sum(b => b.VertexCount));
+        Assert.Equal(Diamond.Indices.Length, batcher.Batches.Sum(b => b.IndexCount));
     }
 
     /// <summary>
@@ -256,16 +363,17 @@ public sealed class MeshBatcherTests
         Assert.True(made.SetEquals(batcher.Batches));
         var glow = batcher.Batches.Single(b => b.Look.Texture is null);
         Assert.Equal(1f, glow.Look.Emission);
-        Assert.Equal(3, glow.VertexCount);
-        Assert.Equal(120, batcher.Batches.Single(b => b.Look.Texture is not null).VertexCount);
+        Assert.Equal(3, glow.IndexCount);
+        Assert.Equal(120, batcher.Batches.Single(b => b.Look.Texture is not null).IndexCount);
     }
 
-    /// <summary>Builds with a camera far up the +z axis whose view holds everything the tests place.</summary>
-    private void Build(Scene scene)
+    /// <summary>Builds with a camera far up the +z axis (or at <paramref name="eye"/>, looking at the origin) whose view holds everything the tests place.</summary>
+    private void Build(Scene scene, Vector3? eye = null)
     {
-        var view = Microsoft.Xna.Framework.Matrix.CreateLookAt(new Microsoft.Xna.Framework.Vector3(0, 0, 5000), Microsoft.Xna.Framework.Vector3.Zero, Microsoft.Xna.Framework.Vector3.Up);
-        var projection = Microsoft.Xna.Framework.Matrix.CreateOrthographic(100_000, 100_000, 1, 10_000);
-        batcher.Build(scene, 0f, view * projection, new Vector3(0, 0, 5000));
+        var at = eye ?? new Vector3(0, 0, 5000);
+        var view = Xna.Matrix.CreateLookAt(new Xna.Vector3(at.X, at.Y, at.Z), Xna.Vector3.Zero, Xna.Vector3.Up);
+        var projection = Xna.Matrix.CreateOrthographic(100_000, 100_000, 1, 10_000);
+        batcher.Build(scene, 0f, view * projection, at);
     }
 
     /// <summary>Builds with the camera of <see cref="Placings"/>.</summary>
@@ -294,23 +402,50 @@ public sealed class MeshBatcherTests
         [Vector2.Zero, Vector2.UnitX, Vector2.UnitY],
         [0, 1, 2]);
 
+    /// <summary>The corners a batch draws, in drawing order, placed in the world by its matrix.</summary>
+    private (Vector3 Position, Vector3 Normal, Xna.Color Color)[] Corners(MeshBatch batch)
+    {
+        var normals = MeshBatcher.NormalMatrix(batch.World);
+        return batcher.Indices.AsSpan(batch.IndexStart, batch.IndexCount).ToArray().Select(i => batcher.Vertices[i]).Select(v =>
+            (Vector3.Transform(ToNum(v.Position), batch.World), Vector3.Normalize(Vector3.TransformNormal(ToNum(v.Normal), normals)), v.Color)).ToArray();
+    }
+
+    /// <summary>Where in <see cref="MeshBatcher.Vertices"/> each renderer's first corner is kept.</summary>
+    private int[] Where(MeshRenderer[] renderers) => renderers.Select(r => KeptVertices(r).Min()).ToArray();
+
+    /// <summary>The kept vertices a renderer's triangles point at in the last build.</summary>
+    private IEnumerable<int> KeptVertices(MeshRenderer renderer)
+    {
+        var world = renderer.Transform.LocalToWorld;
+        var first = Vector3.Transform(renderer.Mesh!.Positions[renderer.Mesh.Indices[0]], world);
+        foreach (var batch in batcher.Batches)
+        {
+            var indices = batcher.Indices.AsSpan(batch.IndexStart, batch.IndexCount).ToArray();
+            for (var k = 0; k + renderer.Mesh.Indices.Length <= indices.Length; k += 3)
+            {
+                if (Vector3.Distance(Vector3.Transform(ToNum(batcher.Vertices[indices[k]].Position), batch.World), first) > 1e-4f) continue;
+                var start = indices[k] - renderer.Mesh.Indices[0];
+                return Enumerable.Range(start, renderer.Mesh.Positions.Length);
+            }
+        }
+
+        throw new InvalidOperationException($"'{renderer.GameObject.Name}' is not drawn");
+    }
+
     /// <summary>Every triangle of the last build: where it starts along x, its colour, and whether its batch is textured.</summary>
     private IEnumerable<(float X, Xna.Color Color, bool Textured)> Triangles()
     {
         foreach (var batch in batcher.Batches)
         {
-            var indices = batcher.Indices.AsSpan(batch.IndexStart, batch.IndexCount).ToArray();
-            for (var i = 0; i < indices.Length; i += 3)
+            var corners = Corners(batch);
+            for (var i = 0; i < corners.Length; i += 3)
             {
-                var corners = indices.Skip(i).Take(3).Select(k => VertexOf(batch, k)).ToArray();
-                Assert.All(corners, c => Assert.Equal(corners[0].Color, c.Color));
-                yield return (corners.Min(c => c.Position.X), corners[0].Color, batch.Look.Texture is not null);
+                var triangle = corners.Skip(i).Take(3).ToArray();
+                Assert.All(triangle, c => Assert.Equal(triangle[0].Color, c.Color));
+                yield return (triangle.Min(c => c.Position.X), triangle[0].Color, batch.Look.Texture is not null);
             }
         }
     }
 
-    private VertexPositionNormalColorTexture VertexOf(MeshBatch batch, int index) =>
-        batcher.Vertices[batch.VertexStart + index];
-
-    private static Vector3 ToNum(Microsoft.Xna.Framework.Vector3 v) => new(v.X, v.Y, v.Z);
+    private static Vector3 ToNum(Xna.Vector3 v) => new(v.X, v.Y, v.Z);
 }

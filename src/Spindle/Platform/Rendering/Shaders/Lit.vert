@@ -1,4 +1,5 @@
-// The batches are already in world space: the position is the world position, the normal the world normal.
+// A batch's vertices are in its space (the turning tower's, the ball's, the world's): World places that space in
+// the world, and its inverse transpose turns the normals with it.
 attribute vec4 position;
 attribute vec3 normal;
 attribute vec4 color;
@@ -15,8 +16,8 @@ varying vec2 vTexCoord;
 void main()
 {
     gl_Position = position * WorldViewProj;
-    vWorld = position.xyz;
-    vNormal = normalize(normal);
+    vWorld = (position * World).xyz;
+    vNormal = normalize((vec4(normal, 0.0) * WorldInverseTranspose).xyz);
     vColor = color;
     vTexCoord = texCoord;
 

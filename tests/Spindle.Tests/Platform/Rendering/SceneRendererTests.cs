@@ -1,0 +1,72 @@
+using Microsoft.Xna.Framework.Graphics;
+using Spindle.Platform.Rendering;
+using Spindle.Tests.Fixtures;
+using Spindle.Tests.Platform.Window;
+using Xna = Microsoft.Xna.Framework;
+
+namespace Spindle.Tests.Platform.Rendering;
+
+/// <summary>The scene renderer on a real OpenGL device: what its buffers keep from frame to frame is what the frame shows.</summary>
+[Collection(GlDeviceCollection.Name)]
+public sealed class SceneRendererTests(GlDevice gl)
+{
+    private const int Width = 270;
+    private const int Height = 480;
+
+    [XvfbFact]
+    public void BuffersKeptThroughPlayDrawTheSamePictureAsARendererMadeForTheFrame()
+    {
+        var game = new WholeGame(seed: 7);
+        var (textures, kept) = gl.Run(device =>
+        {
+            var cache = new TextureCache(device);
+            return (cache, new SceneRenderer(device, cache, new IconAtlas()));
+        });
+        try
+        {
+            // The first level from its start: the tower turning, the ball smashing platforms, their parts flying
+            // off, and the rows under them built, while the kept renderer draws every frame.
+            for (var frame = 1; frame <= 240; frame++)
+            {
+                game.Runtime.Frame(1f / 60f);
+                // The launch scene comes first, and the game's scene after it.
+                if (game.App.Scenes.Game is not { } parts) continue;
+                var progress = game.Runtime.FixedStepProgress;
+                var drawn = gl.Run(device => Draw(device, () => kept.Draw(parts.Scene, parts.Camera, progress), read: frame % 40 == 0));
+                if (drawn is null) continue;
+                var fresh = gl.Run(device =>
+                {
+                    using var renderer = new SceneRenderer(device, textures, new IconAtlas());
+                    return Draw(device, () => renderer.Draw(parts.Scene, parts.Camera, progress), read: true)!;
+                });
+                var differing = drawn.Zip(fresh).Count(p => p.First != p.Second);
+                Assert.True(differing == 0, $"frame {frame}: {differing} pixels differ");
+            }
+
+            Assert.True(GameController.Score >= 3, $"only {GameController.Score} platforms smashed");
+        }
+        finally
+        {
+            gl.Run(_ =>
+            {
+                kept.Dispose();
+                textures.Dispose();
+                return 0;
+            });
+        }
+    }
+
+    /// <summary>Draws into a target of its own; its pixels when <paramref name="read"/>, else nothing.</summary>
+    private static Xna.Color[]? Draw(GraphicsDevice device, Action draw, bool read)
+    {
+        using var target = new RenderTarget2D(device, Width, Height, false, SurfaceFormat.Color, DepthFormat.Depth24);
+        device.SetRenderTarget(target);
+        device.Clear(Xna.Color.Black);
+        draw();
+        device.SetRenderTarget(null);
+        if (!read) return null;
+        var pixels = new Xna.Color[Width * Height];
+        target.GetData(pixels);
+        return pixels;
+    }
+}
