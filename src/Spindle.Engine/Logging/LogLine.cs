@@ -10,10 +10,14 @@ namespace Spindle.Engine.Logging;
 [InterpolatedStringHandler]
 public ref struct LogLine
 {
-    // Each thread keeps the buffer of its last line for the next. The shared array pool would do, but it gives its
-    // arrays up at a full collection when memory runs short, and the next line would then allocate one again.
+    // Each thread keeps the buffers of its last lines for the next: two, as a value of a line may itself log while the
+    // line is made (an ad's unit id is told as it is read). The shared array pool would do, but it gives its arrays up
+    // at a full collection when memory runs short, and the next line would then allocate one again.
     [ThreadStatic]
     private static char[]? kept;
+
+    [ThreadStatic]
+    private static char[]? keptInner;
 
     private readonly IFormatProvider? provider;
     private char[] buffer;
@@ -99,7 +103,9 @@ public ref struct LogLine
         var used = buffer;
         buffer = [];
         length = 0;
-        if (used.Length > (kept?.Length ?? 0)) kept = used;
+        if (used.Length == 0) return;
+        if (used.Length > (kept?.Length ?? 0)) (kept, keptInner) = (used, kept ?? keptInner);
+        else if (used.Length > (keptInner?.Length ?? 0)) keptInner = used;
     }
 
     private readonly Span<char> Free => buffer.AsSpan(length);
@@ -111,14 +117,19 @@ public ref struct LogLine
         length += text.Length;
     }
 
-    // The thread's kept buffer when it is free and long enough; a line written while another is being formatted on
-    // the same thread (one of its values logs) gets one of its own.
+    // One of the thread's kept buffers when one is free and long enough, else one of its own.
     private static char[] Take(int least)
     {
         if (kept is { } free && free.Length >= least)
         {
-            kept = null;
+            (kept, keptInner) = (keptInner, null);
             return free;
+        }
+
+        if (keptInner is { } inner && inner.Length >= least)
+        {
+            keptInner = null;
+            return inner;
         }
 
         return new char[Math.Max(256, least)];
