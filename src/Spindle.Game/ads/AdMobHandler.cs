@@ -1,3 +1,4 @@
+using System.Globalization;
 using Spindle.Engine.Prefs;
 using Spindle.Platform.Ads;
 
@@ -18,9 +19,38 @@ public sealed class AdMobHandler : AdvertisingHandler
     private IRewardBasedVideoAd? rewardBasedVideo2;
     private IMobileAds? sdk;
 
+    // Each load's request is built anew from the settings and the consent of that moment, in the kept object of its
+    // ad; and the handlers are wrapped for the main thread once, then attached to every new view and unit.
+    private readonly AdRequestBuilder requestBuilder = new();
+    private readonly AdRequest bannerRequest;
+    private readonly AdRequest interstitialRequest;
+    private readonly AdRequest interstitial2Request;
+    private readonly AdRequest rewardedVideoRequest;
+    private readonly EventHandler<EventArgs> adLoaded;
+    private readonly EventHandler<AdFailedToLoadEventArgs> adFailedToLoad;
+    private readonly EventHandler<EventArgs> adOpened;
+    private readonly EventHandler<EventArgs> adClosed;
+    private readonly EventHandler<EventArgs> adLeftApplication;
+    private readonly EventHandler<EventArgs> interstitialLoaded;
+    private readonly EventHandler<AdFailedToLoadEventArgs> interstitialFailedToLoad;
+    private readonly EventHandler<EventArgs> interstitialOpened;
+    private readonly EventHandler<EventArgs> interstitialClosed;
+    private readonly EventHandler<EventArgs> interstitialLeftApplication;
+
     public AdMobHandler(AdvertisingModules moduleType)
         : base(moduleType)
     {
+        (bannerRequest, interstitialRequest, interstitial2Request, rewardedVideoRequest) = (requestBuilder.Build(), requestBuilder.Build(), requestBuilder.Build(), requestBuilder.Build());
+        adLoaded = OnMainThread<EventArgs>(HandleAdLoaded);
+        adFailedToLoad = OnMainThread<AdFailedToLoadEventArgs>(HandleAdFailedToLoad);
+        adOpened = OnMainThread<EventArgs>(HandleAdOpened);
+        adClosed = OnMainThread<EventArgs>(HandleAdClosed);
+        adLeftApplication = OnMainThread<EventArgs>(HandleAdLeftApplication);
+        interstitialLoaded = OnMainThread<EventArgs>(HandleInterstitialLoaded);
+        interstitialFailedToLoad = OnMainThread<AdFailedToLoadEventArgs>(HandleInterstitialFailedToLoad);
+        interstitialOpened = OnMainThread<EventArgs>(HandleInterstitialOpened);
+        interstitialClosed = OnMainThread<EventArgs>(HandleInterstitialClosed);
+        interstitialLeftApplication = OnMainThread<EventArgs>(HandleInterstitialLeftApplication);
     }
 
     private AdsData Settings => adsSettings ?? throw new InvalidOperationException("AdMobHandler is not initialised");
@@ -49,12 +79,15 @@ public sealed class AdMobHandler : AdvertisingHandler
         Runtime.Log.Info($"[AdsManager]: AdMob personalised ads: {Personalised}");
     }
 
-    public AdRequest CreateAdRequest()
+    public AdRequest CreateAdRequest() => CreateAdRequest(new AdRequest());
+
+    /// <summary>Builds the request of a load again in <paramref name="request"/>.</summary>
+    private AdRequest CreateAdRequest(AdRequest request)
     {
-        var builder = new AdRequestBuilder();
-        if (Settings.testMode) builder.AddTestDevice("*");
-        if (!Personalised) builder.AddExtra("npa", "1");
-        return builder.Build();
+        requestBuilder.Clear();
+        if (Settings.testMode) requestBuilder.AddTestDevice("*");
+        if (!Personalised) requestBuilder.AddExtra("npa", "1");
+        return requestBuilder.Build(request);
     }
 
     /// <summary>Personalised ads are asked for only when consent is both asked for and given.</summary>
@@ -88,12 +121,12 @@ public sealed class AdMobHandler : AdvertisingHandler
         var size = BannerSize(Settings.adSizeType);
         var position = Settings.adPosition == BannerPosition.Top ? AdPosition.Top : AdPosition.Bottom;
         bannerView = Sdk.CreateBannerView(GetBannerID(), size, position);
-        bannerView.OnAdLoaded += OnMainThread<EventArgs>(HandleAdLoaded);
-        bannerView.OnAdFailedToLoad += OnMainThread<AdFailedToLoadEventArgs>(HandleAdFailedToLoad);
-        bannerView.OnAdOpening += OnMainThread<EventArgs>(HandleAdOpened);
-        bannerView.OnAdClosed += OnMainThread<EventArgs>(HandleAdClosed);
-        bannerView.OnAdLeavingApplication += OnMainThread<EventArgs>(HandleAdLeftApplication);
-        bannerView.LoadAd(CreateAdRequest());
+        bannerView.OnAdLoaded += adLoaded;
+        bannerView.OnAdFailedToLoad += adFailedToLoad;
+        bannerView.OnAdOpening += adOpened;
+        bannerView.OnAdClosed += adClosed;
+        bannerView.OnAdLeavingApplication += adLeftApplication;
+        bannerView.LoadAd(CreateAdRequest(bannerRequest));
     }
 
     /// <summary>The SDK's banner size of that name; a value outside the list gives the standard banner.</summary>
@@ -117,8 +150,8 @@ public sealed class AdMobHandler : AdvertisingHandler
         interstitial2?.Destroy();
         Runtime.Log.Info($"@Ads Request Interstitial id : {GetInterstitialID()}");
         Runtime.Log.Info($"@Ads Inter Order no : {(Manager?.InterAdsOrderId ?? 1)}");
-        interstitial = MakeInterstitial(GetInterstitialID());
-        interstitial2 = MakeInterstitial(GetInterstitialID2());
+        interstitial = MakeInterstitial(GetInterstitialID(), interstitialRequest);
+        interstitial2 = MakeInterstitial(GetInterstitialID2(), interstitial2Request);
     }
 
     /// <summary>The second unit in the rotation's third slot, else the first; the manager moves its counter after this.</summary>
@@ -134,7 +167,7 @@ public sealed class AdMobHandler : AdvertisingHandler
     {
         Runtime.Log.Info($"@Ads Request RewardedVideo id : {GetRewardedVideoID()}");
         Runtime.Log.Info($"@Ads Reward Order no : {(Manager?.RewardAdsOrderId ?? 1)}");
-        rewardBasedVideo?.LoadAd(CreateAdRequest(), GetRewardedVideoID());
+        rewardBasedVideo?.LoadAd(CreateAdRequest(rewardedVideoRequest), GetRewardedVideoID());
     }
 
     public override void ShowRewardedVideo(RewardedVideoCallback callback)
@@ -148,7 +181,7 @@ public sealed class AdMobHandler : AdvertisingHandler
     public void HandleAdLoaded(object? sender, EventArgs args) => Echo("[AdsManager]: HandleAdLoaded event received");
 
     public void HandleAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args) =>
-        Echo("[AdsManager]: HandleFailedToReceiveAd event received with message: " + args.Message);
+        Runtime.Log.Info($"[AdsManager]: HandleFailedToReceiveAd event received with message: {args.Message}");
 
     public void HandleAdOpened(object? sender, EventArgs args) => Echo("[AdsManager]: HandleAdOpened event received");
 
@@ -159,7 +192,7 @@ public sealed class AdMobHandler : AdvertisingHandler
     public void HandleInterstitialLoaded(object? sender, EventArgs args) => Echo("[AdsManager]: HandleInterstitialLoaded event received");
 
     public void HandleInterstitialFailedToLoad(object? sender, AdFailedToLoadEventArgs args) =>
-        Echo("[AdsManager]: HandleInterstitialFailedToLoad event received with message: " + args.Message);
+        Runtime.Log.Info($"[AdsManager]: HandleInterstitialFailedToLoad event received with message: {args.Message}");
 
     public void HandleInterstitialOpened(object? sender, EventArgs args) => Echo("[AdsManager]: HandleInterstitialOpened event received");
 
@@ -173,7 +206,7 @@ public sealed class AdMobHandler : AdvertisingHandler
     public void HandleRewardBasedVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args)
     {
         AnswerRewarded(false);
-        Echo("[AdsManager]: HandleRewardBasedVideoFailedToLoad event received with message: " + args.Message);
+        Runtime.Log.Info($"[AdsManager]: HandleRewardBasedVideoFailedToLoad event received with message: {args.Message}");
     }
 
     public void HandleRewardBasedVideoOpened(object? sender, EventArgs args) => Echo("[AdsManager]: HandleRewardBasedVideoOpened event received");
@@ -183,7 +216,7 @@ public sealed class AdMobHandler : AdvertisingHandler
     public void HandleRewardBasedVideoRewarded(object? sender, Reward args)
     {
         AnswerRewarded(true);
-        Echo(FormattableString.Invariant($"[AdsManager]: HandleRewardBasedVideoRewarded event received for {args.Amount} {args.Type}"));
+        Runtime.Log.Info(CultureInfo.InvariantCulture, $"[AdsManager]: HandleRewardBasedVideoRewarded event received for {args.Amount} {args.Type}");
     }
 
     public void HandleRewardBasedVideoClosed(object? sender, EventArgs args)
@@ -195,15 +228,15 @@ public sealed class AdMobHandler : AdvertisingHandler
     public void HandleRewardBasedVideoLeftApplication(object? sender, EventArgs args) =>
         Echo("[AdsManager]: HandleRewardBasedVideoLeftApplication event received");
 
-    private IInterstitialAd MakeInterstitial(string unitId)
+    private IInterstitialAd MakeInterstitial(string unitId, AdRequest request)
     {
         var ad = Sdk.CreateInterstitial(unitId);
-        ad.OnAdLoaded += OnMainThread<EventArgs>(HandleInterstitialLoaded);
-        ad.OnAdFailedToLoad += OnMainThread<AdFailedToLoadEventArgs>(HandleInterstitialFailedToLoad);
-        ad.OnAdOpening += OnMainThread<EventArgs>(HandleInterstitialOpened);
-        ad.OnAdClosed += OnMainThread<EventArgs>(HandleInterstitialClosed);
-        ad.OnAdLeavingApplication += OnMainThread<EventArgs>(HandleInterstitialLeftApplication);
-        ad.LoadAd(CreateAdRequest());
+        ad.OnAdLoaded += interstitialLoaded;
+        ad.OnAdFailedToLoad += interstitialFailedToLoad;
+        ad.OnAdOpening += interstitialOpened;
+        ad.OnAdClosed += interstitialClosed;
+        ad.OnAdLeavingApplication += interstitialLeftApplication;
+        ad.LoadAd(CreateAdRequest(request));
         return ad;
     }
 

@@ -75,27 +75,58 @@ public abstract class AdvertisingHandler
 
     /// <summary>
     /// Wraps a network event handler so that it runs on the main thread at the start of the next frame, whatever
-    /// thread the network raised it on: every handler touches the pending callback and the scene.
+    /// thread the network raised it on: every handler touches the pending callback and the scene. Made once and kept,
+    /// so that attaching it again and every event it passes on cost nothing.
     /// </summary>
-    protected EventHandler<T> OnMainThread<T>(Action<object?, T> handler) => (sender, args) => PostFromNetwork(() => handler(sender, args));
-
-    /// <summary>Runs a network report on the main thread, marked stale there if a new rewarded show began since it was raised.</summary>
-    protected void PostFromNetwork(Action report)
+    protected EventHandler<T> OnMainThread<T>(Action<object?, T> handler)
     {
-        var raisedDuring = Volatile.Read(ref showSerial);
-        Runtime.Dispatcher.Post(() =>
+        var reports = ReportsOnMainThread<(object? Sender, T Args)>(e => handler(e.Sender, e.Args));
+        return (sender, args) => reports.Raised((sender, args));
+    }
+
+    /// <summary>As <see cref="OnMainThread{T}"/>, for a report with one value; <see cref="NetworkReports{T}.Raised"/> passes one on.</summary>
+    protected NetworkReports<T> ReportsOnMainThread<T>(Action<T> handler) => new(this, handler);
+
+    protected Runtime Runtime => runtime ?? throw new InvalidOperationException($"{GetType().Name} is not bound to the engine");
+
+    /// <summary>
+    /// One kind of network report on its way to the main thread: the reports wait in a queue of their own, and each
+    /// posts the one kept delivery, which runs the oldest of them, so they keep their order. A report raised before
+    /// a new rewarded show began is marked stale when it runs.
+    /// </summary>
+    protected sealed class NetworkReports<T>
+    {
+        private readonly AdvertisingHandler handler;
+        private readonly Action<T> handle;
+        private readonly System.Collections.Concurrent.ConcurrentQueue<(T Report, int Serial)> waiting = new();
+        private readonly Action deliverOne;
+
+        public NetworkReports(AdvertisingHandler handler, Action<T> handle)
         {
-            handlingStaleEvent = raisedDuring != showSerial;
+            this.handler = handler;
+            this.handle = handle;
+            deliverOne = DeliverOne;
+        }
+
+        /// <summary>Takes a report on the network's thread (or any other).</summary>
+        public void Raised(T report)
+        {
+            waiting.Enqueue((report, Volatile.Read(ref handler.showSerial)));
+            handler.Runtime.Dispatcher.Post(deliverOne);
+        }
+
+        private void DeliverOne()
+        {
+            if (!waiting.TryDequeue(out var next)) return;
+            handler.handlingStaleEvent = next.Serial != handler.showSerial;
             try
             {
-                report();
+                handle(next.Report);
             }
             finally
             {
-                handlingStaleEvent = false;
+                handler.handlingStaleEvent = false;
             }
-        });
+        }
     }
-
-    protected Runtime Runtime => runtime ?? throw new InvalidOperationException($"{GetType().Name} is not bound to the engine");
 }

@@ -12,9 +12,19 @@ public sealed class OrviaAdsHandler : AdvertisingHandler, IOrviaAdsListener
 {
     private IOrviaAds? sdk;
 
+    // The SDK's reports, each on its way to the main thread through its own kept queue.
+    private readonly NetworkReports<string> ready;
+    private readonly NetworkReports<string> error;
+    private readonly NetworkReports<string> started;
+    private readonly NetworkReports<(string Placement, ShowResult Result)> finished;
+
     public OrviaAdsHandler(AdvertisingModules moduleType)
         : base(moduleType)
     {
+        ready = ReportsOnMainThread<string>(placementId => Runtime.Log.Info($"[AdsManager]: OnOrviaAdsReady - {placementId}"));
+        error = ReportsOnMainThread<string>(message => Runtime.Log.Info($"[AdsManager]: OnOrviaAdsDidError - {message}"));
+        started = ReportsOnMainThread<string>(placementId => Runtime.Log.Info($"[AdsManager]: OnOrviaAdsDidStart - {placementId}"));
+        finished = ReportsOnMainThread<(string Placement, ShowResult Result)>(Finished);
     }
 
     private AdsData Settings => adsSettings ?? throw new InvalidOperationException("OrviaAdsHandler is not initialised");
@@ -75,20 +85,27 @@ public sealed class OrviaAdsHandler : AdvertisingHandler, IOrviaAdsListener
 
     public override bool IsRewardedVideoLoaded() => Sdk.IsReady(GetOrviaAdsRewardedVideoID());
 
-    public void OnOrviaAdsReady(string placementId) => Post(() => Echo("[AdsManager]: OnOrviaAdsReady - " + placementId));
+    public void OnOrviaAdsReady(string placementId) => ready.Raised(placementId);
 
-    public void OnOrviaAdsDidError(string message) => Post(() => Echo("[AdsManager]: OnOrviaAdsDidError - " + message));
+    public void OnOrviaAdsDidError(string message) => error.Raised(message);
 
-    public void OnOrviaAdsDidStart(string placementId) => Post(() => Echo("[AdsManager]: OnOrviaAdsDidStart - " + placementId));
+    public void OnOrviaAdsDidStart(string placementId) => started.Raised(placementId);
 
-    public void OnOrviaAdsDidFinish(string placementId, ShowResult showResult) => Post(() =>
+    public void OnOrviaAdsDidFinish(string placementId, ShowResult showResult) => finished.Raised((placementId, showResult));
+
+    private void Finished((string Placement, ShowResult Result) report)
     {
-        Echo("[AdsManager]: OnOrviaAdsDidFinish - " + placementId + ". Result - " + showResult);
+        Runtime.Log.Info($"[AdsManager]: OnOrviaAdsDidFinish - {report.Placement}. Result - {ResultName(report.Result)}");
         // Only the rewarded placement pays: a finished interstitial must not answer a rewarded callback.
-        if (placementId == GetOrviaAdsRewardedVideoID()) AnswerRewarded(showResult == ShowResult.Finished);
-    });
+        if (report.Placement == GetOrviaAdsRewardedVideoID()) AnswerRewarded(report.Result == ShowResult.Finished);
+    }
 
-    private void Post(Action action) => PostFromNetwork(action);
-
-    private void Echo(string line) => Runtime.Log.Info(line);
+    // The result's name as the log writes it, without making it anew at every show.
+    private static string ResultName(ShowResult result) => result switch
+    {
+        ShowResult.Finished => nameof(ShowResult.Finished),
+        ShowResult.Skipped => nameof(ShowResult.Skipped),
+        ShowResult.Failed => nameof(ShowResult.Failed),
+        _ => result.ToString(),
+    };
 }

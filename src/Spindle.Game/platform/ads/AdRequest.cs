@@ -1,18 +1,30 @@
 namespace Spindle.Platform.Ads;
 
-/// <summary>One AdMob load request: test devices and extras. Made by <see cref="AdRequestBuilder"/>; used once.</summary>
+/// <summary>
+/// One AdMob load request: test devices and extras. Made by <see cref="AdRequestBuilder"/>; a kept one is built again
+/// in place for each load, so that it says what holds at that load.
+/// </summary>
 public sealed class AdRequest
 {
-    internal AdRequest(IReadOnlyList<string> testDevices, IReadOnlyDictionary<string, string> extras)
+    private readonly List<string> testDevices = new();
+    private readonly Dictionary<string, string> extras = new();
+
+    internal AdRequest()
     {
-        TestDevices = testDevices;
-        Extras = extras;
     }
 
-    public IReadOnlyList<string> TestDevices { get; }
+    public IReadOnlyList<string> TestDevices => testDevices;
 
-    public IReadOnlyDictionary<string, string> Extras { get; }
+    public IReadOnlyDictionary<string, string> Extras => extras;
 
     /// <summary>Whether the request asks for non-personalised ads only.</summary>
-    public bool NonPersonalized => Extras.TryGetValue("npa", out var v) && v == "1";
+    public bool NonPersonalized => extras.TryGetValue("npa", out var v) && v == "1";
+
+    internal void Set(List<string> devices, Dictionary<string, string> values)
+    {
+        testDevices.Clear();
+        testDevices.AddRange(devices);
+        extras.Clear();
+        foreach (var (key, value) in values) extras[key] = value;
+    }
 }

@@ -18,5 +18,20 @@ public sealed class AdRequestBuilder
         return this;
     }
 
-    public AdRequest Build() => new(testDevices.ToArray(), new Dictionary<string, string>(extras));
+    /// <summary>Starts again with no test device and no extra.</summary>
+    public AdRequestBuilder Clear()
+    {
+        testDevices.Clear();
+        extras.Clear();
+        return this;
+    }
+
+    public AdRequest Build() => Build(new AdRequest());
+
+    /// <summary>Builds the request again in <paramref name="request"/>, in place of what it held.</summary>
+    public AdRequest Build(AdRequest request)
+    {
+        request.Set(testDevices, extras);
+        return request;
+    }
 }

@@ -10,9 +10,18 @@ internal sealed class AdEventThread : IDisposable
 {
     private readonly BlockingCollection<Action>? queue;
     private readonly Thread? thread;
+    private long allocated;
+
+    // A flush waits on a kept gate for its mark to come round: a signal of the library's would make its lock the
+    // first time a wait has to block, which a loaded machine brings at any time.
+    private readonly object flushGate = new();
+    private readonly Action markFlushed;
+    private long flushesAsked;
+    private long flushesDone;
 
     public AdEventThread(string network, bool worker)
     {
+        markFlushed = MarkFlushed;
         if (!worker) return;
         queue = new BlockingCollection<Action>();
         thread = new Thread(Run) { IsBackground = true, Name = network + " events" };
@@ -29,9 +38,13 @@ internal sealed class AdEventThread : IDisposable
     public void Flush()
     {
         if (queue is null || queue.IsAddingCompleted) return;
-        using var done = new ManualResetEventSlim();
-        queue.Add(done.Set);
-        done.Wait();
+        long mark;
+        lock (flushGate) mark = ++flushesAsked;
+        queue.Add(markFlushed);
+        lock (flushGate)
+        {
+            while (flushesDone < mark) Monitor.Wait(flushGate);
+        }
     }
 
     public void Dispose()
@@ -42,8 +55,24 @@ internal sealed class AdEventThread : IDisposable
         queue.Dispose();
     }
 
+    /// <summary>The bytes this thread has allocated, as of its latest event.</summary>
+    public long AllocatedBytes => Volatile.Read(ref allocated);
+
+    private void MarkFlushed()
+    {
+        lock (flushGate)
+        {
+            flushesDone++;
+            Monitor.PulseAll(flushGate);
+        }
+    }
+
     private void Run()
     {
-        foreach (var raise in queue!.GetConsumingEnumerable()) raise();
+        foreach (var raise in queue!.GetConsumingEnumerable())
+        {
+            raise();
+            Volatile.Write(ref allocated, GC.GetAllocatedBytesForCurrentThread());
+        }
     }
 }

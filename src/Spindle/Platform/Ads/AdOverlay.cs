@@ -15,7 +15,13 @@ public sealed class AdOverlay : Component, IAdScreen
     /// <summary>The words of the ads' labels, read each time an ad comes up so a language chosen meanwhile shows.</summary>
     public ILocalization Words { get; set; } = null!;
 
-    private readonly List<(double Due, Action Action)> timers = new();
+    private readonly List<(double Due, Action<bool> Action, bool Value)> timers = new();
+
+    // The ads' labels, made once for the language they are in: an ad comes up at every level's end.
+    private readonly Dictionary<(string Network, AdCreative Creative, bool NonPersonalized), string> bannerTexts = new();
+    private readonly Dictionary<string, string> tags = new();
+    private readonly Dictionary<(bool Rewarded, bool NonPersonalized), string> kinds = new();
+    private (ILocalization? Words, CultureInfo? Culture, string? Tag) labelsMadeIn;
     private readonly Dictionary<string, (UIImage Strip, UIText Text)> banners = new();
     private Transform bannerLayer = null!;
     private GameObject screen = null!;
@@ -48,8 +54,8 @@ public sealed class AdOverlay : Component, IAdScreen
 
     public void PressClose() => closeButton.PerformClick();
 
-    /// <summary>Runs <paramref name="action"/> on the main thread after <paramref name="seconds"/> of game time.</summary>
-    internal void After(double seconds, Action action) => timers.Add((clock + seconds, action));
+    /// <summary>Runs <paramref name="action"/> with <paramref name="value"/> on the main thread after <paramref name="seconds"/> of game time.</summary>
+    internal void After(double seconds, Action<bool> action, bool value) => timers.Add((clock + seconds, action, value));
 
     internal void ShowBanner(string network, AdCreative creative, int widthDp, int heightDp, bool top, bool nonPersonalized)
     {
@@ -66,7 +72,7 @@ public sealed class AdOverlay : Component, IAdScreen
         var (width, height) = AdSize.InDesignUnits(widthDp, heightDp, UICanvas.ReferenceWidth);
         banner.Strip.Place(0.5f, top ? 0f : 1f, width, height, 0f, top ? height / 2f : -height / 2f);
         banner.Strip.Color = creative.Color;
-        banner.Text.Text = $"{Tag(network)} — {creative.Headline}" + (nonPersonalized ? " · " + Words.Get("ad.non_personalised") : "");
+        banner.Text.Text = BannerText(network, creative, nonPersonalized);
         banner.Strip.GameObject.SetActive(true);
     }
 
@@ -86,12 +92,11 @@ public sealed class AdOverlay : Component, IAdScreen
         RewardEarned = false;
         countdownShown = -1;
         creativeImage.Color = ad.Creative.Color;
+        InLanguageShown();
         tag.Text = Tag(ad.Network);
-        kind.Text = Words.Get(ad.Rewarded ? "ad.rewarded" : "ad.interstitial") + (ad.NonPersonalized ? " · " + Words.Get("ad.non_personalised") : "");
+        kind.Text = Kind(ad.Rewarded, ad.NonPersonalized);
         headline.Text = ad.Creative.Headline;
         line.Text = Words.Get(ad.Creative.LineKey);
-        rewardIn = AroundNumber(Words.Get("ad.reward_in"));
-        endsIn = AroundNumber(Words.Get("ad.ends_in"));
         UpdateCountdown();
         screen.SetActive(true);
         FullScreenChanged?.Invoke(true);
@@ -151,10 +156,10 @@ public sealed class AdOverlay : Component, IAdScreen
         for (var i = 0; i < timers.Count; i++)
         {
             if (timers[i].Due > clock) continue;
-            var action = timers[i].Action;
+            var (_, action, value) = timers[i];
             timers.RemoveAt(i--);
             AnswersGiven++;
-            action();
+            action(value);
         }
 
         if (showing is not { } ad) return;
@@ -200,7 +205,41 @@ public sealed class AdOverlay : Component, IAdScreen
         closeLabel.Text = Words.Get(ad.Rewarded && !RewardEarned ? "game.skip" : "ad.close");
     }
 
-    private string Tag(string network) => string.Format(CultureInfo.CurrentCulture, Words.Get("ad.tag"), network);
+    /// <summary>Forgets the labels made in another language than the one the words are in now.</summary>
+    private void InLanguageShown()
+    {
+        var now = (Words, Words.Culture, Words.Get("ad.tag"));
+        if (ReferenceEquals(now.Words, labelsMadeIn.Words) && ReferenceEquals(now.Culture, labelsMadeIn.Culture) && ReferenceEquals(now.Item3, labelsMadeIn.Tag)) return;
+        labelsMadeIn = now;
+        bannerTexts.Clear();
+        tags.Clear();
+        kinds.Clear();
+        rewardIn = AroundNumber(Words.Get("ad.reward_in"));
+        endsIn = AroundNumber(Words.Get("ad.ends_in"));
+    }
+
+    private string Tag(string network)
+    {
+        if (!tags.TryGetValue(network, out var text)) tags[network] = text = string.Format(CultureInfo.CurrentCulture, Words.Get("ad.tag"), network);
+        return text;
+    }
+
+    private string Kind(bool rewarded, bool nonPersonalized)
+    {
+        if (!kinds.TryGetValue((rewarded, nonPersonalized), out var text))
+            kinds[(rewarded, nonPersonalized)] = text = Words.Get(rewarded ? "ad.rewarded" : "ad.interstitial") + NonPersonalNote(nonPersonalized);
+        return text;
+    }
+
+    private string BannerText(string network, AdCreative creative, bool nonPersonalized)
+    {
+        InLanguageShown();
+        if (!bannerTexts.TryGetValue((network, creative, nonPersonalized), out var text))
+            bannerTexts[(network, creative, nonPersonalized)] = text = $"{Tag(network)} — {creative.Headline}" + NonPersonalNote(nonPersonalized);
+        return text;
+    }
+
+    private string NonPersonalNote(bool nonPersonalized) => nonPersonalized ? " · " + Words.Get("ad.non_personalised") : "";
 
     /// <summary>A text with one number in it, as the words around its place: the seconds are written in between.</summary>
     private static (string Before, string After) AroundNumber(string text)

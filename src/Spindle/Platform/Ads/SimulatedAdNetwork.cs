@@ -31,6 +31,9 @@ public abstract class SimulatedAdNetwork : IDisposable
     /// <summary>Waits until every event raised so far has reached its listeners (for tests).</summary>
     public void FlushEvents() => events.Flush();
 
+    /// <summary>What the network's thread has allocated so far, as of its latest event (for tests).</summary>
+    public long EventThreadAllocatedBytes => events.AllocatedBytes;
+
     public void Dispose() => events.Dispose();
 
     internal void Raise(Action raise) => events.Raise(raise);
@@ -40,19 +43,25 @@ public abstract class SimulatedAdNetwork : IDisposable
     {
         var delay = Simulation.loadDelayMin + Random.Value * (Simulation.loadDelayMax - Simulation.loadDelayMin);
         var filled = Random.Value < Simulation.fillRate;
-        Overlay.After(delay, () => done(filled));
+        Overlay.After(delay, done, filled);
     }
 
-    /// <summary>A full-screen ad of this network, which may break off by itself somewhere before its end.</summary>
-    internal FullScreenAd FullScreen(bool rewarded, bool nonPersonalized, Action rewardEarned, Action<bool, bool> closed) => new()
+    /// <summary>A full-screen ad of this network whose show tells <paramref name="rewardEarned"/> and <paramref name="closed"/>; <see cref="Deal"/> readies it for each show.</summary>
+    internal FullScreenAd FullScreen(Action rewardEarned, Action<bool, bool> closed) => new()
     {
         Network = Name,
-        Creative = AdCreative.Pick(Random),
-        Rewarded = rewarded,
-        NonPersonalized = nonPersonalized,
-        Seconds = rewarded ? Simulation.videoSeconds : Math.Min(3.0, Simulation.videoSeconds),
-        BreaksOffAt = Random.Value < Simulation.earlyCloseRate ? Random.Value * Simulation.videoSeconds * 0.9 : null,
+        Creative = AdCreative.All[0],
         RewardEarned = rewardEarned,
         Closed = closed,
     };
+
+    /// <summary>Readies <paramref name="ad"/> for a show: a creative, and a break somewhere before its end when the network breaks off.</summary>
+    internal void Deal(FullScreenAd ad, bool rewarded, bool nonPersonalized)
+    {
+        ad.Creative = AdCreative.Pick(Random);
+        ad.Rewarded = rewarded;
+        ad.NonPersonalized = nonPersonalized;
+        ad.Seconds = rewarded ? Simulation.videoSeconds : Math.Min(3.0, Simulation.videoSeconds);
+        ad.BreaksOffAt = Random.Value < Simulation.earlyCloseRate ? Random.Value * Simulation.videoSeconds * 0.9 : null;
+    }
 }

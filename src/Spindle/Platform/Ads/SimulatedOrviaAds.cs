@@ -10,20 +10,33 @@ public sealed class SimulatedOrviaAds : SimulatedAdNetwork, IOrviaAds
     /// <summary>Seconds before a placement that failed to fill is tried again.</summary>
     public const double RetrySeconds = 5.0;
 
-    private readonly List<IOrviaAdsListener> listeners = new();
-    private readonly Dictionary<string, bool> ready = new();
+    private IOrviaAdsListener[] listeners = [];
+    private readonly Dictionary<string, Placement> placements = new();
     private readonly string bannerPlacement;
     private readonly string rewardedPlacement;
     private string? bannerWanted;
     private OrviaBannerPosition bannerPosition = OrviaBannerPosition.BottomCenter;
 
+    // The reports wait here for the network's thread; each is raised with the one kept delivery, which tells the oldest.
+    private readonly System.Collections.Concurrent.ConcurrentQueue<(Report Kind, IOrviaAdsListener[] To, string Text, ShowResult Result)> reports = new();
+    private readonly Action tellOne;
+
     /// <param name="placements">The placements of the game on this network; <paramref name="rewardedPlacement"/> pays, <paramref name="bannerPlacement"/> is a strip.</param>
     public SimulatedOrviaAds(AdOverlay overlay, AdNetworkSimulation simulation, int seed, IEnumerable<string> placements, string bannerPlacement, string rewardedPlacement)
         : base("Orvia Ads", overlay, simulation, seed)
     {
-        foreach (var p in placements) ready[p] = false;
+        foreach (var p in placements) this.placements[p] = new Placement(this, p);
         this.bannerPlacement = bannerPlacement;
         this.rewardedPlacement = rewardedPlacement;
+        tellOne = TellOne;
+    }
+
+    private enum Report
+    {
+        Ready,
+        Error,
+        Start,
+        Finish,
     }
 
     public bool IsInitialized { get; private set; }
@@ -36,14 +49,14 @@ public sealed class SimulatedOrviaAds : SimulatedAdNetwork, IOrviaAds
 
     private readonly Dictionary<string, OrviaMetaData> metaData = new();
 
-    public void AddListener(IOrviaAdsListener listener) => listeners.Add(listener);
+    public void AddListener(IOrviaAdsListener listener) => listeners = [.. listeners, listener];
 
     public void Initialize(string gameId, bool testMode)
     {
         if (IsInitialized) return;
         IsInitialized = true;
         DebugMode = testMode;
-        foreach (var placement in ready.Keys.ToArray()) Prepare(placement);
+        foreach (var placement in placements.Values) placement.Prepare();
     }
 
     public void SetMetaData(OrviaMetaData metaData) => this.metaData[metaData.Category] = metaData;
@@ -51,31 +64,26 @@ public sealed class SimulatedOrviaAds : SimulatedAdNetwork, IOrviaAds
     // Personal ads only with the player's consent handed over; without it every ad is non-personalised.
     private bool NonPersonalized => !(metaData.TryGetValue("gdpr", out var gdpr) && gdpr.Values.GetValueOrDefault("consent") == "True");
 
-    public bool IsReady(string placementId) => ready.GetValueOrDefault(placementId);
+    public bool IsReady(string placementId) => placements.TryGetValue(placementId, out var p) && p.Ready;
 
     public void Show(string placementId)
     {
-        if (!IsReady(placementId))
+        if (!placements.TryGetValue(placementId, out var placement) || !placement.Ready)
         {
-            Report(l => l.OnOrviaAdsDidError($"Placement '{placementId}' is not ready"));
-            Report(l => l.OnOrviaAdsDidFinish(placementId, ShowResult.Failed));
+            Tell(Report.Error, $"Placement '{placementId}' is not ready");
+            Tell(Report.Finish, placementId, ShowResult.Failed);
             return;
         }
 
-        var ad = FullScreen(placementId == rewardedPlacement, NonPersonalized, () => { }, (watched, brokeOff) =>
+        Deal(placement.Ad, placementId == rewardedPlacement, NonPersonalized);
+        if (!Overlay.ShowFullScreen(placement.Ad))
         {
-            var result = brokeOff ? ShowResult.Failed : watched ? ShowResult.Finished : ShowResult.Skipped;
-            Report(l => l.OnOrviaAdsDidFinish(placementId, result));
-            Prepare(placementId);
-        });
-        if (!Overlay.ShowFullScreen(ad))
-        {
-            Report(l => l.OnOrviaAdsDidError("Another ad is showing"));
+            Tell(Report.Error, "Another ad is showing");
             return;
         }
 
-        ready[placementId] = false;
-        Report(l => l.OnOrviaAdsDidStart(placementId));
+        placement.Ready = false;
+        Tell(Report.Start, placementId);
     }
 
     public void ShowBanner(string placementId)
@@ -95,27 +103,71 @@ public sealed class SimulatedOrviaAds : SimulatedAdNetwork, IOrviaAds
     private void PutUpBanner() =>
         Overlay.ShowBanner(Name, AdCreative.Pick(Random), AdSize.Banner.Width, AdSize.Banner.Height, bannerPosition == OrviaBannerPosition.TopCenter, NonPersonalized);
 
-    private void Prepare(string placementId) => Load(filled =>
+    // The listeners are read here, on the main thread; the report itself travels to the network's thread.
+    private void Tell(Report kind, string text, ShowResult result = ShowResult.Failed)
     {
-        if (!filled)
+        reports.Enqueue((kind, listeners, text, result));
+        Raise(tellOne);
+    }
+
+    private void TellOne()
+    {
+        if (!reports.TryDequeue(out var report)) return;
+        foreach (var listener in report.To)
         {
-            Report(l => l.OnOrviaAdsDidError($"No fill for placement '{placementId}'"));
-            Overlay.After(RetrySeconds, () => Prepare(placementId));
-            return;
+            switch (report.Kind)
+            {
+                case Report.Ready: listener.OnOrviaAdsReady(report.Text); break;
+                case Report.Error: listener.OnOrviaAdsDidError(report.Text); break;
+                case Report.Start: listener.OnOrviaAdsDidStart(report.Text); break;
+                default: listener.OnOrviaAdsDidFinish(report.Text, report.Result); break;
+            }
+        }
+    }
+
+    /// <summary>One placement: whether it is ready, and its full-screen ad, readied anew by itself after every show and failed fill.</summary>
+    private sealed class Placement
+    {
+        private readonly SimulatedOrviaAds network;
+        private readonly string id;
+        private readonly string noFill;
+        private readonly Action<bool> loadDone;
+        private readonly Action<bool> retry;
+
+        public Placement(SimulatedOrviaAds network, string id)
+        {
+            this.network = network;
+            this.id = id;
+            noFill = $"No fill for placement '{id}'";
+            loadDone = LoadDone;
+            retry = _ => Prepare();
+            Ad = network.FullScreen(() => { }, Closed);
         }
 
-        ready[placementId] = true;
-        Report(l => l.OnOrviaAdsReady(placementId));
-        if (placementId == bannerPlacement && bannerWanted == placementId) PutUpBanner();
-    });
+        public bool Ready { get; set; }
 
-    // The listeners are read here, on the main thread; the report itself travels to the network's thread.
-    private void Report(Action<IOrviaAdsListener> report)
-    {
-        var targets = listeners.ToArray();
-        Raise(() =>
+        public FullScreenAd Ad { get; }
+
+        public void Prepare() => network.Load(loadDone);
+
+        private void LoadDone(bool filled)
         {
-            foreach (var listener in targets) report(listener);
-        });
+            if (!filled)
+            {
+                network.Tell(Report.Error, noFill);
+                network.Overlay.After(RetrySeconds, retry, false);
+                return;
+            }
+
+            Ready = true;
+            network.Tell(Report.Ready, id);
+            if (id == network.bannerPlacement && network.bannerWanted == id) network.PutUpBanner();
+        }
+
+        private void Closed(bool watched, bool brokeOff)
+        {
+            network.Tell(Report.Finish, id, brokeOff ? ShowResult.Failed : watched ? ShowResult.Finished : ShowResult.Skipped);
+            Prepare();
+        }
     }
 }

@@ -6,12 +6,36 @@ namespace Spindle.Platform.Ads;
 /// </summary>
 internal sealed class SimulatedRewardBasedVideoAd : IRewardBasedVideoAd
 {
+    private static readonly AdFailedToLoadEventArgs NoFill = new("No fill");
+    private static readonly Reward Paid = new("reward", 1);
+
     private readonly SimulatedMobileAds network;
+    private readonly FullScreenAd ad;
+    private readonly Action<bool> loadDone;
+    private readonly Action raiseLoaded;
+    private readonly Action raiseFailedToLoad;
+    private readonly Action raiseStarted;
+    private readonly Action raiseRewarded;
+    private readonly Action raiseClosed;
     private AdRequest? request;
     private bool loading;
     private bool loaded;
 
-    public SimulatedRewardBasedVideoAd(SimulatedMobileAds network) => this.network = network;
+    public SimulatedRewardBasedVideoAd(SimulatedMobileAds network)
+    {
+        this.network = network;
+        loadDone = LoadDone;
+        raiseLoaded = () => OnAdLoaded?.Invoke(this, EventArgs.Empty);
+        raiseFailedToLoad = () => OnAdFailedToLoad?.Invoke(this, NoFill);
+        raiseStarted = () =>
+        {
+            OnAdOpening?.Invoke(this, EventArgs.Empty);
+            OnAdStarted?.Invoke(this, EventArgs.Empty);
+        };
+        raiseRewarded = () => OnAdRewarded?.Invoke(this, Paid);
+        raiseClosed = () => OnAdClosed?.Invoke(this, EventArgs.Empty);
+        ad = network.FullScreen(() => network.Raise(raiseRewarded), (_, _) => network.Raise(raiseClosed));
+    }
 
     public event EventHandler<EventArgs>? OnAdLoaded;
 
@@ -33,13 +57,7 @@ internal sealed class SimulatedRewardBasedVideoAd : IRewardBasedVideoAd
         if (loading || loaded) return;
         this.request = request;
         loading = true;
-        network.Load(filled =>
-        {
-            loading = false;
-            loaded = filled;
-            if (filled) network.Raise(() => OnAdLoaded?.Invoke(this, EventArgs.Empty));
-            else network.Raise(() => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs("No fill")));
-        });
+        network.Load(loadDone);
     }
 
     public bool IsLoaded() => loaded;
@@ -47,17 +65,16 @@ internal sealed class SimulatedRewardBasedVideoAd : IRewardBasedVideoAd
     public void Show()
     {
         if (!loaded) return;
-        var ad = network.FullScreen(
-            true,
-            request!.NonPersonalized,
-            () => network.Raise(() => OnAdRewarded?.Invoke(this, new Reward("reward", 1))),
-            (_, _) => network.Raise(() => OnAdClosed?.Invoke(this, EventArgs.Empty)));
+        network.Deal(ad, rewarded: true, request!.NonPersonalized);
         if (!network.Overlay.ShowFullScreen(ad)) return;
         loaded = false;
-        network.Raise(() =>
-        {
-            OnAdOpening?.Invoke(this, EventArgs.Empty);
-            OnAdStarted?.Invoke(this, EventArgs.Empty);
-        });
+        network.Raise(raiseStarted);
+    }
+
+    private void LoadDone(bool filled)
+    {
+        loading = false;
+        loaded = filled;
+        network.Raise(filled ? raiseLoaded : raiseFailedToLoad);
     }
 }
