@@ -16,10 +16,18 @@ namespace Spindle.Engine;
 /// <item><see cref="OnDisable"/> when disabled or deactivated; <see cref="OnDestroy"/> once, when the object goes (scene unload included).</item>
 /// </list>
 /// Timed routines started here stop when the object is deactivated or destroyed.
+/// <para>
+/// A scene kept from one load to the next (the game scene, loaded again for every attempt) ends its components'
+/// lives as an unload would, <see cref="OnDisable"/> then <see cref="OnDestroy"/>, then puts each back as its build
+/// left it with <see cref="ResetToBuilt"/> and starts the lifecycle again from the creation step. What the build
+/// set is remembered by <see cref="KeepBuilt"/>, once, before the scene first starts.
+/// </para>
 /// </summary>
 public abstract class Component
 {
     private bool enabled = true;
+    private bool builtEnabled = true;
+    private bool madeAwake;
 
     public GameObject GameObject { get; private set; } = null!;
 
@@ -42,6 +50,9 @@ public abstract class Component
     internal bool IsEnabledNow { get; private set; }
 
     public bool IsDestroyed { get; private set; }
+
+    /// <summary>Whether the scene's build made this component, rather than play (a pool's copy): only those go back to their built state.</summary>
+    internal bool IsBuilt { get; private set; }
 
     /// <summary>Whether this component should run; a disabled component on an active object gets no callbacks.</summary>
     public bool Enabled
@@ -88,6 +99,20 @@ public abstract class Component
     }
 
     protected virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Remembers what the build set on this component and play may change, for <see cref="ResetToBuilt"/>.</summary>
+    protected virtual void KeepBuilt()
+    {
+    }
+
+    /// <summary>
+    /// Puts back everything play changed since the build, so the next creation step finds the component as a fresh
+    /// build would. What is made once for the run (a routine object, a pool, a material copy) may stay, as long as
+    /// it then acts as a new one would.
+    /// </summary>
+    protected virtual void ResetToBuilt()
     {
     }
 
@@ -143,6 +168,38 @@ public abstract class Component
         if (IsAwake) OnDestroy();
         IsDestroyed = true;
         Scene.NoteDestroyed();
+    }
+
+    /// <param name="ofScene">Made by the scene's build, rather than by a pool, whose copies stay awake from one load to the next.</param>
+    internal void KeepBuiltState(bool ofScene)
+    {
+        IsBuilt = ofScene;
+        builtEnabled = enabled;
+        madeAwake = IsAwake;
+        KeepBuilt();
+    }
+
+    /// <summary>
+    /// A pool's copy back as it was made, its object switched off: awake if it was made awake (in a started scene),
+    /// not started, so its first use in the next load is the first use of a new copy.
+    /// </summary>
+    internal void ResetAsMade() => Restore(madeAwake);
+
+    /// <summary>The end of this component's life in a kept scene that loads again; its object is already switched off.</summary>
+    internal void EndLife()
+    {
+        if (IsAwake && !IsDestroyed) OnDestroy();
+    }
+
+    /// <summary>Back to the state of the build: not yet created, enabled as built, and its own fields put back.</summary>
+    internal void Rewind() => Restore(awake: false);
+
+    private void Restore(bool awake)
+    {
+        IsAwake = awake;
+        IsStarted = false;
+        enabled = builtEnabled;
+        ResetToBuilt();
     }
 
     private void RunDisable()

@@ -12,6 +12,9 @@ public sealed class GameObject
     // a list grown from nothing would make room for four at the first.
     private readonly List<Component> components = new(2);
 
+    // What the scene's build made of this object, for a kept scene to put back at each load.
+    private Built built;
+
     public GameObject(Scene scene, string name, Transform? parent = null)
     {
         Scene = scene;
@@ -140,5 +143,73 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>Remembers the object as the build left it: switched on or off, named, tagged, placed.</summary>
+    internal void KeepBuilt()
+    {
+        var t = Transform;
+        built = new Built(ActiveSelf, Name, Tag, t.Parent, t.LocalPosition, t.LocalRotation, t.LocalScale);
+    }
+
+    /// <summary>
+    /// Puts the object back as the build left it. Only while its scene is not started: no component hears of it, as
+    /// the scene's next start wakes them all.
+    /// </summary>
+    internal void ResetToBuilt()
+    {
+        ActiveSelf = built.Active;
+        Name = built.Name;
+        Tag = built.Tag;
+        var t = Transform;
+        if (t.Parent != built.Parent) t.SetParent(built.Parent, false);
+        t.LocalPosition = built.Position;
+        t.LocalRotation = built.Rotation;
+        t.LocalScale = built.Scale;
+    }
+
+    /// <summary>Remembers a pool's fresh copy, and everything under it, as it was made.</summary>
+    internal void KeepMadeTree()
+    {
+        KeepBuilt();
+        foreach (var c in components) c.KeepBuiltState(ofScene: false);
+        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.KeepMadeTree();
+    }
+
+    /// <summary>A pool's copy, and everything under it, back as it was made; its scene is not started, or the copy is switched off.</summary>
+    internal void ResetMadeTree()
+    {
+        ResetToBuilt();
+        foreach (var c in components) c.ResetAsMade();
+        // Children a copy took on in play (a burst on a platform) are other pools' copies: their own pools take them back.
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).GameObject;
+            if (child.built.Parent == Transform) child.ResetMadeTree();
+        }
+    }
+
+    /// <summary>
+    /// Switches the object and everything under it off, as an unload does first, and ends the lives of the
+    /// components the build made (their <c>OnDestroy</c>), without destroying anything: the scene is kept.
+    /// </summary>
+    internal void EndLife()
+    {
+        if (ActiveInHierarchy)
+        {
+            ActiveSelf = false;
+            OnHierarchyActiveChanged(true);
+        }
+
+        EndLivesOfTree();
+    }
+
+    private void EndLivesOfTree()
+    {
+        foreach (var c in components)
+            if (c.IsBuilt) c.EndLife();
+        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.EndLivesOfTree();
+    }
+
     public override string ToString() => Name;
+
+    private readonly record struct Built(bool Active, string Name, string Tag, Transform? Parent, System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation, System.Numerics.Vector3 Scale);
 }

@@ -8,7 +8,9 @@ namespace Spindle.Engine;
 
 /// <summary>
 /// One loaded scene: its objects, and the routines, tweens and physics that belong to them. Unloading
-/// disposes all of it; nothing of a scene survives the next load.
+/// disposes all of it; nothing of a scene survives the next load. A kept scene is built once and, at each
+/// later load of it, ends its objects' lives as an unload would, puts them back as the build left them and
+/// starts again (see <see cref="Component"/>).
 /// </summary>
 public sealed class Scene
 {
@@ -25,6 +27,9 @@ public sealed class Scene
     private List<Component> startQueue = null!;
     private List<Rendering.Interpolated> interpolated = null!;
     private int removedComponents;
+
+    // The objects the build made, in the order it made them; filled once, for a kept scene.
+    private readonly List<GameObject> built = new();
 
     internal Scene(Runtime runtime, int buildIndex, string name)
     {
@@ -54,6 +59,12 @@ public sealed class Scene
     public bool IsInitialized { get; private set; }
 
     public bool IsUnloaded { get; private set; }
+
+    /// <summary>How many times this scene has been loaded: a kept scene counts each load again, under the same object.</summary>
+    public int Loads { get; private set; } = 1;
+
+    /// <summary>Whether this scene has remembered its build and goes back to it at a load, instead of being made anew.</summary>
+    public bool IsKept { get; private set; }
 
     public IReadOnlyList<GameObject> Roots => roots;
 
@@ -108,6 +119,42 @@ public sealed class Scene
         for (var i = 0; i < components.Count; i++)
             if (components[i].GameObject.ActiveInHierarchy) components[i].Activate();
         RunPendingStarts();
+    }
+
+    /// <summary>Remembers every object and component as the build left them; before the first start.</summary>
+    internal void KeepBuilt()
+    {
+        IsKept = true;
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i]);
+        for (var i = 0; i < components.Count; i++) components[i].KeepBuiltState(ofScene: true);
+    }
+
+    private void Collect(GameObject go)
+    {
+        go.KeepBuilt();
+        built.Add(go);
+        for (var i = 0; i < go.Transform.ChildCount; i++) Collect(go.Transform.GetChild(i).GameObject);
+    }
+
+    /// <summary>
+    /// The next load of a kept scene: every object switched off and the build's components' lives ended, root by
+    /// root, as an unload does; tweens and routines stopped; then objects and components put back as the build
+    /// left them, ready for <see cref="Initialize"/>. What play made (a pool's copies) stays, switched off, for
+    /// its owner's reset to take back.
+    /// </summary>
+    internal void Rewind()
+    {
+        for (var i = 0; i < roots.Count; i++) roots[i].EndLife();
+        Tweens.Clear();
+        Routines.StopEverything();
+        startQueue.Clear();
+        IsInitialized = false;
+        foreach (var go in built)
+            if (!go.IsDestroyed) go.ResetToBuilt();
+        Compact();
+        for (var i = 0; i < components.Count; i++)
+            if (components[i].IsBuilt && !components[i].IsDestroyed) components[i].Rewind();
+        Loads++;
     }
 
     internal void RunPendingStarts()

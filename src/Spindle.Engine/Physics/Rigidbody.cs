@@ -21,6 +21,12 @@ public sealed class Rigidbody : Component
     /// <summary>Spin in radians per second about a world axis.</summary>
     public Vector3 AngularVelocity { get; set; }
 
+    private (float, bool, bool, float, Vector3, Vector3) built;
+
+    protected override void KeepBuilt() => built = (Mass, UseGravity, IsKinematic, Drag, Velocity, AngularVelocity);
+
+    protected override void ResetToBuilt() => (Mass, UseGravity, IsKinematic, Drag, Velocity, AngularVelocity) = built;
+
     /// <summary>
     /// Pushes the body away from <paramref name="position"/> as an instant impulse: full strength at the centre,
     /// fading linearly to nothing at <paramref name="radius"/>. A positive <paramref name="upwardsModifier"/> lifts the

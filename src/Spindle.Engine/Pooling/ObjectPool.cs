@@ -9,6 +9,9 @@ public sealed class ObjectPool
     private readonly List<GameObject> items = new();
     private readonly Scene scene;
 
+    // How many copies have been warmed up: a pool kept from one load of its scene to the next is warmed once.
+    private int warmed;
+
     public ObjectPool(Scene scene, string name, Prefab template, int preparedCount, bool canGrow, Transform? container)
     {
         this.scene = scene;
@@ -53,9 +56,25 @@ public sealed class ObjectPool
     /// </summary>
     public void WarmUp()
     {
+        if (warmed == items.Count) return;
         var free = items.FindAll(static item => !item.ActiveSelf && !item.IsDestroyed);
         foreach (var item in free) item.SetActive(true);
         foreach (var item in free) item.SetActive(false);
+        warmed = items.Count;
+    }
+
+    /// <summary>
+    /// Takes every copy back as it was made: switched off, where it was made, its components as they were (they
+    /// stay awake), for a kept scene's next load. Warmed copies stay warm.
+    /// </summary>
+    public void Reset()
+    {
+        foreach (var item in items)
+        {
+            if (item.IsDestroyed) continue;
+            item.SetActive(false);
+            item.ResetMadeTree();
+        }
     }
 
     /// <summary>Frees every copy.</summary>
@@ -68,6 +87,7 @@ public sealed class ObjectPool
     {
         var item = Template.Instantiate(scene, Container);
         item.SetActive(false);
+        item.KeepMadeTree();
         items.Add(item);
         return item;
     }

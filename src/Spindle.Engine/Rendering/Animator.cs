@@ -19,5 +19,8 @@ public sealed class Animator : Component
 
     public void SetBool(int hash, bool value) => bools[hash] = value;
 
+    // Built with no parameter set; the table keeps its room.
+    protected override void ResetToBuilt() => bools.Clear();
+
     public bool GetBool(int hash) => bools.TryGetValue(hash, out var v) && v;
 }

@@ -15,4 +15,10 @@ public sealed class Camera : Component
     public float FarClip { get; set; } = 100f;
 
     public Color BackgroundColor { get; set; } = Color.Black;
+
+    private (float, bool, float, float, float, Color) built;
+
+    protected override void KeepBuilt() => built = (FieldOfView, Orthographic, OrthographicSize, NearClip, FarClip, BackgroundColor);
+
+    protected override void ResetToBuilt() => (FieldOfView, Orthographic, OrthographicSize, NearClip, FarClip, BackgroundColor) = built;
 }

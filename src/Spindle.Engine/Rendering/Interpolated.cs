@@ -37,6 +37,8 @@ public sealed class Interpolated : Component
 
     protected override void OnDisable() => Scene.RemoveInterpolated(this);
 
+    protected override void ResetToBuilt() => (previous, current, captured) = (default, default, false);
+
     /// <summary>Called at the end of every fixed step.</summary>
     internal void Capture()
     {

@@ -50,4 +50,30 @@ public sealed class MeshRenderer : Component
     }
 
     public IReadOnlyList<Material> Materials => materials;
+
+    /// <summary>Puts <paramref name="material"/> in slot <paramref name="slot"/>, the list growing to reach it; written in place, so a change of look makes nothing.</summary>
+    public void SetMaterial(int slot, Material material)
+    {
+        if (slot >= materials.Length) Array.Resize(ref materials, slot + 1);
+        materials[slot] = material;
+        if (slot == 0) ownsFirst = false;
+    }
+
+    private Mesh? builtMesh;
+    private Material[] builtMaterials = [];
+
+    protected override void KeepBuilt()
+    {
+        builtMesh = Mesh;
+        builtMaterials = (Material[])materials.Clone();
+    }
+
+    /// <summary>The built mesh and materials again; a list of the built length is written over in place.</summary>
+    protected override void ResetToBuilt()
+    {
+        Mesh = builtMesh;
+        if (materials.Length != builtMaterials.Length) materials = new Material[builtMaterials.Length];
+        builtMaterials.CopyTo(materials, 0);
+        ownsFirst = false;
+    }
 }

@@ -93,6 +93,16 @@ public sealed class ParticleSystem : Component
 
     protected override void Awake() => MakeRoom();
 
+    // Its settings come from the build and stay; what play did goes, the room for particles stays.
+    protected override void ResetToBuilt()
+    {
+        IsPlaying = false;
+        AliveCount = 0;
+        emitDebt = 0;
+        playTime = 0;
+        Array.Clear(particles);
+    }
+
     protected override void OnEnable()
     {
         if (PlayOnEnable) Play();

@@ -2,13 +2,15 @@ namespace Spindle.Engine.Scenes;
 
 /// <summary>
 /// Scenes by build index. A load asked for during a frame happens at the end of that frame: the old
-/// scene is unloaded (every object disabled and destroyed), then the new one is built and started.
+/// scene is unloaded (every object disabled and destroyed), then the new one is built and started. A kept
+/// scene loaded again while it is the active one is not built anew: it is put back as its build left it.
 /// </summary>
 public sealed class SceneManager
 {
     private readonly Runtime runtime;
-    private readonly SortedDictionary<int, (string Name, Action<Scene> Build)> builders = new();
+    private readonly SortedDictionary<int, (string Name, Action<Scene> Build, bool Kept)> builders = new();
     private int? pending;
+    private bool rebuild;
 
     internal SceneManager(Runtime runtime)
     {
@@ -29,10 +31,20 @@ public sealed class SceneManager
     /// </summary>
     public Scene Persistent { get; }
 
-    /// <summary>Raised after a new scene has been built and started.</summary>
+    /// <summary>Raised after a new scene has been built and started, or a kept one put back and started again.</summary>
     public event Action<Scene>? SceneLoaded;
 
-    public void Register(int buildIndex, string name, Action<Scene> build) => builders[buildIndex] = (name, build);
+    /// <summary>Raised as a load begins, with the active scene still as play left it, before it is unloaded or put back.</summary>
+    public event Action<Scene>? SceneLeaving;
+
+    /// <param name="kept">
+    /// Built once and kept while it stays the active scene: a load of it again puts its objects back as the build
+    /// left them instead of building anew (see <see cref="Component"/>), so loading it makes nothing.
+    /// </param>
+    public void Register(int buildIndex, string name, Action<Scene> build, bool kept = false) => builders[buildIndex] = (name, build, kept);
+
+    /// <summary>The next load of the active scene builds it anew, kept or not: what its build read (the words, the interface's size) has changed.</summary>
+    public void RebuildAtNextLoad() => rebuild = true;
 
     /// <summary>Asks for a load at the end of the current frame; the last request of a frame wins.</summary>
     public void LoadScene(int buildIndex)
@@ -48,10 +60,24 @@ public sealed class SceneManager
         pending = null;
         if (!builders.TryGetValue(buildIndex, out var entry))
             throw new ArgumentOutOfRangeException(nameof(buildIndex), $"no scene with build index {buildIndex}");
-        Active?.Unload();
-        var scene = new Scene(runtime, buildIndex, entry.Name);
-        Active = scene;
-        entry.Build(scene);
+        Scene scene;
+        if (Active is { } leaving) SceneLeaving?.Invoke(leaving);
+        var again = !rebuild;
+        rebuild = false;
+        if (again && entry.Kept && Active is { IsKept: true } kept && kept.BuildIndex == buildIndex)
+        {
+            scene = kept;
+            scene.Rewind();
+        }
+        else
+        {
+            Active?.Unload();
+            scene = new Scene(runtime, buildIndex, entry.Name);
+            Active = scene;
+            entry.Build(scene);
+            if (entry.Kept) scene.KeepBuilt();
+        }
+
         // Whatever the program keeps across scenes, the builder's additions included, has started before the scene relies on it.
         Persistent.RunPendingStarts();
         scene.Initialize();

@@ -94,12 +94,18 @@ public sealed class TweenRunner
         nextFrameRunning.Clear();
     }
 
-    /// <summary>Kills every tween as the scene unloads, and hands its lists on to a later scene.</summary>
-    internal void Unload()
+    /// <summary>Kills every tween and drops the next frame's callbacks, as a kept scene loads again.</summary>
+    internal void Clear()
     {
         KillAndFree(fixedTweens);
         KillAndFree(frameTweens);
         nextFrame.Clear();
+    }
+
+    /// <summary>Kills every tween as the scene unloads, and hands its lists on to a later scene.</summary>
+    internal void Unload()
+    {
+        Clear();
         spareLists.Push(fixedTweens);
         spareLists.Push(frameTweens);
         // Whatever still reaches this scene's runner fills lists of its own, not those a later scene now runs.

@@ -15,6 +15,21 @@ public class UIButton : UIElement
     /// <summary>True while the pointer holds it down, for the press look.</summary>
     public bool IsPressed { get; internal set; }
 
+    private (bool, bool) builtState;
+
+    protected override void KeepBuilt()
+    {
+        base.KeepBuilt();
+        builtState = (Interactable, Focusable);
+    }
+
+    protected override void ResetToBuilt()
+    {
+        base.ResetToBuilt();
+        (Interactable, Focusable) = builtState;
+        IsPressed = false;
+    }
+
     public void PerformClick()
     {
         if (Interactable) Click?.Invoke();

@@ -21,6 +21,21 @@ public sealed class UICanvas : UIElement
     /// </summary>
     public UIElement? PlayArea { get; set; }
 
+    private (int, UIElement?) builtState;
+
+    protected override void KeepBuilt()
+    {
+        base.KeepBuilt();
+        builtState = (SortOrder, PlayArea);
+    }
+
+    protected override void ResetToBuilt()
+    {
+        base.ResetToBuilt();
+        (SortOrder, PlayArea) = builtState;
+        PixelScale = 1f;
+    }
+
     public void LayoutFor(int screenWidth, int screenHeight)
     {
         PixelScale = MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);

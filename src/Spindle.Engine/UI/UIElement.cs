@@ -41,6 +41,16 @@ public class UIElement : Component
     /// <summary>Alpha of the chain, set by the layout pass.</summary>
     public float EffectiveAlpha { get; internal set; } = 1f;
 
+    private (Vector2, Vector2, Vector2, Vector2, bool, float, float, float) builtRect;
+
+    protected override void KeepBuilt() => builtRect = (AnchorMin, AnchorMax, OffsetMin, OffsetMax, RaycastTarget, Scale, Alpha, Zoom);
+
+    protected override void ResetToBuilt()
+    {
+        (AnchorMin, AnchorMax, OffsetMin, OffsetMax, RaycastTarget, Scale, Alpha, Zoom) = builtRect;
+        (EffectiveZoom, Rect, EffectiveAlpha) = (1f, default, 1f);
+    }
+
     /// <summary>Places the element at a fixed size around an anchor point of its parent.</summary>
     public UIElement Place(float anchorX, float anchorY, float width, float height, float offsetX = 0, float offsetY = 0)
     {

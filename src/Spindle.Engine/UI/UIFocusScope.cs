@@ -7,4 +7,10 @@ namespace Spindle.Engine.UI;
 public sealed class UIFocusScope : Component
 {
     public UIElement? MainAction { get; set; }
+
+    private UIElement? builtMainAction;
+
+    protected override void KeepBuilt() => builtMainAction = MainAction;
+
+    protected override void ResetToBuilt() => MainAction = builtMainAction;
 }

@@ -24,4 +24,18 @@ public class UIImage : UIElement
     public Color OutlineColor { get; set; } = Color.Clear;
 
     public float OutlineWidth { get; set; }
+
+    private (Color, Texture?, string?, float, float, FillMethod, Color, Color, float) builtLook;
+
+    protected override void KeepBuilt()
+    {
+        base.KeepBuilt();
+        builtLook = (Color, Texture, Icon, CornerRadius, FillAmount, FillMethod, ShadowColor, OutlineColor, OutlineWidth);
+    }
+
+    protected override void ResetToBuilt()
+    {
+        base.ResetToBuilt();
+        (Color, Texture, Icon, CornerRadius, FillAmount, FillMethod, ShadowColor, OutlineColor, OutlineWidth) = builtLook;
+    }
 }

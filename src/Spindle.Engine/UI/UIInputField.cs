@@ -45,6 +45,21 @@ public class UIInputField : UIElement
 
     public event Action<string>? ValueChanged;
 
+    private (string, int, string, int, float) builtState;
+
+    protected override void KeepBuilt()
+    {
+        base.KeepBuilt();
+        builtState = (text, Caret, Placeholder, CharacterLimit, FontSize);
+    }
+
+    protected override void ResetToBuilt()
+    {
+        base.ResetToBuilt();
+        (text, Caret, Placeholder, CharacterLimit, FontSize) = builtState;
+        IsFocused = false;
+    }
+
     /// <summary>One typed character at the caret; backspace removes the text element before it, delete the one after it.</summary>
     public void Type(char c)
     {

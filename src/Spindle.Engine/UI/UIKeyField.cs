@@ -15,6 +15,12 @@ public class UIKeyField : UIButton
 
     public void StopListening() => IsListening = false;
 
+    protected override void ResetToBuilt()
+    {
+        base.ResetToBuilt();
+        IsListening = false;
+    }
+
     /// <summary>A key went down while listening; the binding decides whether to take it.</summary>
     public void Offer(string name, bool fromPad)
     {

@@ -18,6 +18,20 @@ public class UISlider : UIElement
     /// <summary>Raised with the new value when the player changes it (not when <see cref="SetValueWithoutNotify"/> does).</summary>
     public event Action<float>? ValueChanged;
 
+    private (float, float, bool) builtState;
+
+    protected override void KeepBuilt()
+    {
+        base.KeepBuilt();
+        builtState = (Value, Step, Interactable);
+    }
+
+    protected override void ResetToBuilt()
+    {
+        base.ResetToBuilt();
+        (Value, Step, Interactable) = builtState;
+    }
+
     /// <summary>Shows a value without telling anyone, as a screen does when it opens on a stored setting.</summary>
     public void SetValueWithoutNotify(float value) => Value = Snap(value);
 

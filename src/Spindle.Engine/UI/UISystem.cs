@@ -25,6 +25,7 @@ public sealed class UISystem
     private int topStart;
     private int panelDepth;
     private Scene? laidOutScene;
+    private int laidOutLoads;
 
     /// <summary>Visible elements in drawing order (back to front), from the last layout.</summary>
     public IReadOnlyList<UIElement> DrawList => drawList;
@@ -192,10 +193,11 @@ public sealed class UISystem
     /// </summary>
     private void KeepFocus(Scene scene, UIFocusScope? lastPanel)
     {
-        if (scene != laidOutScene)
+        if (scene != laidOutScene || scene.Loads != laidOutLoads)
         {
             // A new scene starts afresh: on its first panel's main action, or with nothing focused.
             laidOutScene = scene;
+            laidOutLoads = scene.Loads;
             behind.Clear();
             SetFocusTo(null);
             SetFocusTo(FirstFocus());

@@ -35,6 +35,27 @@ public class UIText : UIElement
 
     public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.35f);
 
+    private (string, float, Color, TextAlign, bool, Color) builtLook;
+
+    protected override void KeepBuilt()
+    {
+        base.KeepBuilt();
+        builtLook = (Text, FontSize, Color, Align, Bold, ShadowColor);
+    }
+
+    protected override void ResetToBuilt()
+    {
+        base.ResetToBuilt();
+        string built;
+        (built, FontSize, Color, Align, Bold, ShadowColor) = builtLook;
+        // The built words are put back in place: a label whose number changed in play takes no new string.
+        if (text != built)
+        {
+            chars.Clear().Append(built);
+            text = built;
+        }
+    }
+
     /// <summary>Shows a whole number, as <c>ToString(CultureInfo.InvariantCulture)</c> writes it.</summary>
     public void SetNumber(int value) => SetNumber("", value, "");
 

@@ -2,8 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Spindle.Engine;
 using Spindle.Engine.Physics;
+using Spindle.Engine.Pooling;
 using Spindle.Engine.Routines;
 using Spindle.Engine.Tweening;
+using Spindle.Engine.UI;
 using Spindle.Tests.Fixtures;
 
 namespace Spindle.Tests.Engine.Scenes;
@@ -130,6 +132,53 @@ public sealed class SceneLoadTests
         Assert.NotSame(first, again.Find("old"));
         Assert.Equal(Vector3.Zero, again.Find("old")!.Transform.Position);
         Assert.Equal(new[] { "old:OnDisable", "oldChild:OnDisable", "old:OnDestroy", "oldChild:OnDestroy", "old:Awake", "oldChild:Awake", "old:OnEnable", "oldChild:OnEnable", "old:Start", "oldChild:Start" }, journal);
+    }
+
+    [Fact]
+    public void AKeptSceneLoadedAgainEndsItsObjectsLivesAndStartsThemAgainAsBuilt()
+    {
+        ObjectPool? pool = null;
+        world.Runtime.Scenes.Register(2, "Kept", scene =>
+        {
+            var root = scene.CreateObject("kept");
+            // Made by the first start and kept, as the tower's pool of platforms is.
+            root.AddComponent(new Probe(journal, "kept") { OnStart = p => pool ??= new ObjectPool(p.Scene, "copies", new Prefab("copy", (s, parent) => s.CreateObject("copy", parent)), 1, true, null) });
+            scene.CreateObject("label", root.Transform).AddComponent<UIText>().Text = "built";
+            scene.CreateObject("panel", root.Transform).SetActive(false);
+        }, kept: true);
+        var scene = world.Runtime.Scenes.LoadNow(2);
+        var root = scene.Find("kept")!;
+        var copy = pool!.Spawn()!;
+        copy.Name = "row 3";
+        copy.Transform.LocalPosition = Vector3.One;
+        scene.Find("kept/label")!.GetComponent<UIText>()!.SetNumber(42);
+        scene.Find("kept/panel")!.SetActive(true);
+        root.Tag = "Obstacle";
+        var fired = new List<string>();
+        scene.Tweens.MoveX(root.Transform, 5f, 1f, TweenUpdate.Fixed).OnComplete(() => fired.Add("tween"));
+        root.GetComponent<Probe>()!.StartRoutine(Note(fired, "routine", new WaitSeconds(0.5f)));
+        world.Frames(10, 0.02f);
+        journal.Clear();
+
+        var again = world.Runtime.Scenes.LoadNow(2);
+        world.Frames(40, 0.02f);
+
+        Assert.Same(scene, again);
+        Assert.Equal(2, again.Loads);
+        Assert.Equal(new[] { "OnDisable", "OnDestroy", "Awake", "OnEnable", "Start" }, Probe.Of(journal, "kept").Where(e => e is not ("FixedUpdate" or "Update" or "LateUpdate")));
+        Assert.Empty(fired);
+        Assert.Equal((Vector3.Zero, GameObject.Untagged), (root.Transform.Position, root.Tag));
+        Assert.Equal("built", scene.Find("kept/label")!.GetComponent<UIText>()!.Text);
+        Assert.False(scene.Find("kept/panel")!.ActiveSelf);
+        // What play made stays, switched off, for its owner to take back: the pool is the one the first start made.
+        Assert.False(copy.ActiveSelf);
+        Assert.Same(copy, pool.Items[0]);
+        pool.Reset();
+        Assert.Equal((1, false, "copy", Vector3.Zero), (pool.Count, copy.ActiveSelf, copy.Name, copy.Transform.Position));
+
+        world.Runtime.Scenes.RebuildAtNextLoad();
+        Assert.NotSame(scene, world.Runtime.Scenes.LoadNow(2));
+        Assert.True(scene.IsUnloaded);
     }
 
     private static IEnumerator Note(List<string> fired, string name, object? wait)
