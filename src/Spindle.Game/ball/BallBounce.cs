@@ -54,6 +54,8 @@ public sealed class BallBounce : Component
         }
     }
 
+    protected override void ResetToBuilt() => (phase, pressBlend) = (0f, 0f);
+
     protected override void Update()
     {
         var dt = Time.DeltaTime;

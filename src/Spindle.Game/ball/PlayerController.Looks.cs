@@ -29,11 +29,8 @@ public sealed partial class PlayerController
         model.EulerAngles = look.Rotation;
         var renderer = model.GameObject.GetComponent<MeshRenderer>()!;
         renderer.Mesh = RoundMesh[look.Mesh];
-        var materials = renderer.GetMaterials();
-        if (materials.Length < 2) Array.Resize(ref materials, 2);
-        materials[0] = Mat[look.Slot0];
-        materials[1] = Mat[look.Slot1];
-        renderer.SetMaterials(materials);
+        renderer.SetMaterial(0, Mat[look.Slot0]);
+        renderer.SetMaterial(1, Mat[look.Slot1]);
         Log.Info(look.Text);
     }
 

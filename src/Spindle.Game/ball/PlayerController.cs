@@ -168,10 +168,11 @@ public sealed partial class PlayerController : Component
     {
         instance = this;
         downParameterHash = Animator.StringToHash("Down");
-        CollectBrokenBall();
+        // The broken ball's pieces and their places are the build's: found once, they serve every attempt.
+        if (destructRigidbodies.Length == 0) CollectBrokenBall();
         CopyComboTuning();
         fallWait = WaitForFixedStep.Instance;
-        landAction = Land;
+        landAction ??= Land;
         audio = Runtime.GetService<IAudioManager>();
         vibration = Runtime.GetService<IVibration>();
         prefs = Runtime.GetService<IPreferenceStore>();
@@ -180,6 +181,29 @@ public sealed partial class PlayerController : Component
     protected override void OnDestroy()
     {
         if (instance == this) instance = null!;
+    }
+
+    protected override void ResetToBuilt()
+    {
+        isComboEnabled = false;
+        comboTimer = 0f;
+        isComboReached = false;
+        destructInARow = 0;
+        isEnabled = true;
+        vibrationTime = float.MinValue;
+        jumpRoutine = default;
+        movementTween = default;
+        jumpSteps.Restart();
+        isGameStarted = false;
+        mouseDown = false;
+        keepFalling = false;
+        fallingPlatform = null!;
+        comboSmashes = 0;
+        comboDrained = 0f;
+        // Whoever listened took itself off as it was switched off; a fresh ball has no listener at all.
+        OnPlayerDown = null;
+        OnPlayerDestructPlatform = null;
+        OnGameStarted = null;
     }
 
     /// <summary>
@@ -211,6 +235,7 @@ public sealed partial class PlayerController : Component
         {
             step = Step.Begin;
             obstacle = null;
+            timer = 0f;
             return this;
         }
 

@@ -53,8 +53,11 @@ public sealed class PlayerHitParticle : Component
     {
         audio = Runtime.GetService<IAudioManager>();
         vibration = Runtime.GetService<IVibration>();
-        hitParticlePool = new ObjectPool(Scene, "HitParticle", hitParticleTemplate, PreparedBursts, true, null);
+        // Made once: a later attempt in the same scene takes its bursts back instead.
+        hitParticlePool ??= new ObjectPool(Scene, "HitParticle", hitParticleTemplate, PreparedBursts, true, null);
     }
+
+    protected override void ResetToBuilt() => hitParticlePool?.Reset();
 
     protected override void OnEnable() => playerController.OnPlayerDestructPlatform += OnPlayerDestructPlatform;
 

@@ -74,6 +74,8 @@ public sealed class AutoPlayer : Component
         adScreen = Runtime.TryGetService<IAdScreen>();
     }
 
+    protected override void ResetToBuilt() => (holding, panelTime, videoPanel) = (false, 0f, null);
+
     protected override void Update()
     {
         if (WatchAd()) return;

@@ -10,6 +10,7 @@ using Tavolin;
 /// Runs one attempt at one level: picks the level, builds the tower, places the ball, sets up display,
 /// colours, camera and ads, then answers the ends of play (win, game over) and the player's choices after them.
 /// Every attempt is one scene load, so every field here starts afresh with it; what must last is in the store.
+/// The platform pools are the exception: made once for each platform type and taken back at each load.
 /// </summary>
 public sealed partial class GameController : Component
 {
@@ -59,6 +60,10 @@ public sealed partial class GameController : Component
     private IAudioManager audio = null!;
     private ISceneLoader sceneLoader = null!;
     private IClock clock = null!;
+
+    // A pool of each platform type played so far, kept from attempt to attempt: making and warming up a pool was
+    // most of what a load cost.
+    private readonly Dictionary<Prefab, ObjectPool> platformPools = new();
 
     public static int Score { get => instance.score; set => instance.score = value; }
 
@@ -188,7 +193,9 @@ public sealed partial class GameController : Component
         levelStartTime = Time.Time;
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Level {currentLevelIndex + 1} started"));
         // A long held fall shatters platforms faster than their parts land: the pool then grows by what it needs.
-        var pool = new ObjectPool(Scene, "Platform", level.levelPlatformType!.template!, PLATFORMS_ON_START, true, null);
+        var template = level.levelPlatformType!.template!;
+        if (!platformPools.TryGetValue(template, out var pool))
+            platformPools[template] = pool = new ObjectPool(Scene, "Platform", template, PLATFORMS_ON_START, true, null);
         levelController.Init(pool, level);
         levelController.SpawnPlatforms(PLATFORMS_ON_START);
         playerController.Init();
@@ -212,6 +219,24 @@ public sealed partial class GameController : Component
     {
         AdsManager.DestroyBanner(adsSettings.bannerType);
         if (instance == this) instance = null!;
+    }
+
+    protected override void ResetToBuilt()
+    {
+        revived = false;
+        level = null!;
+        CONTINUE_COUNT = 0;
+        INTER_COUNT = 0;
+        REWARD_COUNTER = 0;
+        score = 0;
+        totalScore = 0;
+        bestScore = 0;
+        currentLevelIndex = 0;
+        levelStartTime = 0f;
+        TotalDays = 0;
+        ScoreP = 0f;
+        ScoreC = 0f;
+        foreach (var pool in platformPools.Values) pool.Reset();
     }
 
     private void LogEnd(string how) =>

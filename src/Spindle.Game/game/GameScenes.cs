@@ -49,24 +49,25 @@ public sealed class GameScenes
     public void Register(Runtime runtime)
     {
         runtime.Scenes.Register(LaunchScene, "Launch", BuildLaunch);
+        // Every attempt loads the game scene again: it is built once and put back as built at each load after.
         runtime.Scenes.Register(GameScene, "Game", scene =>
         {
             adsManager ??= AddAdsManager(runtime);
             Game = BuildGame(scene);
-        });
+        }, kept: true);
     }
 
     /// <summary>
-    /// A check, made once per scene, of whether that scene's level is won and done with: its tower smashed to the
-    /// bottom and its coins collected (the win panel is up, or the player has already gone on from it), so a run
-    /// stopped after it keeps them.
+    /// A check, made once per scene, of whether the level of its load is won and done with: its tower smashed to the
+    /// bottom and its coins collected (the win panel is up, or the player is going on from it: the check is told
+    /// that the scene is being left), so a run stopped after it keeps them.
     /// </summary>
-    public Func<bool> WinWatch(Scene scene)
+    public Func<bool, bool> WinWatch(Scene scene)
     {
-        if (Game is not { } game || game.Scene != scene) return static () => false;
+        if (Game is not { } game || game.Scene != scene) return static _ => false;
         var tower = game.Tower;
         var winPanel = game.Ui.Controller.winPanel;
-        return () => tower.level is not null && tower.PlatformsQueueCount == 0 && (winPanel.ActiveSelf || scene.IsUnloaded);
+        return leaving => tower.level is not null && tower.PlatformsQueueCount == 0 && (winPanel.ActiveSelf || leaving);
     }
 
     /// <summary>

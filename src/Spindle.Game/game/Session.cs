@@ -9,18 +9,27 @@ public sealed class Session
 {
     private readonly Runtime runtime;
     private readonly RunLimits limits;
-    private readonly Func<Scene, Func<bool>> watchFor;
+    private readonly Func<Scene, Func<bool, bool>> watchFor;
     private Scene? watchedScene;
-    private Func<bool> isWon = static () => false;
+    private int watchedLoads;
+    private Func<bool, bool> isWon = static _ => false;
     private bool counted;
     private volatile bool stopNow;
 
-    /// <param name="watchFor">Gives, once per scene, a check of whether that scene's level has been won.</param>
-    public Session(Runtime runtime, RunLimits limits, Func<Scene, Func<bool>> watchFor)
+    /// <param name="watchFor">
+    /// Gives, once per scene, a check of whether that scene's level has been won; it is told whether the scene is
+    /// being left, which counts as going on from the win.
+    /// </param>
+    public Session(Runtime runtime, RunLimits limits, Func<Scene, Func<bool, bool>> watchFor)
     {
         this.runtime = runtime;
         this.limits = limits;
         this.watchFor = watchFor;
+        // The scene being left may have been won within this frame, the player going on at once.
+        runtime.Scenes.SceneLeaving += scene =>
+        {
+            if (scene == watchedScene && scene.Loads == watchedLoads) CountWin(leaving: true);
+        };
     }
 
     public long Frames { get; private set; }
@@ -37,19 +46,24 @@ public sealed class Session
         if (scene is null) return;
         if (scene != watchedScene)
         {
-            // The scene just left may have been won within this frame, the player going on at once.
-            CountWin();
             watchedScene = scene;
             isWon = watchFor(scene);
+            watchedLoads = 0;
+        }
+
+        // A kept scene loaded again is a new attempt under the same scene object.
+        if (scene.Loads != watchedLoads)
+        {
+            watchedLoads = scene.Loads;
             counted = false;
         }
 
-        CountWin();
+        CountWin(leaving: false);
     }
 
-    private void CountWin()
+    private void CountWin(bool leaving)
     {
-        if (counted || !isWon()) return;
+        if (counted || !isWon(leaving)) return;
         counted = true;
         LevelsWon++;
     }

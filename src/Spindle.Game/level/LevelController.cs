@@ -55,7 +55,7 @@ public sealed class LevelController : Component
 
     public int PlatformsQueueCount => platformsQueue.Count;
 
-    // Each row's object name, made as the level starts rather than at every spawn.
+    // Each row's object name, made as a level first needs it rather than at every spawn; kept for the run.
     private string[] rowNames = [];
 
     // How many of the pool's platforms are ready for play; any after them came with a growth of the pool.
@@ -65,11 +65,18 @@ public sealed class LevelController : Component
     {
         this.platformPool = platformPool;
         this.level = level;
+        // A pool kept from an earlier level is ready already; going over it again finds nothing to do.
+        preparedPlatforms = 0;
         PrepareNewPlatforms();
         platformPool.WarmUp();
         var rows = level.levelPlatformsData.Length;
-        rowNames = new string[rows];
-        for (var i = 0; i < rows; i++) rowNames[i] = i.ToString(CultureInfo.InvariantCulture);
+        if (rowNames.Length < rows)
+        {
+            var known = rowNames.Length;
+            Array.Resize(ref rowNames, rows);
+            for (var i = known; i < rows; i++) rowNames[i] = i.ToString(CultureInfo.InvariantCulture);
+        }
+
         pillarTransform.LocalScale = new Vector3(1f, rows, 1f);
         pillarTransform.LocalPosition = new Vector3(0f, rows - 1, 0f);
     }
@@ -148,6 +155,15 @@ public sealed class LevelController : Component
         platform.DestructObject();
         platformsQueue.RemoveAt(0);
         if (lastSpawnedPlatformIndex >= 0) SpawnAndInitializePlatform(lastSpawnedPlatformIndex);
+    }
+
+    protected override void ResetToBuilt()
+    {
+        platformPool = null!;
+        level = null!;
+        lastSpawnedPlatformIndex = 0;
+        platformsQueue.Clear();
+        preparedPlatforms = 0;
     }
 
     /// <summary>

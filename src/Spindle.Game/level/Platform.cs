@@ -159,6 +159,15 @@ public sealed class Platform : Component
         scaleBack = () => Tweens.Scale(Transform, Vector3.One, SquashTime, TweenUpdate.Fixed);
     }
 
+    // Back in its pool as made: no row shown yet. Its parts go back with their own objects; the cached parts and
+    // material copies stay, and dress the next row as a fresh platform's would.
+    protected override void ResetToBuilt()
+    {
+        platformIndex = 0;
+        pitchValue = 0f;
+        isInitted = false;
+    }
+
     private void UseMeshes(Mesh[] meshes)
     {
         if (meshes.Length != platformRenderer.Length) return;

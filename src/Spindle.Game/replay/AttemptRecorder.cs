@@ -98,6 +98,20 @@ public sealed class AttemptRecorder : Component
         if (store is not null && HasEnded && count > 0) store.Add(ToRecording(store.Content));
     }
 
+    protected override void ResetToBuilt()
+    {
+        Array.Clear(events, 0, count);
+        count = 0;
+        nextPlayed = 0;
+        startStep = 0;
+        seed = 0;
+        store = null;
+        HasEnded = false;
+        EndStep = 0;
+        Won = false;
+        Score = 0;
+    }
+
     private void Apply(AttemptEventKind kind)
     {
         switch (kind)

@@ -27,6 +27,7 @@ public sealed class InterfaceSizeSetting : Component
     {
         var at = Sizes.ToList().IndexOf(Zoom);
         GameSettingsPrefs.Set(Setting, Sizes[(at + 1) % Sizes.Count]);
+        Runtime.Scenes.RebuildAtNextLoad();
         Runtime.GetService<ISceneLoader>().ReloadWithFade();
     }
 

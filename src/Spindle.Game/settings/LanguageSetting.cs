@@ -22,6 +22,7 @@ public sealed class LanguageSetting : Component
         var next = choices[(choices.IndexOf(languages.Chosen) + 1) % choices.Count];
         GameSettingsPrefs.Set("language", next);
         languages.Choose(next, Log);
+        Runtime.Scenes.RebuildAtNextLoad();
         Runtime.GetService<ISceneLoader>().ReloadWithFade();
     }
 

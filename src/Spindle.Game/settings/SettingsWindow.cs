@@ -8,6 +8,8 @@ public sealed class SettingsWindow : Component
 
     public bool IsOpened => isOpened;
 
+    protected override void ResetToBuilt() => isOpened = false;
+
     public void SetState(bool state)
     {
         isOpened = state;

@@ -35,6 +35,8 @@ public sealed class Notice : Component
     public void Say(string key, int value, float seconds = ShowSeconds) =>
         Show(string.Format(Words.Culture, Words.Get(key), value.ToString(CultureInfo.CurrentCulture)), seconds);
 
+    protected override void ResetToBuilt() => (left, shown) = (0f, null);
+
     protected override void Update()
     {
         left -= Time.FrameDeltaTime;

@@ -17,6 +17,9 @@ public sealed class PanelEaseIn : Component
 
     protected override void Awake() => element = GetComponent<UIElement>();
 
+    // Its tween went with the scene's others as the scene loaded again; the card is found again as it wakes.
+    protected override void ResetToBuilt() => (element, running) = (null, default);
+
     private void Apply(float t)
     {
         // Never fully clear, so a quick tap on a button that is still easing in lands on it.

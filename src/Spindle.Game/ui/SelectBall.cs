@@ -94,6 +94,8 @@ public sealed class SelectBall : Component
         }
     }
 
+    protected override void ResetToBuilt() => (Buy1, Buy2, Buy3, Buy4) = (false, false, false, false);
+
     protected override void Awake() => prefs = Runtime.GetService<IPreferenceStore>();
 
     protected override void Start()

@@ -250,7 +250,7 @@ public sealed partial class UIController : Component
         localization = Runtime.GetService<ILocalization>();
         share = Runtime.GetService<IShareService>();
         prefs = Runtime.GetService<IPreferenceStore>();
-        Wallet = new Wallet(prefs, UpdateScoreCP);
+        Wallet ??= new Wallet(prefs, UpdateScoreCP);
     }
 
     protected override void OnEnable()
@@ -268,6 +268,16 @@ public sealed partial class UIController : Component
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null!;
+    }
+
+    protected override void ResetToBuilt()
+    {
+        bestRunFile = null;
+        reviveRoutine = default;
+        reviveByBallRoutine = default;
+        CoinTemp = 0;
+        levelPlatforms = 0;
+        platformsSmashed = 0;
     }
 
     private float LevelProgress => levelPlatforms > 0 ? Math.Min(1f, platformsSmashed / (float)levelPlatforms) : 0f;

@@ -37,11 +37,18 @@ internal abstract class GameWorld
 
     public GameSceneParts Parts { get; private set; } = null!;
 
-    /// <summary>What a scene reload does: a fresh scene with fresh components over the same store.</summary>
+    /// <summary>What a scene reload does: the kept scene put back as built, its components afresh, over the same store.</summary>
     public void Reload()
     {
         Scene = Runtime.Scenes.LoadNow(GameScenes.GameScene);
         Parts = App.Scenes.Game!;
+    }
+
+    /// <summary>A load that builds the scene anew, for content changed since the last build.</summary>
+    public void Rebuild()
+    {
+        Runtime.Scenes.RebuildAtNextLoad();
+        Reload();
     }
 
     /// <summary>Registers the services and scenes for <paramref name="content"/> and loads the game scene.</summary>

@@ -14,10 +14,12 @@ internal sealed class WholeGame
 {
     /// <param name="adsPreset">How the simulated ad networks behave (<see cref="AdsPreset"/>); null: as shipped.</param>
     /// <param name="prefs">The saved data to start from, as a relaunch finds it; null for a fresh install.</param>
-    public WholeGame(int seed, bool autoplay = true, string? adsPreset = null, MemoryPreferenceStore? prefs = null)
+    /// <param name="adjust">Changes the shipped content before the game starts; null: as shipped.</param>
+    public WholeGame(int seed, bool autoplay = true, string? adsPreset = null, MemoryPreferenceStore? prefs = null, Action<GameContent>? adjust = null)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
         Content = GameContent.Load(AppContext.BaseDirectory, seed, Log);
+        adjust?.Invoke(Content);
         var game = HeadlessGame.Create(Log, seed, Content, autoplay, Prefs, adsPreset, s => s with { Audio = Audio, Vibration = new FakeVibration() });
         (App, Ads) = (game.App, game.Ads);
         App.Start();

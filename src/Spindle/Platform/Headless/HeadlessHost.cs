@@ -28,8 +28,9 @@ public sealed class HeadlessHost
         {
             stats?.BeginFrame();
             var scene = game.Runtime.ActiveScene;
+            var loads = scene?.Loads;
             game.Runtime.Frame(FrameLength);
-            if (game.Runtime.ActiveScene != scene) stats?.SceneLoaded();
+            if (game.Runtime.ActiveScene != scene || scene?.Loads != loads) stats?.SceneLoaded();
             game.AfterFrame(FrameLength);
             session.AfterFrame(FrameLength);
             stats?.EndHeadlessFrame();

@@ -201,9 +201,10 @@ public sealed class DesktopHost : Game
         if (runtime.ActiveScene is not null) PollInput();
 
         var scene = runtime.ActiveScene;
+        var loads = scene?.Loads;
         if (hooks.Advance is { } advance) advance(dt);
         else runtime.Frame(dt);
-        if (runtime.ActiveScene != scene) stats?.SceneLoaded();
+        if (runtime.ActiveScene != scene || scene?.Loads != loads) stats?.SceneLoaded();
         hooks.AfterFrame(dt);
         if (hooks.ShouldStop()) stopRequested = true;
         base.Update(gameTime);

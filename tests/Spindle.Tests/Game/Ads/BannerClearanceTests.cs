@@ -17,7 +17,7 @@ public sealed class BannerClearanceTests
     {
         var world = new FlowWorld();
         (world.AdsSettings.adPosition, world.AdsSettings.bannerType, world.AdsSettings.adSizeType) = (position, network, size);
-        world.Reload();
+        world.Rebuild();
 
         var hud = world.Layout.Canvas.Transform.Find("HUD")!.GameObject.GetComponent<UIElement>()!;
         Assert.Equal(inset, hud.OffsetMin.Y, 2);

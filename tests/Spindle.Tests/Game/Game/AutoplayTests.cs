@@ -41,12 +41,14 @@ public sealed class AutoplayTests
         var game = new WholeGame(seed: 1);
         game.PlayUntilWon(1, maxSeconds: 300);
         var first = game.App.Scenes.Game!;
+        var texture = first.Background.backgroundTexture;
+        var loads = first.Scene.Loads;
 
         game.PlayUntilWon(2, maxSeconds: 300);
 
         var last = game.App.Scenes.Game!;
-        Assert.NotSame(first.Scene, last.Scene);
-        Assert.Same(first.Background.backgroundTexture, last.Background.backgroundTexture);
+        Assert.True(last.Scene.Loads > loads);
+        Assert.Same(texture, last.Background.backgroundTexture);
         Assert.Same(last.Background.backgroundTexture, last.Background.backgroundImage.Texture);
     }
 

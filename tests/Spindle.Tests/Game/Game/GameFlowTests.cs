@@ -348,7 +348,6 @@ public sealed class GameFlowTests
 
         world.Reload();
 
-        Assert.NotSame(first, world.Game);
         Assert.Same(world.Game, GameController.instance);
         Assert.Equal((0, 0, 0, false), (world.Game.CONTINUE_COUNT, world.Game.INTER_COUNT, world.Game.REWARD_COUNTER, world.Game.revived));
     }

@@ -42,8 +42,8 @@ public sealed class MouseFreeRunTests
         while (!(story.KeptCoins && story.Continued && story.RevivedForVideo)) Step(p, story, reckless: GameController.Score >= 12);
 
         // Won through to a fresh start screen, where the shop is.
-        var attempt = p.Parts!.Scene;
-        while (p.Parts is not { } parts || parts.Scene == attempt || p.Top is not null || !parts.Ui.Controller.tapToPlayObject.ActiveSelf)
+        var attempt = p.Parts!.Scene.Loads;
+        while (p.Parts is not { } parts || parts.Scene.Loads == attempt || p.Top is not null || !parts.Ui.Controller.tapToPlayObject.ActiveSelf)
             Step(p, story, reckless: false);
         BuyABall(p, game);
         var score = GameController.Score;

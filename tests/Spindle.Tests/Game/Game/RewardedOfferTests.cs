@@ -56,6 +56,22 @@ public sealed class RewardedOfferTests
         Assert.Equal(1, world.Game.REWARD_COUNTER);
     }
 
+    [Fact]
+    public void AVideoStillOutWhenTheSceneLoadsAgainDoesNotHoldUpTheNextAttemptsOffer()
+    {
+        var world = new FlowWorld(saved: p => p.SetInt(PrefsKeys.FirstDialog, 1));
+        BringTo(world, "revive")();
+        var first = world.Ads.PendingReward;
+
+        // The same controller serves the next attempt: its offer must still show a video of its own.
+        world.Reload();
+        world.Ads.RewardedReady = true;
+        BringTo(world, "revive")();
+
+        Assert.Equal(2, world.Ads.CountOf("ShowRewardedVideo"));
+        Assert.NotSame(first, world.Ads.PendingReward);
+    }
+
     [Theory]
     [MemberData(nameof(OfferNames))]
     public void WithNoVideoReadyAnOfferSaysSoAndStaysAsItWas(string offer)

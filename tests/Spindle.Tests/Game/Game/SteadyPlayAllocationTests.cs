@@ -40,14 +40,16 @@ public sealed class SteadyPlayAllocationTests : IDisposable
         PlayerController? player = null;
         AutoPlayer? bot = null;
         LevelController? tower = null;
+        var loads = 0;
         for (var i = 0; i < FramesIn(60); i++)
         {
             var scene = game.Runtime.ActiveScene!;
-            if (player?.Scene != scene)
+            if (player?.Scene != scene || scene.Loads != loads)
             {
                 player = scene.FindComponent<PlayerController>()!;
                 bot = scene.FindComponent<AutoPlayer>()!;
                 tower = scene.FindComponent<LevelController>()!;
+                loads = scene.Loads;
                 attempts++;
             }
 
@@ -57,7 +59,7 @@ public sealed class SteadyPlayAllocationTests : IDisposable
             var before = GC.GetAllocatedBytesForCurrentThread();
             PlayFrame(game);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            var loaded = game.Runtime.ActiveScene != scene;
+            var loaded = game.Runtime.ActiveScene != scene || scene.Loads != loads;
             if (inPlay && !loaded && player.isEnabled && ads.AnswersGiven == answers && tower.platformPool.Count == platforms) playBytes.Add((i, bytes));
 
             firstFrameOfScene = loaded;
