@@ -26,25 +26,64 @@ public sealed class CoinAnimScript : Component
     /// <summary>Where the coins spring out from, in design units from the overlay's centre.</summary>
     public Vector2 origin = new(0f, 150f);
 
+    // The runs of the burst, kept: each goes back to the list as it ends, or as the scene loads again. Two payouts
+    // close together run two bursts, as two iterators would.
+    private readonly List<Run> runs = new(2);
+
     /// <summary>Runs the burst; started by whoever pays, so it outlives the overlay it hides.</summary>
     public IEnumerator StartAnim()
     {
-        if (ReducedMotion.IsOn)
+        foreach (var run in runs)
+            if (run.IsFree) return run.Restart();
+        var made = new Run(this);
+        runs.Add(made);
+        return made.Restart();
+    }
+
+    protected override void ResetToBuilt()
+    {
+        foreach (var run in runs) run.IsFree = true;
+    }
+
+    private sealed class Run(CoinAnimScript owner) : IEnumerator
+    {
+        private float started;
+        private bool begun;
+
+        public bool IsFree { get; set; } = true;
+
+        public object? Current => null;
+
+        public Run Restart()
         {
-            GameObject.SetActive(false);
-            yield break;
+            IsFree = false;
+            begun = false;
+            return this;
         }
 
-        var started = Time.FrameTime;
-        while (true)
+        public bool MoveNext()
         {
-            var elapsed = Time.FrameTime - started;
-            if (elapsed >= Duration - 1e-6f) break;
-            Place(elapsed / Duration);
-            yield return null;
+            if (!begun)
+            {
+                begun = true;
+                started = owner.Time.FrameTime;
+                if (ReducedMotion.IsOn) return End();
+            }
+
+            var elapsed = owner.Time.FrameTime - started;
+            if (elapsed >= Duration - 1e-6f) return End();
+            owner.Place(elapsed / Duration);
+            return true;
         }
 
-        GameObject.SetActive(false);
+        public void Reset() => Restart();
+
+        private bool End()
+        {
+            owner.GameObject.SetActive(false);
+            IsFree = true;
+            return false;
+        }
     }
 
     private void Place(float t)

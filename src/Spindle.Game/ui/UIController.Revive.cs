@@ -17,17 +17,7 @@ public sealed partial class UIController
     }
 
     /// <summary>The countdown: the skip button shows after two seconds; after six the routine ends and the panel stays.</summary>
-    public IEnumerator ShowRevivePanel()
-    {
-        var i = 5;
-        while (true)
-        {
-            yield return oneSecond;
-            i--;
-            if (i < 0) yield break;
-            if (i == 3) skipReviveButton.SetActive(true);
-        }
-    }
+    public IEnumerator ShowRevivePanel() => reviveCountdown.Restart();
 
     public void DisableReviveRoutine() => reviveRoutine.Stop();
 
@@ -45,14 +35,69 @@ public sealed partial class UIController
     {
         defaultGameOverPanel.SetActive(false);
         reviveByBallPanel.SetActive(true);
+        reviveByBallRoutine.Stop();
         reviveByBallRoutine = StartRoutine(ShowReviveByBallPanel());
     }
 
-    public IEnumerator ShowReviveByBallPanel()
+    public IEnumerator ShowReviveByBallPanel() => spareBall.Restart();
+
+    private void ReviveBySpareBall()
     {
-        yield return twoSeconds;
         reviveByBallPanel.SetActive(false);
         attemptRecorder?.Record(AttemptEventKind.Revive);
         playerController.Revive();
+    }
+
+    /// <summary>Seconds counted down from five, a second at a time; the skip button shows at three.</summary>
+    private sealed class ReviveCountdown(UIController owner) : IEnumerator
+    {
+        private int left;
+
+        public object Current => owner.oneSecond;
+
+        public ReviveCountdown Restart()
+        {
+            left = 6;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            left--;
+            if (left == 5) return true;
+            if (left < 0) return false;
+            if (left == 3) owner.skipReviveButton.SetActive(true);
+            return true;
+        }
+
+        public void Reset() => Restart();
+    }
+
+    /// <summary>Two seconds, then the spare ball.</summary>
+    private sealed class SpareBall(UIController owner) : IEnumerator
+    {
+        private bool waited;
+
+        public object Current => owner.twoSeconds;
+
+        public SpareBall Restart()
+        {
+            waited = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (waited)
+            {
+                owner.ReviveBySpareBall();
+                return false;
+            }
+
+            waited = true;
+            return true;
+        }
+
+        public void Reset() => Restart();
     }
 }

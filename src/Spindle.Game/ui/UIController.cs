@@ -81,6 +81,26 @@ public sealed partial class UIController : Component
     private readonly WaitSeconds oneSecond = new(1f);
     private readonly WaitSeconds twoSeconds = new(2f);
 
+    // The panels' routines, made with the controller and started afresh at each use: an iterator method would make
+    // a new one at every game over and every win. One of each runs at a time: a count on each label, the revive's
+    // countdown (a new offer stops the last), the spare ball (once an attempt).
+    private readonly CountUp resultCount;
+    private readonly CountUp completeCount;
+    private readonly CoinDialogOpening coinDialogOpening;
+    private readonly ReviveCountdown reviveCountdown;
+    private readonly SpareBall spareBall;
+    private RoutineHandle resultCounting;
+    private RoutineHandle completeCounting;
+
+    public UIController()
+    {
+        resultCount = new CountUp(this);
+        completeCount = new CountUp(this);
+        coinDialogOpening = new CoinDialogOpening(this);
+        reviveCountdown = new ReviveCountdown(this);
+        spareBall = new SpareBall(this);
+    }
+
     private static CultureInfo Culture => CultureInfo.CurrentCulture;
 
     public void Init(int levelID, int totalPlatforms, int score, int totalScore, bool banner)
@@ -185,7 +205,8 @@ public sealed partial class UIController : Component
         defaultGameOverPanel.SetActive(true);
         resultScoreText.Text = "0";
         bestScoreText.SetNumber(GameController.BestScore);
-        StartRoutine(FillTextSmooth(GameController.Score, 1f));
+        resultCounting.Stop();
+        resultCounting = StartRoutine(FillTextSmooth(GameController.Score, 1f));
     }
 
     public void DisableGameOverPanel() => gameOverPanel.SetActive(false);
@@ -197,21 +218,25 @@ public sealed partial class UIController : Component
         levelText.Text = string.Format(Culture, localization.Get("game.level"), GameController.CurrentLevelIndex + 1);
         CompletResultScoreText.Text = "0";
         CompleteBestScoreText.SetNumber(GameController.BestScore);
-        StartRoutine(CompleteFillTextSmooth(GameController.Score, 1f));
+        completeCounting.Stop();
+        completeCounting = StartRoutine(CompleteFillTextSmooth(GameController.Score, 1f));
     }
 
-    public IEnumerator FillTextSmooth(int value, float time) => CountUp(resultScoreText, value, time);
+    /// <summary>The game-over score counting up; the count before it on the label must have stopped.</summary>
+    public IEnumerator FillTextSmooth(int value, float time) => resultCount.Restart(resultScoreText, value, time);
 
-    public IEnumerator CompleteFillTextSmooth(int value, float time) => CountUp(CompletResultScoreText, value, time);
+    /// <summary>The level-complete score counting up; the count before it on the label must have stopped.</summary>
+    public IEnumerator CompleteFillTextSmooth(int value, float time) => completeCount.Restart(CompletResultScoreText, value, time);
 
     public void ShareButton() => share.Share(shareMessage);
 
     public void OpenPaypalScreen() => openPaypalScreen.SetActive(true);
 
-    /// <summary>Opens the level-complete coin dialog a second after the win.</summary>
-    public IEnumerator OpenCompleteCoinDialog(int coin)
+    /// <summary>Opens the level-complete coin dialog a second after the win (once an attempt: a level is won once).</summary>
+    public IEnumerator OpenCompleteCoinDialog(int coin) => coinDialogOpening.Restart(coin);
+
+    private void OpenCompleteCoinDialogNow(int coin)
     {
-        yield return oneSecond;
         var rewardCounter = GameController.instance.REWARD_COUNTER;
         prefs.SetInt(PrefsKeys.ActiveBallRevive, 0);
         prefs.SetInt(PrefsKeys.RewardCounter, rewardCounter);
@@ -275,6 +300,8 @@ public sealed partial class UIController : Component
         bestRunFile = null;
         reviveRoutine = default;
         reviveByBallRoutine = default;
+        resultCounting = default;
+        completeCounting = default;
         CoinTemp = 0;
         levelPlatforms = 0;
         platformsSmashed = 0;
@@ -306,23 +333,67 @@ public sealed partial class UIController : Component
         StartRoutine(CoinAnimPanel.GetComponent<CoinAnimScript>()!.StartAnim());
     }
 
-    private IEnumerator CountUp(UIText label, int value, float time)
+    /// <summary>A label counting from 0 up to a value over a time, a step each frame.</summary>
+    private sealed class CountUp(UIController owner) : IEnumerator
     {
-        var t = 0f;
-        label.SetNumber(Rounded(value * t));
-        yield return null;
-        while (true)
+        private UIText label = null!;
+        private int value;
+        private float time;
+        private float t;
+        private bool shown;
+
+        public object? Current => null;
+
+        public CountUp Restart(UIText label, int value, float time)
         {
-            t += Time.FrameDeltaTime / time;
+            (this.label, this.value, this.time, t, shown) = (label, value, time, 0f, false);
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (shown) t += owner.Time.FrameDeltaTime / time;
+            shown = true;
             if (t >= 1f)
             {
                 label.SetNumber(value);
-                yield break;
+                return false;
             }
 
             label.SetNumber(Rounded(value * t));
-            yield return null;
+            return true;
         }
+
+        public void Reset() => Restart(label, value, time);
+    }
+
+    /// <summary>A second's wait after the win, then the level-complete coin dialog.</summary>
+    private sealed class CoinDialogOpening(UIController owner) : IEnumerator
+    {
+        private int coin;
+        private bool waited;
+
+        public object Current => owner.oneSecond;
+
+        public CoinDialogOpening Restart(int coin)
+        {
+            (this.coin, waited) = (coin, false);
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!waited)
+            {
+                waited = true;
+                return true;
+            }
+
+            owner.OpenCompleteCoinDialogNow(coin);
+            return false;
+        }
+
+        public void Reset() => Restart(coin);
     }
 
     private static int Rounded(float value) => (int)Math.Round((double)value, MidpointRounding.ToEven);
