@@ -175,6 +175,8 @@ public static class SpindleApp
             clips.Make, folder);
         GameContent? made = null;
         Task? madeReady = null;
+        // How the run played, as a headless run says it: the same seed and fixed frames must play the same.
+        var played = stats is null ? null : new PlayHash();
 
         // Once the window's device is up: the game is put together on this thread, as the audio and the ads' screens want.
         (Spindle.Engine.Runtime, HostHooks) Start()
@@ -215,6 +217,7 @@ public static class SpindleApp
                     share.Update(dt);
                     saveNotice.Update(dt);
                     watch.AfterFrame(dt);
+                    played?.AddFrame(loaded.Runtime.Scenes.Persistent, loaded.Runtime.ActiveScene);
                 },
                 Overlay = () => loader.OverlayColor,
                 Escape = () => loaded.Scenes.CloseTopPanel(loaded.Runtime),
@@ -248,7 +251,7 @@ public static class SpindleApp
         }
 
         session!.Report(Console.Out);
-        if (stats is not null) Console.WriteLine(stats.ToJson("window", host.Renderer, host.Size.Width, host.Size.Height));
+        if (stats is not null) Console.WriteLine(stats.ToJson("window", host.Renderer, host.Size.Width, host.Size.Height, played!.Text));
         if (host?.ScreenshotError is { } error)
         {
             Console.Error.WriteLine(error);
