@@ -78,6 +78,28 @@ public sealed class UISystem
         KeepFocus(scene, lastPanel);
     }
 
+    /// <summary>
+    /// Every text and text box of the scene's canvases and the overlay's, shown or hidden, laid out as it would be if
+    /// it were shown now: what a renderer needs to make their glyphs before they come up. The draw list and the focus
+    /// stay as the last <see cref="Layout"/> left them.
+    /// </summary>
+    public void CollectTexts(Scene scene, int screenWidth, int screenHeight, Scene? overlay, List<UIElement> into)
+    {
+        into.Clear();
+        CollectTexts(scene, screenWidth, screenHeight, into);
+        if (overlay is not null) CollectTexts(overlay, screenWidth, screenHeight, into);
+    }
+
+    private void CollectTexts(Scene scene, int screenWidth, int screenHeight, List<UIElement> into)
+    {
+        CollectCanvases(scene);
+        foreach (var canvas in canvases)
+        {
+            canvas.LayoutFor(screenWidth, screenHeight);
+            CollectTexts(canvas.Transform, canvas.Rect, 1f, into);
+        }
+    }
+
     /// <summary>The control the keyboard and pad act on: a button or a text box of the top panel, or null.</summary>
     public UIElement? FocusedControl => focus;
 
@@ -466,6 +488,32 @@ public sealed class UISystem
             panelDepth--;
             // The one that began last is drawn over the others: a dialog inside a screen, an ad over the game.
             if (start > topStart) (topPanel, topStart) = (panel, start);
+        }
+    }
+
+    private static void CollectTexts(Transform parent, UIRect rect, float zoom, List<UIElement> into)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i).GameObject;
+            var element = child.GetComponent<UIElement>();
+            if (element is null || !element.Enabled)
+            {
+                CollectTexts(child.Transform, rect, zoom, into);
+                continue;
+            }
+
+            var r = element.Layout(rect, zoom);
+            var components = child.Components;
+            for (var k = 0; k < components.Count; k++)
+            {
+                if (components[k] is not (UIText or UIInputField) || components[k] is not UIElement { Enabled: true } text) continue;
+                text.Rect = r;
+                text.EffectiveZoom = element.EffectiveZoom;
+                into.Add(text);
+            }
+
+            CollectTexts(child.Transform, r, element.EffectiveZoom, into);
         }
     }
 

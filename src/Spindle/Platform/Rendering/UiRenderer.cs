@@ -28,6 +28,7 @@ public sealed class UiRenderer : IDisposable
     // Font sizes whose number glyphs are already in the atlas.
     private readonly HashSet<float> warmSizes = new();
     private readonly GlyphWarmer warmer;
+    private readonly List<UIElement> texts = new();
 
     // What each text field shows of its text, kept from frame to frame; the fields of an unloaded scene drop out.
     private readonly ConditionalWeakTable<UIInputField, FieldView> fieldViews = new();
@@ -276,11 +277,56 @@ public sealed class UiRenderer : IDisposable
     private DynamicSpriteFont Font(float size)
     {
         var font = fonts.GetFont(size);
-        if (warmSizes.Add(size)) font.DrawText(warmer, NumberGlyphs, Xna.Vector2.Zero, Xna.Color.White);
+        if (warmSizes.Add(size))
+        {
+            font.DrawText(warmer, NumberGlyphs, Xna.Vector2.Zero, Xna.Color.White);
+            MetANewSize = true;
+        }
         return font;
     }
 
     private const string NumberGlyphs = "0123456789.,:+-%";
+
+    /// <summary>
+    /// Whether a size came up for the first time in a frame since the last <see cref="Prepare"/>: the words or the
+    /// interface size changed, so the glyphs are made again for everything the interface can show.
+    /// </summary>
+    public bool MetANewSize { get; private set; }
+
+    /// <summary>
+    /// Makes the glyphs of every text and text box of <paramref name="scene"/> and <paramref name="overlay"/>, shown or
+    /// hidden, at the size each is drawn at in this window (and the smaller size of words too long for their box),
+    /// with the number glyphs of each size: a glyph first drawn mid-frame uploads into the texture the frame draws with
+    /// and stalls the software rasteriser. Each label's own characters only, in the words of the language shown: all
+    /// characters at every size overflow the atlas. A glyph already made costs a look-up.
+    /// </summary>
+    public void Prepare(UISystem ui, Engine.Scene scene, Engine.Scene? overlay)
+    {
+        var vp = device.Viewport;
+        ui.CollectTexts(scene, vp.Width, vp.Height, overlay, texts);
+        var scale = ui.PixelScale;
+        foreach (var e in texts)
+        {
+            if (e is UIText text && text.Characters.Length > 0)
+            {
+                var font = Font(LabelFit.FontPixels(text, scale));
+                font.DrawText(warmer, text.Characters, Xna.Vector2.Zero, Xna.Color.White);
+                var width = font.MeasureString(text.Characters).X;
+                var room = LabelFit.Room(text, scale);
+                if (LabelFit.Shrinks(width, room))
+                    Font(LabelFit.ShrunkPixels(text, scale, width, room)).DrawText(warmer, text.Characters, Xna.Vector2.Zero, Xna.Color.White);
+            }
+            else if (e is UIInputField field)
+            {
+                var font = Font(LabelFit.FontPixels(field.FontSize, scale * field.EffectiveZoom));
+                font.DrawText(warmer, field.Placeholder, Xna.Vector2.Zero, Xna.Color.White);
+                font.DrawText(warmer, field.Text, Xna.Vector2.Zero, Xna.Color.White);
+            }
+        }
+
+        texts.Clear();
+        MetANewSize = false;
+    }
 
     private void DrawText(UIText text, float scale)
     {

@@ -50,6 +50,10 @@ public sealed class DesktopHost : Game
     private HostHooks hooks = null!;
     private Engine.Scene? cameraScene;
     private EngineCamera? camera;
+
+    // The scene and window size the interface's glyphs were last made for, and whether they are to be made now.
+    private (Engine.Scene? Scene, int Width, int Height) glyphsMadeFor;
+    private bool makeGlyphs;
     private (string Path, Action<bool> Done)? pendingScreenshot;
     private RenderTarget2D? captureTarget;
     // Made once SDL is up, with the window.
@@ -239,6 +243,11 @@ public sealed class DesktopHost : Game
         if (scene is not null && uiRenderer is not null && sceneRenderer is not null)
         {
             ui.Layout(scene, GraphicsDevice.Viewport.Width, GraphicsDevice.Viewport.Height, runtime.Scenes.Persistent);
+            if (makeGlyphs)
+            {
+                uiRenderer.Prepare(ui, scene, runtime.Scenes.Persistent);
+                makeGlyphs = false;
+            }
             // What a full-screen ad hides is not drawn: on a software rasteriser a hidden tower still costs its pixels.
             var from = ui.CoverStart;
             var sceneShown = camera is not null && from < ui.BackgroundCount;
@@ -255,6 +264,11 @@ public sealed class DesktopHost : Game
 
             // The ad networks' screens are no part of the game: over everything, the scene fade included.
             uiRenderer.Draw(ui, Math.Max(from, ui.OverlayStart), ui.DrawList.Count);
+
+            // Every glyph the interface can show is made the frame after a new scene, window size or words first came
+            // up, before the player plays: not in the first frame of all, which comes up the sooner.
+            var shown = (scene, GraphicsDevice.Viewport.Width, GraphicsDevice.Viewport.Height);
+            if (shown != glyphsMadeFor || uiRenderer.MetANewSize) (glyphsMadeFor, makeGlyphs) = (shown, true);
         }
 
         if (captureTarget is not null)

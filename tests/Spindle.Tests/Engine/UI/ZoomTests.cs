@@ -33,4 +33,34 @@ public sealed class ZoomTests
         Assert.Equal(100f * expected, label.Rect.Width, 2);
         Assert.Equal(card.Rect.Y + 50f * expected, label.Rect.CenterY, 2);
     }
+
+    [Fact]
+    public void TheTextsOfAHiddenCardAreCollectedAsTheyWouldBeShownLeavingTheDrawListAlone()
+    {
+        UIText shown = null!;
+        UIText hidden = null!;
+        UIImage card = null!;
+        var world = new TestWorld(s =>
+        {
+            var canvas = s.CreateObject("Canvas").AddComponent<UICanvas>();
+            shown = s.CreateText("Score", canvas.Transform, "12", 40f, Spindle.Engine.Color.White);
+            card = s.CreateImage("Card", canvas.Transform, Spindle.Engine.Color.White);
+            card.Place(0.5f, 0.5f, 300f, 700f);
+            card.Zoom = 1.5f;
+            hidden = s.CreateText("Title", card.Transform, "Level complete!", 20f, Spindle.Engine.Color.White);
+            hidden.Place(0.5f, 0f, 100f, 40f, 0f, 50f);
+            card.GameObject.SetActive(false);
+        });
+        var ui = new UISystem();
+        ui.Layout(world.Scene, 540, 960);
+        var drawn = ui.DrawList.ToArray();
+        var texts = new List<UIElement>();
+
+        ui.CollectTexts(world.Scene, 540, 960, null, texts);
+
+        Assert.Equal(new UIElement[] { shown, hidden }, texts);
+        Assert.Equal(944f / 700f, hidden.EffectiveZoom, 4);
+        Assert.Equal(drawn, ui.DrawList);
+        Assert.DoesNotContain(hidden, ui.DrawList);
+    }
 }
