@@ -46,13 +46,13 @@ public sealed class AddressPasteWindowTests
         try
         {
             WaitFor("ready");
-            var window = Xdotool(xvfb, "search", "--name", "^Spindle$").Split('\n')[0];
+            var window = xvfb.Xdotool("search", "--name", "^Spindle$").Split('\n')[0];
             // Keys go to the window under the pointer: there is no window manager to give it the focus.
-            Xdotool(xvfb, "mousemove", "--window", window, "270", "900", "key", "Tab");
+            xvfb.Xdotool("mousemove", "--window", window, "270", "900", "key", "Tab");
             WaitFor("focused Email");
-            Xdotool(xvfb, "key", "ctrl+v", "Left", "Left", "Left", "BackSpace", "Home", "Delete", "Right", "End", "Tab");
+            xvfb.Xdotool("key", "ctrl+v", "Left", "Left", "Left", "BackSpace", "Home", "Delete", "Right", "End", "Tab");
             WaitFor("focused Email Again");
-            Xdotool(xvfb, "key", "ctrl+v", "ctrl+v", "Home", "Escape");
+            xvfb.Xdotool("key", "ctrl+v", "ctrl+v", "Home", "Escape");
             Assert.True(child.WaitForExit(Patience), "the window did not close on Esc");
             child.WaitForExit();
         }
@@ -91,17 +91,6 @@ public sealed class AddressPasteWindowTests
 
             Assert.Fail($"the window never said '{wanted}':\n{string.Join('\n', said)}");
         }
-    }
-
-    private static string Xdotool(XvfbServer xvfb, params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false, Environment = { ["DISPLAY"] = xvfb.Display } };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed");
-        return output.Trim();
     }
 
     private static int DarkPixels(ImageResult image, int left, int top, int width, int height)

@@ -34,6 +34,18 @@ internal sealed class XvfbServer : IDisposable
 
     private string SocketFile => $"/tmp/.X11-unix/X{Number}";
 
+    /// <summary>Runs xdotool on this display and gives what it printed; a failed call fails the test.</summary>
+    public string Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false, Environment = { ["DISPLAY"] = Display } };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var xdotool = Process.Start(start)!;
+        var output = xdotool.StandardOutput.ReadToEnd();
+        xdotool.WaitForExit();
+        Assert.True(xdotool.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed");
+        return output.Trim();
+    }
+
     public static XvfbServer Start(int width, int height)
     {
         var start = new ProcessStartInfo(FindOnPath("Xvfb")!)
