@@ -12,6 +12,9 @@ public sealed class ObjectPool
     // How many copies have been warmed up: a pool kept from one load of its scene to the next is warmed once.
     private int warmed;
 
+    // The copies a warm-up switches on and off again, in a list kept for the next one.
+    private readonly List<GameObject> warming = new();
+
     public ObjectPool(Scene scene, string name, Prefab template, int preparedCount, bool canGrow, Transform? container)
     {
         this.scene = scene;
@@ -57,9 +60,11 @@ public sealed class ObjectPool
     public void WarmUp()
     {
         if (warmed == items.Count) return;
-        var free = items.FindAll(static item => !item.ActiveSelf && !item.IsDestroyed);
-        foreach (var item in free) item.SetActive(true);
-        foreach (var item in free) item.SetActive(false);
+        foreach (var item in items)
+            if (!item.ActiveSelf && !item.IsDestroyed) warming.Add(item);
+        foreach (var item in warming) item.SetActive(true);
+        foreach (var item in warming) item.SetActive(false);
+        warming.Clear();
         warmed = items.Count;
     }
 

@@ -17,11 +17,14 @@ public sealed partial class PlayerController
         new(new Vector3(-180f, 0f, 180f), 3, 3, 3, "4 : Ball Color : Mat[4]"),
     ];
 
+    // The four ball numbers as the log writes them, made once: every scene start logs the ball in use.
+    private static readonly string[] BallNumbers = ["0", "1", "2", "3"];
+
     /// <summary>Dresses the ball model (the first child of the animator's object) for the stored "ActiveBall".</summary>
     public void PlayerMatChange()
     {
         var v = prefs.GetInt(PrefsKeys.ActiveBall);
-        Log.DebugError(v.ToString(CultureInfo.InvariantCulture));
+        Log.DebugError((uint)v < (uint)BallNumbers.Length ? BallNumbers[v] : v.ToString(CultureInfo.InvariantCulture));
         if ((uint)v >= (uint)BallLooks.Length) return;
 
         var look = BallLooks[v];

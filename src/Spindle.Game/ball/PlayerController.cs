@@ -89,11 +89,25 @@ public sealed partial class PlayerController : Component
     /// <summary>Raised on press (true) and release (false).</summary>
     public event Action<bool>? OnPlayerDown;
 
+    // The listeners of the two events that have several, in the order they came, as a multicast delegate calls them:
+    // a second listener added to a delegate makes a new delegate, at every attempt; a list keeps its room. None of
+    // them comes or goes while an event is raised.
+    private readonly List<Action<Platform>> destructListeners = new(2);
+    private readonly List<Action> startListeners = new(2);
+
     /// <summary>Raised after each smashed platform, once the tower has dropped it from its queue.</summary>
-    public event Action<Platform>? OnPlayerDestructPlatform;
+    public event Action<Platform>? OnPlayerDestructPlatform
+    {
+        add => Listen(destructListeners, value);
+        remove => StopListening(destructListeners, value);
+    }
 
     /// <summary>Raised once, at the first press of the scene.</summary>
-    public event Action? OnGameStarted;
+    public event Action? OnGameStarted
+    {
+        add => Listen(startListeners, value);
+        remove => StopListening(startListeners, value);
+    }
 
     public bool IsGameStarted => isGameStarted;
 
@@ -123,7 +137,7 @@ public sealed partial class PlayerController : Component
         mouseDown = true;
         if (!isGameStarted)
         {
-            OnGameStarted?.Invoke();
+            for (var i = 0; i < startListeners.Count; i++) startListeners[i]();
             isGameStarted = true;
         }
 
@@ -202,8 +216,20 @@ public sealed partial class PlayerController : Component
         comboDrained = 0f;
         // Whoever listened took itself off as it was switched off; a fresh ball has no listener at all.
         OnPlayerDown = null;
-        OnPlayerDestructPlatform = null;
-        OnGameStarted = null;
+        destructListeners.Clear();
+        startListeners.Clear();
+    }
+
+    private static void Listen<T>(List<T> listeners, T? listener) where T : Delegate
+    {
+        if (listener is not null) listeners.Add(listener);
+    }
+
+    // As a delegate does: the last time it was added goes.
+    private static void StopListening<T>(List<T> listeners, T? listener) where T : Delegate
+    {
+        var at = listener is null ? -1 : listeners.LastIndexOf(listener);
+        if (at >= 0) listeners.RemoveAt(at);
     }
 
     /// <summary>
@@ -339,7 +365,7 @@ public sealed partial class PlayerController : Component
         GameController.Score += 1;
         destructInARow += 1;
         levelController.DestructPlatform(platform);
-        OnPlayerDestructPlatform?.Invoke(platform);
+        for (var i = 0; i < destructListeners.Count; i++) destructListeners[i](platform);
 
         if (levelController.PlatformsQueueCount == 0)
         {

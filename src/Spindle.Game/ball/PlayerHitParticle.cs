@@ -26,8 +26,13 @@ public sealed class PlayerHitParticle : Component
 
     public ObjectPool hitParticlePool = null!;
 
+    // Made once: a method group makes a new delegate at every enable.
+    private readonly Action<Platform> onPlayerDestructPlatform;
+
     private IAudioManager audio = null!;
     private IVibration vibration = null!;
+
+    public PlayerHitParticle() => onPlayerDestructPlatform = OnPlayerDestructPlatform;
 
     /// <summary>One burst at the ball, turning with the platform it sits on, with sound and vibration.</summary>
     public void OnHit()
@@ -59,7 +64,7 @@ public sealed class PlayerHitParticle : Component
 
     protected override void ResetToBuilt() => hitParticlePool?.Reset();
 
-    protected override void OnEnable() => playerController.OnPlayerDestructPlatform += OnPlayerDestructPlatform;
+    protected override void OnEnable() => playerController.OnPlayerDestructPlatform += onPlayerDestructPlatform;
 
-    protected override void OnDisable() => playerController.OnPlayerDestructPlatform -= OnPlayerDestructPlatform;
+    protected override void OnDisable() => playerController.OnPlayerDestructPlatform -= onPlayerDestructPlatform;
 }

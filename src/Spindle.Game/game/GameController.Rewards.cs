@@ -42,13 +42,13 @@ public sealed partial class GameController
             Label(FirstDialog, 0).Text = GiftSchedule.FirstLaunchCoins.ToString(CultureInfo.InvariantCulture);
             FirstDialog.SetActive(true);
             prefs.SetInt(PrefsKeys.FirstDialog, 1);
-            prefs.SetInt(PrefsKeys.DayKey(TotalDays), 1);
+            prefs.SetInt(DayKey, 1);
             prefs.Save();
             return;
         }
 
-        if (prefs.GetInt(PrefsKeys.DayKey(TotalDays)) != 0) return;
-        if (GiftSchedule.IsMoneyDay(TotalDays) && prefs.GetInt(PrefsKeys.MoneyDayKey(TotalDays)) == 0) ShowScorePDialog(GiftSchedule.MoneyGift);
+        if (prefs.GetInt(DayKey) != 0) return;
+        if (GiftSchedule.IsMoneyDay(TotalDays) && prefs.GetInt(MoneyDayKey) == 0) ShowScorePDialog(GiftSchedule.MoneyGift);
         else ShowScoreCDialog(GiftSchedule.DailyCoins);
     }
 
@@ -66,7 +66,7 @@ public sealed partial class GameController
         CoinBurst();
         var paid = GiftSchedule.CoinsPaid(ScoreC);
         Log.Info("Coins collected : " + paid.ToString(CultureInfo.InvariantCulture));
-        prefs.SetInt(PrefsKeys.DayKey(TotalDays), 1);
+        prefs.SetInt(DayKey, 1);
         Wallet.AddCoins(paid);
         ScoreCDialogPanel.SetActive(false);
     }
@@ -87,7 +87,7 @@ public sealed partial class GameController
             REWARD_COUNTER++;
             CoinBurst();
             ScoreC *= 2f;
-            prefs.SetInt(PrefsKeys.DayKey(TotalDays), 1);
+            prefs.SetInt(DayKey, 1);
             Wallet.AddCoins(ScoreC);
             Log.Info("Reward Added : ScoreC " + ScoreC.ToString(CultureInfo.InvariantCulture));
             ScoreCDialogPanel.SetActive(false);
@@ -118,7 +118,7 @@ public sealed partial class GameController
     /// </summary>
     public void AddScoreP()
     {
-        prefs.SetInt(PrefsKeys.MoneyDayKey(TotalDays), 1);
+        prefs.SetInt(MoneyDayKey, 1);
         Wallet.AddMoney(GiftSchedule.MoneyPaid(ScoreP));
         Log.Info("Reward Added : ScoreP " + ScoreP.ToString(CultureInfo.InvariantCulture));
         ScorePDialogPanel.SetActive(false);
@@ -164,6 +164,21 @@ public sealed partial class GameController
     }
 
     private Wallet Wallet => uiController.Wallet;
+
+    // The day's keys, made once for the day rather than at every scene start; kept from one attempt to the next.
+    private int keysDay = -1;
+    private string dayKey = "";
+    private string moneyDayKey = "";
+
+    private string DayKey => KeysOfTheDay().Day;
+
+    private string MoneyDayKey => KeysOfTheDay().Money;
+
+    private (string Day, string Money) KeysOfTheDay()
+    {
+        if (keysDay != TotalDays) (keysDay, dayKey, moneyDayKey) = (TotalDays, PrefsKeys.DayKey(TotalDays), PrefsKeys.MoneyDayKey(TotalDays));
+        return (dayKey, moneyDayKey);
+    }
 
     /// <summary>A dialog's label by its place: the first child of the dialog's content (its first child).</summary>
     private static UIText Label(GameObject dialog, int index) =>

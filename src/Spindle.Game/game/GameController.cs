@@ -191,12 +191,12 @@ public sealed partial class GameController : Component
 
         if (!ChooseLevel()) return;
         levelStartTime = Time.Time;
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Level {currentLevelIndex + 1} started"));
+        Log.Info(CultureInfo.InvariantCulture, $"Level {currentLevelIndex + 1} started");
         // A long held fall shatters platforms faster than their parts land: the pool then grows by what it needs.
         var template = level.levelPlatformType!.template!;
         if (!platformPools.TryGetValue(template, out var pool))
             platformPools[template] = pool = new ObjectPool(Scene, "Platform", template, PLATFORMS_ON_START, true, null);
-        levelController.Init(pool, level);
+        levelController.Init(pool, level, levelDatabase.MostRows);
         levelController.SpawnPlatforms(PLATFORMS_ON_START);
         playerController.Init();
 

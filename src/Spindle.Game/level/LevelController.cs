@@ -55,13 +55,14 @@ public sealed class LevelController : Component
 
     public int PlatformsQueueCount => platformsQueue.Count;
 
-    // Each row's object name, made as a level first needs it rather than at every spawn; kept for the run.
+    // Each row's object name, made for every level as the first starts rather than at every spawn; kept for the run.
     private string[] rowNames = [];
 
     // How many of the pool's platforms are ready for play; any after them came with a growth of the pool.
     private int preparedPlatforms;
 
-    public void Init(ObjectPool platformPool, Level level)
+    /// <param name="mostRows">The most rows any level has: the row names are made for all of them at the first level.</param>
+    public void Init(ObjectPool platformPool, Level level, int mostRows)
     {
         this.platformPool = platformPool;
         this.level = level;
@@ -73,8 +74,8 @@ public sealed class LevelController : Component
         if (rowNames.Length < rows)
         {
             var known = rowNames.Length;
-            Array.Resize(ref rowNames, rows);
-            for (var i = known; i < rows; i++) rowNames[i] = i.ToString(CultureInfo.InvariantCulture);
+            Array.Resize(ref rowNames, Math.Max(rows, mostRows));
+            for (var i = known; i < rowNames.Length; i++) rowNames[i] = i.ToString(CultureInfo.InvariantCulture);
         }
 
         pillarTransform.LocalScale = new Vector3(1f, rows, 1f);

@@ -13,11 +13,18 @@ public sealed class LevelDatabase : IInitialized
     /// <summary>Draws the colour scheme of each level start; the game sets its seeded source when it loads the levels.</summary>
     public RandomSource? random;
 
+    /// <summary>The most rows a level has.</summary>
+    public int MostRows { get; private set; }
+
     /// <summary>Links every level to its platform type. The loader has already refused a level whose type id has no entry.</summary>
     public void Init()
     {
+        MostRows = 0;
         foreach (var level in levels)
+        {
             level.levelPlatformType = levelPlatformTypes[level.levelPlatformTypeID];
+            MostRows = Math.Max(MostRows, level.levelPlatformsData.Length);
+        }
     }
 
     /// <summary>

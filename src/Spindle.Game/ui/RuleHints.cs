@@ -16,9 +16,13 @@ public sealed class RuleHints : Component
     public PlayerController player = null!;
     public Notice notice = null!;
 
+    // Made once: a method group makes a new delegate at every enable.
+    private readonly Action onGameStarted;
     private IPreferenceStore prefs = null!;
     private bool darkTaught;
     private bool fireTaught;
+
+    public RuleHints() => onGameStarted = OnGameStarted;
 
     protected override void Awake()
     {
@@ -27,9 +31,9 @@ public sealed class RuleHints : Component
         fireTaught = prefs.GetInt(PrefsKeys.BurningBallHint) == 1;
     }
 
-    protected override void OnEnable() => player.OnGameStarted += OnGameStarted;
+    protected override void OnEnable() => player.OnGameStarted += onGameStarted;
 
-    protected override void OnDisable() => player.OnGameStarted -= OnGameStarted;
+    protected override void OnDisable() => player.OnGameStarted -= onGameStarted;
 
     protected override void Update()
     {

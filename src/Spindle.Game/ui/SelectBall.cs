@@ -145,7 +145,16 @@ public sealed class SelectBall : Component
         Buy4 = prefs.GetInt(PrefsKeys.Buy4) == 1;
     }
 
-    private string OwnedLine() => $"Buy 1 to 4 : {Buy1} {Buy2} {Buy3} {Buy4}";
+    // The owned balls' line, made again only when they change: every scene start logs it twice.
+    private string ownedLine = "";
+    private int ownedLineOf = -1;
+
+    private string OwnedLine()
+    {
+        var owned = (Buy1 ? 1 : 0) | (Buy2 ? 2 : 0) | (Buy3 ? 4 : 0) | (Buy4 ? 8 : 0);
+        if (owned != ownedLineOf) (ownedLineOf, ownedLine) = (owned, $"Buy 1 to 4 : {Buy1} {Buy2} {Buy3} {Buy4}");
+        return ownedLine;
+    }
 
     /// <summary>
     /// Puts the panel on a marker. A step of frame time × 120 of the way would stop short of it on a display faster

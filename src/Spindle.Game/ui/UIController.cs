@@ -92,8 +92,14 @@ public sealed partial class UIController : Component
     private RoutineHandle resultCounting;
     private RoutineHandle completeCounting;
 
+    // The ball's events are listened to with delegates made once: a method group makes a new one at every enable.
+    private readonly Action<Platform> onPlayerDestructPlatform;
+    private readonly Action onGameStarted;
+
     public UIController()
     {
+        onPlayerDestructPlatform = OnPlayerDestructPlatform;
+        onGameStarted = OnGameStarted;
         resultCount = new CountUp(this);
         completeCount = new CountUp(this);
         coinDialogOpening = new CoinDialogOpening(this);
@@ -105,10 +111,12 @@ public sealed partial class UIController : Component
 
     public void Init(int levelID, int totalPlatforms, int score, int totalScore, bool banner)
     {
-        currentLevelText.Text = levelID.ToString(CultureInfo.InvariantCulture);
-        nextLevelText.Text = (levelID + 1).ToString(CultureInfo.InvariantCulture);
-        scoreText.Text = score.ToString(CultureInfo.InvariantCulture);
-        TotalScoreText.Text = getTotalScoreText(totalScore);
+        // Written in place, as the smashes write them.
+        currentLevelText.SetNumber(levelID);
+        nextLevelText.SetNumber(levelID + 1);
+        scoreText.SetNumber(score);
+        var (total, suffix) = TotalScoreForm(totalScore);
+        TotalScoreText.SetNumber(total, Culture, suffix);
         levelPlatforms = totalPlatforms;
         levelProgressImage.FillAmount = LevelProgress;
         levelProgressImage.Color = GameController.instance.level.levelColorPreset!.startColor;
@@ -280,14 +288,14 @@ public sealed partial class UIController : Component
 
     protected override void OnEnable()
     {
-        playerController.OnPlayerDestructPlatform += OnPlayerDestructPlatform;
-        playerController.OnGameStarted += OnGameStarted;
+        playerController.OnPlayerDestructPlatform += onPlayerDestructPlatform;
+        playerController.OnGameStarted += onGameStarted;
     }
 
     protected override void OnDisable()
     {
-        playerController.OnPlayerDestructPlatform -= OnPlayerDestructPlatform;
-        playerController.OnGameStarted -= OnGameStarted;
+        playerController.OnPlayerDestructPlatform -= onPlayerDestructPlatform;
+        playerController.OnGameStarted -= onGameStarted;
     }
 
     protected override void OnDestroy()

@@ -76,7 +76,58 @@ public sealed class SteadyPlayAllocationTests : IDisposable
         Assert.True(allocatingRuns <= 2, $"{allocatingRuns} of {runs.Length} runs of play allocated, in {allocating.Length} of {playBytes.Count} frames:\n{string.Join("\n", allocating.Take(40))}");
     }
 
+    /// <summary>
+    /// Once every platform type has been played (each made its pool, once for the run), the frame that loads the
+    /// next attempt allocates nothing on the main thread, nor does the new attempt's first frame: level changes after
+    /// a win and restarts after a loss alike. Every third attempt, past its first dozen smashes, holds the ball down
+    /// into whatever comes, and no video is ever ready to continue for, so that attempts are lost and played again too.
+    /// </summary>
+    [Fact]
+    public void LevelChangesAndRestartsAllocateNothingOnTheMainThread()
+    {
+        using var log = new FileLog(folder, TextWriter.Null, echoInfo: false);
+        using var prefs = new FilePreferenceStore(folder, log);
+        var content = GameContent.Load(AppContext.BaseDirectory, 1, log);
+        using var headless = HeadlessGame.Create(log, 1, content, autoplay: true, prefs, adsPreset: "never");
+        var game = headless.App;
+        game.Start();
+        var types = content.Levels.levels.Select(l => l.levelPlatformTypeID).Distinct().Count();
+        for (var i = 0; i < FramesIn(600) && PoolsMade(game) < types; i++) PlayFrame(game);
+        Assert.Equal(types, PoolsMade(game));
+
+        var loads = new List<(int Frame, bool Restart, long Load, long First)>();
+        var attempts = 0;
+        for (var i = 0; i < FramesIn(120); i++)
+        {
+            var scene = game.Runtime.ActiveScene!;
+            var (was, level) = (scene.Loads, GameController.CurrentLevelIndex);
+            if (attempts % 3 == 0 && GameController.Score >= 12 && game.Scenes.Game!.Ball is { isEnabled: true, IsPressed: false } ball) ball.MouseDown();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            PlayFrame(game);
+            var load = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (scene.Loads == was) continue;
+
+            attempts++;
+            before = GC.GetAllocatedBytesForCurrentThread();
+            PlayFrame(game);
+            loads.Add((i, GameController.CurrentLevelIndex == level, load, GC.GetAllocatedBytesForCurrentThread() - before));
+            i++;
+        }
+
+        Assert.True(loads.Count(l => !l.Restart) >= 5 && loads.Any(l => l.Restart), $"{loads.Count(l => !l.Restart)} level changes, {loads.Count(l => l.Restart)} restarts");
+        // Garbage made at every load would show at every load; a kept buffer growing to a longer attempt than any
+        // before, or a path the runtime takes for the first time, can show at a load or two.
+        var allocating = loads.Where(l => l.Load + l.First > 0).Select(l => $"frame {l.Frame} ({(l.Restart ? "restart" : "next level")}): {l.Load} B, then {l.First} B").ToArray();
+        Assert.True(allocating.Length <= 2, $"{allocating.Length} of {loads.Count} loads allocated:\n{string.Join("\n", allocating)}");
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    // The tower's pools, one for each platform type played so far.
+    private static int PoolsMade(GameRuntime game) => game.Scenes.Game is { } parts
+        ? ((System.Collections.ICollection)typeof(GameController).GetField("platformPools", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+            .GetValue(parts.Flow)!).Count
+        : 0;
 
     private static int FramesIn(float seconds) => (int)MathF.Round(seconds / Frame);
 
