@@ -1,4 +1,5 @@
 using System.Globalization;
+using Spindle.Engine.Files;
 
 namespace Spindle.Platform.Services;
 
@@ -21,7 +22,7 @@ public static class PictureFolder
         };
     }
 
-    /// <summary>The first absolute folder that exists or can be made.</summary>
+    /// <summary>The first absolute folder that exists or can be made, and can be written in.</summary>
     public static string? FirstUsable(IEnumerable<string?> candidates)
     {
         foreach (var folder in candidates)
@@ -30,6 +31,11 @@ public static class PictureFolder
             try
             {
                 Directory.CreateDirectory(folder);
+                // A pictures folder the player cannot write in is passed over for the next one, not failed in.
+                using (File.Create(Path.Combine(folder, $".spindle-{Guid.NewGuid():N}{DurableFile.TemporaryEnding}"), 1, FileOptions.DeleteOnClose))
+                {
+                }
+
                 return folder;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

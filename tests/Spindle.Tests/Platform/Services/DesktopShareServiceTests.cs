@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.Versioning;
 using Spindle.Engine.Logging;
 using Spindle.Platform;
 using Spindle.Platform.Services;
@@ -148,6 +149,20 @@ public sealed class DesktopShareServiceTests : IDisposable
 
         Assert.Equal(fallback, chosen);
         Assert.True(Directory.Exists(fallback));
+        Assert.Empty(Directory.GetFileSystemEntries(fallback));
+    }
+
+    [NotAsRootFact]
+    [UnsupportedOSPlatform("windows")]
+    public void APicturesFolderThatCannotBeWrittenInIsPassedOver()
+    {
+        var readOnly = Directory.CreateDirectory(Path.Combine(folder, "Pictures")).FullName;
+        File.SetUnixFileMode(readOnly, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        var fallback = Path.Combine(folder, "data");
+
+        Assert.Equal(fallback, PictureFolder.FirstUsable(new[] { readOnly, fallback }));
+
+        File.SetUnixFileMode(readOnly, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
     private sealed class FakeClipboard : IClipboard
