@@ -76,9 +76,10 @@ public static class SpindleApp
         var contentLoad = Task.Run(() => (contentRead ?? GameContent.Begin(AppContext.BaseDirectory)).Finish(options.Seed, log));
         try
         {
-            var content = options.Headless ? contentLoad.GetAwaiter().GetResult() : null;
             var font = options.Headless ? [] : FontLoader.Load();
+            // The save data is read while the content still is; without a window there is nothing else to do first.
             using var prefs = openPrefs(folder, log, heldLock);
+            var content = options.Headless ? contentLoad.GetAwaiter().GetResult() : null;
             using var replays = new ReplayStore(folder, () => contentLoad.GetAwaiter().GetResult(), log);
             var stats = options.Bench ? new FrameStats() : null;
             GameRuntime? game = null;
