@@ -26,16 +26,17 @@ public sealed class MeshBatcher
     public const int FirstVertexRoom = 1 << 17;
 
     // Every batch made so far, and those in use this frame: batches are reused by position, frame after frame.
-    private readonly List<MeshBatch> made = new();
-    private readonly List<MeshBatch> active = new();
-    private readonly Dictionary<(Interpolated? Space, MeshLook Look), int> openBatch = new();
+    private readonly List<MeshBatch> made = new(64);
+    private readonly List<MeshBatch> active = new(64);
+    private readonly Dictionary<(Interpolated? Space, MeshLook Look), int> openBatch = new(64);
     // Where each renderer's submesh keeps its vertices. Room for far more than a scene holds, so play never grows it.
     private readonly Dictionary<(MeshRenderer Renderer, Mesh Mesh, int Submesh), Slot> slots = new(4096);
     private readonly List<ParticleSystem> particleSystems = new();
-    private readonly List<Visible> visible = new();
-    private List<Part> parts = new();
-    private List<Part> lastParts = new();
-    private readonly List<(int Start, int Count)> written = new();
+    // Room from the start for a whole tower in view and its parts flying, so play does not grow them (docs/performance.md).
+    private readonly List<Visible> visible = new(512);
+    private List<Part> parts = new(1024);
+    private List<Part> lastParts = new(1024);
+    private readonly List<(int Start, int Count)> written = new(512);
     private readonly Xna.BoundingFrustum frustum = new(Xna.Matrix.Identity);
     private VertexPositionNormalColorTexture[] vertices;
     private int[] indices = new int[3 * FirstVertexRoom];
