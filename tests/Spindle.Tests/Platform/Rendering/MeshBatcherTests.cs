@@ -335,10 +335,16 @@ public sealed class MeshBatcherTests
         // A look whose shine changes every frame is a new look every frame.
         var glowing = new Material("glow");
         var steady = new Material("steady") { MainTexture = new Texture("steady", 1, 1) };
+        Transform tower = null!;
+        MeshRenderer shard = null!;
         var scene = new TestWorld(s =>
         {
             Renderer(s, "ball", glowing, Vector3.Zero, Vector3.One);
-            for (var i = 0; i < 40; i++) Renderer(s, $"segment {i}", steady, new Vector3(i, 1, 0), Vector3.One);
+            // A turning tower of segments, one of them flying off: it is written again every frame.
+            tower = s.CreateObject("tower").Transform;
+            tower.GameObject.AddComponent<Interpolated>();
+            for (var i = 0; i < 40; i++) Renderer(s, $"segment {i}", steady, new Vector3(i, 1, 0), Vector3.One).Transform.SetParent(tower, false);
+            shard = tower.GetChild(0).GameObject.GetComponent<MeshRenderer>()!;
         }).Scene;
         glowing.Emission = 0.5f;
         Build(scene);
@@ -353,6 +359,8 @@ public sealed class MeshBatcherTests
             for (var frame = 1; frame <= 10; frame++)
             {
                 glowing.Emission = frame / 10f;
+                tower.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, frame * 0.01f);
+                shard.Transform.LocalPosition += new Vector3(0, 0.1f, 0);
                 Build(scene);
             }
 
