@@ -17,7 +17,9 @@ public sealed class AdOverlay : Component, IAdScreen
 
     private readonly List<(double Due, Action<bool> Action, bool Value)> timers = new();
 
-    // The ads' labels, made once for the language they are in: an ad comes up at every level's end.
+    // The ads' labels, made for every network and creative as soon as the words are in a new language (and before the
+    // first ad), so that no ad that comes up makes one: an ad comes up at every level's end.
+    private readonly List<string> networks = new();
     private readonly Dictionary<(string Network, AdCreative Creative, bool NonPersonalized), string> bannerTexts = new();
     private readonly Dictionary<string, string> tags = new();
     private readonly Dictionary<(bool Rewarded, bool NonPersonalized), string> kinds = new();
@@ -53,6 +55,13 @@ public sealed class AdOverlay : Component, IAdScreen
     public bool RewardEarned { get; private set; }
 
     public void PressClose() => closeButton.PerformClick();
+
+    /// <summary>A network that shows its ads here, under the name its test ads carry.</summary>
+    internal void Serves(string network)
+    {
+        networks.Add(network);
+        labelsMadeIn = default;
+    }
 
     /// <summary>Runs <paramref name="action"/> with <paramref name="value"/> on the main thread after <paramref name="seconds"/> of game time.</summary>
     internal void After(double seconds, Action<bool> action, bool value) => timers.Add((clock + seconds, action, value));
@@ -152,6 +161,7 @@ public sealed class AdOverlay : Component, IAdScreen
 
     protected override void Update()
     {
+        InLanguageShown();
         clock += Time.FrameDeltaTime;
         for (var i = 0; i < timers.Count; i++)
         {
@@ -208,6 +218,7 @@ public sealed class AdOverlay : Component, IAdScreen
     /// <summary>Forgets the labels made in another language than the one the words are in now.</summary>
     private void InLanguageShown()
     {
+        if (Words is null) return;
         var now = (Words, Words.Culture, Words.Get("ad.tag"));
         if (ReferenceEquals(now.Words, labelsMadeIn.Words) && ReferenceEquals(now.Culture, labelsMadeIn.Culture) && ReferenceEquals(now.Item3, labelsMadeIn.Tag)) return;
         labelsMadeIn = now;
@@ -216,6 +227,13 @@ public sealed class AdOverlay : Component, IAdScreen
         kinds.Clear();
         rewardIn = AroundNumber(Words.Get("ad.reward_in"));
         endsIn = AroundNumber(Words.Get("ad.ends_in"));
+        foreach (var nonPersonalized in new[] { false, true })
+        {
+            Kind(rewarded: false, nonPersonalized);
+            Kind(rewarded: true, nonPersonalized);
+            foreach (var network in networks)
+                foreach (var creative in AdCreative.All) BannerText(network, creative, nonPersonalized);
+        }
     }
 
     private string Tag(string network)

@@ -17,6 +17,7 @@ public abstract class SimulatedAdNetwork : IDisposable
         Simulation = simulation;
         Random = new RandomSource(seed);
         events = new AdEventThread(name, simulation.eventThread == "worker");
+        overlay.Serves(name);
     }
 
     /// <summary>The network's name on its test ads.</summary>
