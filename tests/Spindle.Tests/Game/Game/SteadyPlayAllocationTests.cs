@@ -17,10 +17,11 @@ public sealed class SteadyPlayAllocationTests : IDisposable
 
     /// <summary>
     /// A minute of autoplay after a warm-up, counting the main thread's bytes in every frame of play: the ball in an
-    /// attempt, from its start to the smash that wins it or the obstacle that ends it. Left out, as events rather
-    /// than frames: the frame that loads a new attempt's scene and that scene's first frame (its starts build the
-    /// level), frames with a panel open (gifts, results, offers), frames in which an ad network answers, and frames
-    /// in which the tower's pool grows (a long held fall shatters platforms faster than their parts land).
+    /// attempt, from its start to the smash that wins it or the obstacle that ends it, with both ad networks always
+    /// filling, so the frames in which their ads load, come up, count down and close are among them. Left out, as
+    /// events rather than frames: the frame that loads a new attempt's scene and that scene's first frame (its starts
+    /// build the level), frames with a panel open (gifts, results, offers), and frames in which the tower's pool grows
+    /// (a long held fall shatters platforms faster than their parts land).
     /// </summary>
     [Fact]
     public void AMinuteOfAutoplayAllocatesNothingOnTheMainThreadWhileTheBallIsInPlay()
@@ -28,7 +29,7 @@ public sealed class SteadyPlayAllocationTests : IDisposable
         using var log = new FileLog(folder, TextWriter.Null, echoInfo: false);
         using var prefs = new FilePreferenceStore(folder, log);
         var content = GameContent.Load(AppContext.BaseDirectory, 1, log);
-        using var headless = HeadlessGame.Create(log, 1, content, autoplay: true, prefs, adsPreset: null);
+        using var headless = HeadlessGame.Create(log, 1, content, autoplay: true, prefs, adsPreset: "always");
         var game = headless.App;
         var ads = game.Runtime.Scenes.Persistent.FindComponent<AdOverlay>()!;
         game.Start();
@@ -41,6 +42,7 @@ public sealed class SteadyPlayAllocationTests : IDisposable
         AutoPlayer? bot = null;
         LevelController? tower = null;
         var loads = 0;
+        var adFrames = 0;
         for (var i = 0; i < FramesIn(60); i++)
         {
             var scene = game.Runtime.ActiveScene!;
@@ -53,20 +55,24 @@ public sealed class SteadyPlayAllocationTests : IDisposable
                 attempts++;
             }
 
-            var inPlay = !firstFrameOfScene && player.isEnabled && !bot!.SeesAPanel && !ads.IsShowing && game.Runtime.Dispatcher.Pending == 0;
-            var answers = ads.AnswersGiven;
+            var inPlay = !firstFrameOfScene && player.isEnabled && !bot!.SeesAPanel;
+            var adUp = ads.IsShowing;
             var platforms = tower!.platformPool.Count;
             var before = GC.GetAllocatedBytesForCurrentThread();
             PlayFrame(game);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             var loaded = game.Runtime.ActiveScene != scene || scene.Loads != loads;
-            if (inPlay && !loaded && player.isEnabled && ads.AnswersGiven == answers && tower.platformPool.Count == platforms) playBytes.Add((i, bytes));
+            if (inPlay && !loaded && player.isEnabled && tower.platformPool.Count == platforms)
+            {
+                playBytes.Add((i, bytes));
+                if (adUp || ads.IsShowing) adFrames++;
+            }
 
             firstFrameOfScene = loaded;
         }
 
         // A good part of the minute is play, over several attempts.
-        Assert.True(playBytes.Count > FramesIn(15) && attempts >= 5, $"{playBytes.Count} frames of play in {attempts} attempts");
+        Assert.True(playBytes.Count > FramesIn(15) && attempts >= 5 && adFrames > FramesIn(3), $"{playBytes.Count} frames of play ({adFrames} with an ad up) in {attempts} attempts");
         // Garbage made every frame or every smash would show in every run of frames of play (each holds many
         // smashes), and garbage made once an attempt in as many runs as there are attempts; the runtime's own
         // one-off work (a method compiled anew for a path taken the first time, say) can show in a run or two.
