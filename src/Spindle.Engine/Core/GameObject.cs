@@ -143,9 +143,13 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>Whether the scene's build made this object, rather than play (a pool's copy, and all under it).</summary>
+    internal bool IsBuilt { get; private set; }
+
     /// <summary>Remembers the object as the build left it: switched on or off, named, tagged, placed.</summary>
-    internal void KeepBuilt()
+    internal void KeepBuilt(bool ofScene)
     {
+        IsBuilt = ofScene;
         var t = Transform;
         built = new Built(ActiveSelf, Name, Tag, t.Parent, t.LocalPosition, t.LocalRotation, t.LocalScale);
     }
@@ -169,7 +173,7 @@ public sealed class GameObject
     /// <summary>Remembers a pool's fresh copy, and everything under it, as it was made.</summary>
     internal void KeepMadeTree()
     {
-        KeepBuilt();
+        KeepBuilt(ofScene: false);
         foreach (var c in components) c.KeepBuiltState(ofScene: false);
         for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.KeepMadeTree();
     }
@@ -202,8 +206,10 @@ public sealed class GameObject
         EndLivesOfTree();
     }
 
+    // A pool's copy, and whatever is under it, is no part of the build: its life goes on, switched off.
     private void EndLivesOfTree()
     {
+        if (!IsBuilt) return;
         foreach (var c in components)
             if (c.IsBuilt) c.EndLife();
         for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.EndLivesOfTree();

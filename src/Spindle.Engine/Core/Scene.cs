@@ -131,7 +131,7 @@ public sealed class Scene
 
     private void Collect(GameObject go)
     {
-        go.KeepBuilt();
+        go.KeepBuilt(ofScene: true);
         built.Add(go);
         for (var i = 0; i < go.Transform.ChildCount; i++) Collect(go.Transform.GetChild(i).GameObject);
     }

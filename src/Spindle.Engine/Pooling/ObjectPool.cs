@@ -15,6 +15,9 @@ public sealed class ObjectPool
     // The copies a warm-up switches on and off again, in a list kept for the next one.
     private readonly List<GameObject> warming = new();
 
+    // Whether a copy may have been taken since the pool was made or last reset: a pool left alone needs no reset.
+    private bool taken;
+
     public ObjectPool(Scene scene, string name, Prefab template, int preparedCount, bool canGrow, Transform? container)
     {
         this.scene = scene;
@@ -40,6 +43,7 @@ public sealed class ObjectPool
     /// <summary>The first free (inactive) copy, still inactive; a new one when none is free; null if the pool may not grow.</summary>
     public GameObject? Get()
     {
+        taken = true;
         foreach (var item in items)
             if (!item.ActiveSelf && !item.IsDestroyed) return item;
         return CanGrow ? Make() : null;
@@ -74,6 +78,8 @@ public sealed class ObjectPool
     /// </summary>
     public void Reset()
     {
+        if (!taken) return;
+        taken = false;
         foreach (var item in items)
         {
             if (item.IsDestroyed) continue;
