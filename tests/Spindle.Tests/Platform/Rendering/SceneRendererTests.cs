@@ -24,15 +24,19 @@ public sealed class SceneRendererTests(GlDevice gl)
         });
         try
         {
-            // The first level from its start: the tower turning, the ball smashing platforms, their parts flying
-            // off, and the rows under them built, while the kept renderer draws every frame.
-            for (var frame = 1; frame <= 240; frame++)
+            // The first level from its start and into the second: the tower turning, the ball smashing platforms,
+            // their parts flying off, the rows under them built, and the next level's tower in the scene's place,
+            // while the kept renderer draws every frame.
+            bool IntoTheSecondLevel() => game.App.Scenes.Game is not null && GameController.CurrentLevelIndex == 1 && GameController.Score >= 3;
+            var reached = false;
+            for (var frame = 1; frame <= 1200 && !reached; frame++)
             {
                 game.Runtime.Frame(1f / 60f);
                 // The launch scene comes first, and the game's scene after it.
                 if (game.App.Scenes.Game is not { } parts) continue;
+                reached = IntoTheSecondLevel();
                 var progress = game.Runtime.FixedStepProgress;
-                var drawn = gl.Run(device => Draw(device, () => kept.Draw(parts.Scene, parts.Camera, progress), read: frame % 40 == 0));
+                var drawn = gl.Run(device => Draw(device, () => kept.Draw(parts.Scene, parts.Camera, progress), read: frame % 40 == 0 || reached));
                 if (drawn is null) continue;
                 var fresh = gl.Run(device =>
                 {
@@ -43,7 +47,7 @@ public sealed class SceneRendererTests(GlDevice gl)
                 Assert.True(differing == 0, $"frame {frame}: {differing} pixels differ");
             }
 
-            Assert.True(GameController.Score >= 3, $"only {GameController.Score} platforms smashed");
+            Assert.True(reached, $"level {GameController.CurrentLevelIndex}, {GameController.Score} platforms smashed");
         }
         finally
         {
