@@ -171,7 +171,18 @@ public static class SpindleApp
         GameRuntime? playing = null;
         var clips = new ClipLauncher(log);
         // The attempt on show once it has ended (the share button is on the result panels), as the store would keep it.
+        ShareSheet? sheet = null;
         var share = new DesktopShareService(log,
+            (clipOffered, chosen) =>
+            {
+                if (sheet is null) chosen(ShareChoice.None);
+                else sheet.Open(clipOffered, chosen);
+            },
+            (path, done) =>
+            {
+                if (host is null) done(false);
+                else host.CaptureNextFrame(path, done);
+            },
             () => playing?.Scenes.Game?.Recorder is { HasEnded: true } attempt ? attempt.ToRecording(replays.Content) : null,
             clips.Make, folder);
         GameContent? made = null;
@@ -205,6 +216,7 @@ public static class SpindleApp
             var watch = session = loaded.Watch(options.Limits);
             var saveNotice = new SaveNotice(loaded.Services.Prefs, content.Localization);
             share.Words = content.Localization;
+            var shareSheet = sheet = ShareSheet.Install(loaded.Runtime, content.Localization);
             var holdBinding = new HoldBinding(log);
             signals.OnSignal(watch.StopNow);
             loaded.Start();
@@ -221,7 +233,11 @@ public static class SpindleApp
                     played?.AddFrame(loaded.Runtime.Scenes.Persistent, loaded.Runtime.ActiveScene);
                 },
                 Overlay = () => loader.OverlayColor,
-                Escape = () => loaded.Scenes.CloseTopPanel(loaded.Runtime),
+                // The share sheet is over the game's panels; a full-screen ad is over everything.
+                Escape = () =>
+                {
+                    if (ads.Overlay.IsShowing || !shareSheet.Dismiss()) loaded.Scenes.CloseTopPanel(loaded.Runtime);
+                },
                 HoldControls = holdBinding.Current,
                 ShouldStop = watch.ShouldStop,
                 Toast = () => share.LastMessage ?? saveNotice.Message,

@@ -50,11 +50,17 @@ public static class PictureFolder
     /// "Spindle-level-L-yyyyMMdd-HHmmss.gif" in the folder (L counted from 1); a second clip in the same second gets
     /// "-2" and so on, never a name already taken.
     /// </summary>
-    public static string FreeClipName(string folder, int level, DateTime time)
+    public static string FreeClipName(string folder, int level, DateTime time) =>
+        FreeName(folder, string.Create(CultureInfo.InvariantCulture, $"Spindle-level-{level + 1}-{time:yyyyMMdd-HHmmss}"), ".gif");
+
+    /// <summary>"Spindle-yyyyMMdd-HHmmss.png" in the folder, with "-2" and so on as a clip's name gets.</summary>
+    public static string FreeScreenshotName(string folder, DateTime time) =>
+        FreeName(folder, string.Create(CultureInfo.InvariantCulture, $"Spindle-{time:yyyyMMdd-HHmmss}"), ".png");
+
+    private static string FreeName(string folder, string stem, string ending)
     {
-        var stem = string.Create(CultureInfo.InvariantCulture, $"Spindle-level-{level + 1}-{time:yyyyMMdd-HHmmss}");
-        var path = Path.Combine(folder, stem + ".gif");
-        for (var n = 2; Path.Exists(path); n++) path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{stem}-{n}.gif"));
+        var path = Path.Combine(folder, stem + ending);
+        for (var n = 2; Path.Exists(path); n++) path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{stem}-{n}{ending}"));
         return path;
     }
 }

@@ -5,6 +5,7 @@ using Spindle.Engine.Prefs;
 using Spindle.Engine.UI;
 using Spindle.Platform.Ads;
 using Spindle.Platform.Rendering;
+using Spindle.Platform.Services;
 using Spindle.Tests.Fixtures;
 using Tavolin;
 
@@ -100,6 +101,14 @@ public sealed class LabelFitTests
                 Check(game, key);
             }
             overlay.PressClose();
+        }
+
+        var sheet = ShareSheet.Install(game.Runtime, game.Content.Localization);
+        foreach (var clipOffered in new[] { true, false })
+        {
+            sheet.Open(clipOffered, _ => { });
+            Check(game, "share sheet");
+            sheet.Dismiss();
         }
 
         Assert.True(tooWide.Count == 0, string.Join("\n", tooWide.Values));

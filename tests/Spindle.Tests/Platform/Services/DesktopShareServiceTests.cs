@@ -15,6 +15,8 @@ public sealed class DesktopShareServiceTests : IDisposable
     private readonly MemoryLog log = new();
     private static readonly AttemptRecording Attempt = Recordings.HeldFromStart(new byte[ContentHash.Length], steps: 900, level: 2);
 
+    private readonly List<(bool ClipOffered, Action<ShareChoice> Chosen)> sheets = new();
+    private readonly List<(string Path, Action<bool> Done)> screenshots = new();
     private readonly List<(AttemptRecording Attempt, string Path, Action<string?> Done)> requests = new();
     private readonly FakeClipboard clipboard = new();
     private readonly Queue<Action> background = new();
@@ -26,8 +28,8 @@ public sealed class DesktopShareServiceTests : IDisposable
     }
 
     private DesktopShareService Service(IClipboard? board, params string?[] folders) =>
-        new(log, () => lastAttempt, (attempt, path, done) => requests.Add((attempt, path, done)), folders.Length > 0 ? folders : new[] { folder }, board, () => Moment,
-            background.Enqueue)
+        new(log, (clipOffered, chosen) => sheets.Add((clipOffered, chosen)), (path, done) => screenshots.Add((path, done)), () => lastAttempt,
+            (attempt, path, done) => requests.Add((attempt, path, done)), folders.Length > 0 ? folders : new[] { folder }, board, () => Moment, background.Enqueue)
         { Words = English };
 
     private static readonly ILocalization English = JsonLocalization.Load(ContentFiles.Words.Shipped, CultureInfo.GetCultureInfo("en"), NullLog.Instance);
@@ -37,13 +39,49 @@ public sealed class DesktopShareServiceTests : IDisposable
         while (background.TryDequeue(out var work)) work();
     }
 
-    [Fact]
-    public void AShareMakesAClipOfTheLastAttemptOffTheFrameThenSaysWhereItWentAndCopiesItsPath()
+    /// <summary>A share, and the player's pick on the sheet it puts up.</summary>
+    private DesktopShareService Shared(ShareChoice choice, IClipboard? board, params string?[] folders)
+    {
+        var share = Service(board, folders);
+        share.Share("I smashed 40 platforms!");
+        sheets[^1].Chosen(choice);
+        return share;
+    }
+
+    [Theory]
+    [InlineData(true, "Screenshot saved: Spindle-20240305-140709.png")]
+    [InlineData(false, "Screenshot could not be saved.")]
+    public void AScreenshotSavesTheFrameUnderTheSheetThenSaysHowItWentAndCopiesTheMessage(bool saved, string toast)
     {
         var share = Service(clipboard);
-
         share.Share("I smashed 40 platforms!");
         share.Share("again");
+
+        var (clipOffered, chosen) = Assert.Single(sheets);
+        Assert.True(clipOffered);
+        Assert.True(share.IsSharing);
+        Assert.Empty(screenshots);
+        chosen(ShareChoice.Screenshot);
+
+        var (path, done) = Assert.Single(screenshots);
+        Assert.Equal(Path.Combine(folder, "Spindle-20240305-140709.png"), path);
+        Assert.True(share.IsSharing);
+        done(saved);
+
+        Assert.False(share.IsSharing);
+        Assert.Equal(toast, share.LastMessage);
+        Assert.Contains(log.Lines, l => l.Level == (saved ? LogLevel.Info : LogLevel.Warning) && l.Message.StartsWith("Screenshot ", StringComparison.Ordinal));
+        // The clipboard tool can take a second: it never runs inside the frame.
+        Assert.Empty(clipboard.Texts);
+        RunBackgroundWork();
+        Assert.Equal(new[] { "I smashed 40 platforms!" }, clipboard.Texts);
+        Assert.Empty(requests);
+    }
+
+    [Fact]
+    public void AClipMakesTheLastAttemptOffTheFrameThenSaysWhereItWentAndCopiesItsPath()
+    {
+        var share = Shared(ShareChoice.Clip, clipboard);
 
         var (attempt, path, done) = Assert.Single(requests);
         Assert.Same(Attempt, attempt);
@@ -64,17 +102,33 @@ public sealed class DesktopShareServiceTests : IDisposable
         Assert.Empty(clipboard.Texts);
         RunBackgroundWork();
         Assert.Equal(new[] { path }, clipboard.Texts);
+        Assert.Empty(screenshots);
 
         share.Update(DesktopShareService.ToastSeconds);
         Assert.Null(share.LastMessage);
     }
 
     [Fact]
+    public void ASheetClosedWithoutAPickSharesNothingAndTheNextShareOpensItAgain()
+    {
+        var share = Shared(ShareChoice.None, clipboard);
+
+        Assert.False(share.IsSharing);
+        Assert.Null(share.LastMessage);
+        RunBackgroundWork();
+        Assert.Empty(screenshots);
+        Assert.Empty(requests);
+        Assert.Empty(clipboard.Texts);
+
+        share.Share("again");
+        Assert.Equal(2, sheets.Count);
+    }
+
+    [Fact]
     public void AClipThatFailsIsOnePlainNoticeAndTheFaultGoesToTheLog()
     {
-        var share = Service(clipboard);
+        var share = Shared(ShareChoice.Clip, clipboard);
 
-        share.Share("message");
         requests[0].Done("could not write \"x.gif\": No space left on device");
         share.Update(0.1f);
         RunBackgroundWork();
@@ -86,55 +140,65 @@ public sealed class DesktopShareServiceTests : IDisposable
     }
 
     [Fact]
-    public void WithNoAttemptOrNoFolderTheShareFailsAtOnceWithANotice()
+    public void WithNoAttemptTheClipIsNotOfferedAndWithNoFolderEachPickFailsAtOnceWithANotice()
     {
         lastAttempt = null;
-        var share = Service(clipboard);
-        share.Share("message");
-        Assert.Equal("There is no finished run to make a clip of yet.", share.LastMessage);
+        Service(clipboard).Share("message");
+        Assert.False(sheets[^1].ClipOffered);
 
         lastAttempt = Attempt;
         Directory.CreateDirectory(folder);
         var file = Path.Combine(folder, "not-a-folder");
         File.WriteAllText(file, "");
-        share = Service(clipboard, null, "relative/Pictures", Path.Combine(file, "Pictures"));
-        share.Share("message");
-        Assert.Equal("The clip could not be saved: no folder to save it in.", share.LastMessage);
+        string?[] nowhere = [null, "relative/Pictures", Path.Combine(file, "Pictures")];
+        var clip = Shared(ShareChoice.Clip, clipboard, nowhere);
+        Assert.Equal("The clip could not be saved: no folder to save it in.", clip.LastMessage);
+        Assert.False(clip.IsSharing);
+
+        // Without a picture the message still goes on the clipboard, for the player to paste on its own.
+        var shot = Shared(ShareChoice.Screenshot, clipboard, nowhere);
+        Assert.Equal("Screenshot could not be saved: no folder to save it in.", shot.LastMessage);
+        Assert.False(shot.IsSharing);
+        RunBackgroundWork();
+        Assert.Equal(new[] { "I smashed 40 platforms!" }, clipboard.Texts);
 
         Assert.Empty(requests);
-        Assert.False(share.IsSharing);
+        Assert.Empty(screenshots);
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void APathThatCannotBeCopiedIsShownAfterWhereTheClipWent(bool hasTool)
+    [InlineData(ShareChoice.Clip, false, "The clip's path could not be copied to the clipboard")]
+    [InlineData(ShareChoice.Clip, true, "The clip's path could not be copied to the clipboard")]
+    [InlineData(ShareChoice.Screenshot, false, "The message could not be copied to the clipboard")]
+    [InlineData(ShareChoice.Screenshot, true, "The message could not be copied to the clipboard")]
+    public void ATextThatCannotBeCopiedIsShownAfterWhereTheFileWent(ShareChoice choice, bool hasTool, string notCopied)
     {
         clipboard.Works = false;
-        var share = Service(hasTool ? clipboard : null);
+        var share = Shared(choice, hasTool ? clipboard : null);
 
-        share.Share("message");
-        requests[0].Done(null);
+        if (choice == ShareChoice.Clip) requests[0].Done(null);
+        else screenshots[0].Done(true);
         share.Update(0.1f);
         RunBackgroundWork();
         share.Update(0.1f);
 
-        Assert.StartsWith("Clip saved: ", share.LastMessage);
+        Assert.Contains(" saved: ", share.LastMessage);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("could not be copied"));
         share.Update(DesktopShareService.ToastSeconds);
-        Assert.Equal("The clip's path could not be copied to the clipboard", share.LastMessage);
+        Assert.Equal(notCopied, share.LastMessage);
         share.Update(DesktopShareService.ToastSeconds);
         Assert.Null(share.LastMessage);
     }
 
     [Fact]
-    public void ASecondClipInTheSameSecondDoesNotTakeTheFirstOnesName()
+    public void ASecondFileInTheSameSecondDoesNotTakeTheFirstOnesName()
     {
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "Spindle-level-3-20240305-140709.gif"), "first");
-        File.WriteAllText(Path.Combine(folder, "Spindle-level-3-20240305-140709-2.gif"), "second");
+        foreach (var name in new[] { "Spindle-level-3-20240305-140709.gif", "Spindle-level-3-20240305-140709-2.gif", "Spindle-20240305-140709.png" })
+            File.WriteAllText(Path.Combine(folder, name), "taken");
 
         Assert.Equal(Path.Combine(folder, "Spindle-level-3-20240305-140709-3.gif"), PictureFolder.FreeClipName(folder, 2, Moment));
+        Assert.Equal(Path.Combine(folder, "Spindle-20240305-140709-2.png"), PictureFolder.FreeScreenshotName(folder, Moment));
     }
 
     [Fact]

@@ -10,7 +10,7 @@ namespace Spindle.Tests.Platform.Window;
 
 /// <summary>
 /// The share button as a player reaches it, in the game's own window: hold Space through the first level, collect its
-/// coins, step to Share and press it. Each step waits for the game to say it is done, not for time.
+/// coins, step to Share and press it, then pick on the share sheet. Each step waits for the game to say it is done, not for time.
 /// </summary>
 public sealed class ShareClipWindowTests
 {
@@ -33,26 +33,33 @@ public sealed class ShareClipWindowTests
         """;
 
     [XdotoolFact]
-    public void TheWinPanelsShareButtonSavesAClipInThePicturesFolderAndSaysWhere()
+    public void TheWinPanelsShareSheetSavesAScreenshotThenAClipInThePicturesFolderAndSaysWhere()
     {
         using var folder = new TempFolder();
         var pictures = folder.File("Pictures");
         using var xvfb = XvfbServer.Start(720, 1280);
         // Simply holding wins the first level most times, not every time: a lost attempt starts the game afresh.
-        string? saved = null;
+        (string Screenshot, string Clip)? saved = null;
         for (var attempt = 0; attempt < 6 && saved is null; attempt++) saved = PlayAndShare(xvfb, folder.File($"data-{attempt}"), pictures);
 
         Assert.NotNull(saved);
-        Assert.Equal(pictures, Path.GetDirectoryName(saved));
-        Assert.Matches(@"^Spindle-level-1-\d{8}-\d{6}\.gif$", Path.GetFileName(saved));
-        var bytes = File.ReadAllBytes(saved);
+        var (screenshot, clip) = saved.Value;
+        Assert.Equal(pictures, Path.GetDirectoryName(screenshot));
+        Assert.Matches(@"^Spindle-\d{8}-\d{6}\.png$", Path.GetFileName(screenshot));
+        // The window's frame, the sheet gone from it.
+        var picture = Image.Identify(File.ReadAllBytes(screenshot));
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+
+        Assert.Equal(pictures, Path.GetDirectoryName(clip));
+        Assert.Matches(@"^Spindle-level-1-\d{8}-\d{6}\.gif$", Path.GetFileName(clip));
+        var bytes = File.ReadAllBytes(clip);
         Assert.InRange(bytes.Length, 1, GifClip.MaxBytes);
         var info = Image.Identify(bytes);
         Assert.Equal((GifClip.Width, GifClip.Height), (info.Width, info.Height));
     }
 
-    /// <summary>One game: the path of the clip it saved, or null when the attempt was lost.</summary>
-    private static string? PlayAndShare(XvfbServer xvfb, string data, string pictures)
+    /// <summary>One game: the paths of the screenshot and the clip it saved, or null when the attempt was lost.</summary>
+    private static (string Screenshot, string Clip)? PlayAndShare(XvfbServer xvfb, string data, string pictures)
     {
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"), Save);
@@ -83,12 +90,20 @@ public sealed class ShareClipWindowTests
             // The coins dialog opens on its video offer: the plain Collect is the next button down.
             WaitFor("Level coins : ");
             xvfb.Xdotool("key", "Down", "Return");
-            // The win panel opens on Next level; Share is under it.
+            // The win panel opens on Next level; Share is under it. The sheet opens on Screenshot.
             WaitFor("Coins collected : ");
             xvfb.Xdotool("key", "Down", "Return");
+            // Space presses the sheet's choice: a second Return so soon can find the first one still down.
+            WaitFor("Share sheet up");
+            xvfb.Xdotool("key", "space");
+            var shot = WaitFor("Screenshot saved to ", "Screenshot could not be saved");
+            // The focus is back on Share; the clip is the sheet's second choice.
+            xvfb.Xdotool("key", "Return");
+            WaitFor("Share sheet up");
+            xvfb.Xdotool("key", "Down", "space");
             WaitFor("Making a clip into ");
             var done = WaitFor("Clip saved to ", "The clip could not be made");
-            return Regex.Match(done, "Clip saved to (.+)$").Groups[1].Value;
+            return (Regex.Match(shot, "Screenshot saved to (.+)$").Groups[1].Value, Regex.Match(done, "Clip saved to (.+)$").Groups[1].Value);
         }
         finally
         {
