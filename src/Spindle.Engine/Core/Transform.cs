@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Spindle.Engine;
 
@@ -70,33 +71,39 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    public Matrix4x4 LocalToWorld
+    public Matrix4x4 LocalToWorld => World;
+
+    /// <summary>The inverse of <see cref="LocalToWorld"/>: world space into this transform's space.</summary>
+    public Matrix4x4 WorldToLocal => InverseWorld;
+
+    // The world matrix and its inverse read in place: a tween's write reads both of its parent's every step, and
+    // a 64-byte copy of each at every read cost more than the sums made with them.
+    private ref readonly Matrix4x4 World
     {
         get
         {
             if (dirty)
             {
                 var local = LocalMatrix;
-                worldMatrix = Parent is null ? local : local * Parent.LocalToWorld;
+                worldMatrix = Parent is null ? local : local * Parent.World;
                 dirty = false;
             }
 
-            return worldMatrix;
+            return ref worldMatrix;
         }
     }
 
-    /// <summary>The inverse of <see cref="LocalToWorld"/>: world space into this transform's space.</summary>
-    public Matrix4x4 WorldToLocal
+    private ref readonly Matrix4x4 InverseWorld
     {
         get
         {
             if (dirty || inverseDirty)
             {
-                inverseWorldMatrix = Inverse(LocalToWorld);
+                inverseWorldMatrix = Inverse(World);
                 inverseDirty = false;
             }
 
-            return inverseWorldMatrix;
+            return ref inverseWorldMatrix;
         }
     }
 
@@ -106,8 +113,8 @@ public sealed class Transform
     /// </summary>
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.LocalToWorld);
-        set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocal);
+        get => Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.World);
+        set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Parent.InverseWorld);
     }
 
     public Quaternion Rotation
@@ -177,9 +184,9 @@ public sealed class Transform
         Parent = null;
     }
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, World);
 
-    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, InverseWorld);
 
     public Transform? Find(string name)
     {
@@ -189,13 +196,20 @@ public sealed class Transform
         return null;
     }
 
-    private static Matrix4x4 Inverse(Matrix4x4 m) => Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity;
+    private static Matrix4x4 Inverse(in Matrix4x4 m) => Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity;
 
+    // Already dirty means every descendant is too: a child's cache is rebuilt only through its parent's, which
+    // clears the parent's flag. The turning tower marks all its platforms every step; this stops at those unread,
+    // and a tween writing an unread part every step comes no further than the test.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void MarkDirty()
     {
-        // Already dirty means every descendant is too: a child's cache is rebuilt only through its parent's, which
-        // clears the parent's flag. The turning tower marks all its platforms every step; this stops at those unread.
         if (dirty && rotationDirty) return;
+        MarkTreeDirty();
+    }
+
+    private void MarkTreeDirty()
+    {
         dirty = true;
         inverseDirty = true;
         rotationDirty = true;
