@@ -34,7 +34,22 @@ public sealed class GameObject
 
     public bool ActiveSelf { get; private set; } = true;
 
-    public bool ActiveInHierarchy => ActiveSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+    /// <summary>Switched on, and so is every object above it. Walked up in a loop: the bot asks it of a dozen panels every frame.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            var o = this;
+            while (o.ActiveSelf)
+            {
+                var parent = o.Transform.Parent;
+                if (parent is null) return true;
+                o = parent.GameObject;
+            }
+
+            return false;
+        }
+    }
 
     public bool IsDestroyed { get; private set; }
 
