@@ -246,11 +246,13 @@ public sealed partial class GameController : Component
     private bool ChooseLevel()
     {
         currentLevelIndex = prefs.GetInt(LAST_LEVEL_PREFS_NAME);
-        var chosen = levelDatabase.GetLevel(currentLevelIndex);
+        // The recorder notes the colour scheme drawn, and a replay shows its attempt's.
+        Level? Get(int id) => attemptRecorder is { } recorder ? recorder.ChooseLevel(levelDatabase, id) : levelDatabase.GetLevel(id);
+        var chosen = Get(currentLevelIndex);
         if (chosen is null)
         {
             currentLevelIndex = 0;
-            chosen = levelDatabase.GetLevel(0);
+            chosen = Get(0);
             prefs.SetInt(LAST_LEVEL_PREFS_NAME, 0);
         }
 

@@ -31,13 +31,26 @@ public sealed class LevelDatabase : IInitialized
     /// The level at <paramref name="id"/> with a freshly drawn colour scheme, or nothing past the last level
     /// (the caller then starts again from level 0).
     /// </summary>
-    public Level? GetLevel(int id)
+    public Level? GetLevel(int id) => GetLevel(id, null);
+
+    /// <summary>
+    /// The level at <paramref name="id"/> in the colour scheme of index <paramref name="preset"/> (a replay shows the
+    /// one its attempt was shown in), or in one drawn as <see cref="GetLevel(int)"/> draws it when that is null or
+    /// names none.
+    /// </summary>
+    public Level? GetLevel(int id, int? preset)
     {
         // The stored counter never goes negative, but a damaged save must fall back to level 0 rather than crash.
         if ((uint)id >= (uint)levels.Length)
             return null;
-        var source = random ?? throw new InvalidOperationException("LevelDatabase.random is not set: the game sets it when it loads the levels");
         var level = levels[id];
+        if (preset is { } pinned && (uint)pinned < (uint)levelColorPresets.Length)
+        {
+            level.levelColorPreset = levelColorPresets[pinned];
+            return level;
+        }
+
+        var source = random ?? throw new InvalidOperationException("LevelDatabase.random is not set: the game sets it when it loads the levels");
         level.levelColorPreset = levelColorPresets[source.Range(0, levelColorPresets.Length)];
         return level;
     }

@@ -1,4 +1,5 @@
 using Spindle.Engine;
+using Spindle.Engine.Prefs;
 
 /// <summary>
 /// Records the attempt of its scene: it gives the attempt a seed of its own, notes each press, release and offer's
@@ -21,6 +22,9 @@ public sealed class AttemptRecorder : Component
     private int nextPlayed;
     private long startStep;
     private int seed;
+    private int colorPreset = -1;
+    private float coins;
+    private float money;
     private ReplayStore? store;
 
     public bool IsPlayback => playback is not null;
@@ -57,9 +61,13 @@ public sealed class AttemptRecorder : Component
     {
         store = playback is null ? Runtime.TryGetService<ReplayStore>() : null;
         seed = playback?.Seed ?? Runtime.Random.Range(int.MinValue, int.MaxValue);
-        // What the attempt draws (the shards, the sounds' pitch) comes from its own seed. The colour scheme keeps
-        // the run's own sequence of them, so a replay may show the level in other colours; play is the same.
+        // What the attempt draws (the shards, the sounds' pitch) comes from its own seed. The colour scheme is drawn
+        // from the levels' own source, which play never touches, and kept in the recording for the replay to show.
         Runtime.Random.Reseed(seed);
+        if (playback is not null) return;
+        // The balances as the attempt starts, for the replay's display: a replay plays on a fresh save.
+        var prefs = Runtime.GetService<IPreferenceStore>();
+        (coins, money) = (prefs.GetFloat(PrefsKeys.ScoreC), prefs.GetFloat(PrefsKeys.ScoreP));
     }
 
     protected override void Start() => startStep = Time.FixedStepCount;
@@ -79,6 +87,17 @@ public sealed class AttemptRecorder : Component
         while (nextPlayed < recorded.Length && recorded[nextPlayed].Step <= step) Apply(recorded[nextPlayed++].Kind);
     }
 
+    /// <summary>
+    /// The level the attempt plays (nothing past the last), in the colour scheme of the recording it plays, else in one
+    /// freshly drawn, which its own recording then keeps.
+    /// </summary>
+    public Level? ChooseLevel(LevelDatabase database, int id)
+    {
+        var level = database.GetLevel(id, playback?.ColorPreset);
+        if (level is not null) colorPreset = Array.IndexOf(database.levelColorPresets, level.levelColorPreset);
+        return level;
+    }
+
     /// <summary>The attempt so far as a recording, bound to the content of <paramref name="contentHash"/>.</summary>
     public AttemptRecording ToRecording(byte[] contentHash) => new()
     {
@@ -90,6 +109,9 @@ public sealed class AttemptRecorder : Component
         Score = Score,
         Steps = Step,
         Events = events.AsSpan(0, count).ToArray(),
+        ColorPreset = colorPreset < 0 ? null : colorPreset,
+        Coins = coins,
+        Money = money,
     };
 
     protected override void OnDestroy()
@@ -105,6 +127,8 @@ public sealed class AttemptRecorder : Component
         nextPlayed = 0;
         startStep = 0;
         seed = 0;
+        colorPreset = -1;
+        (coins, money) = (0f, 0f);
         store = null;
         HasEnded = false;
         EndStep = 0;

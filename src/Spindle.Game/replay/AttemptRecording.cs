@@ -5,15 +5,19 @@ using Spindle.Engine.Logging;
 
 /// <summary>
 /// An attempt as a small file: the game version and content it was played on, the level, the seed, the decisions at
-/// their fixed steps, and how it ended. Together they play the attempt again exactly. The file ends with a hash of
-/// everything before it, so a damaged file is known as one.
+/// their fixed steps, and how it ended. Together they play the attempt again exactly. With them goes what the player
+/// saw that play does not decide (the level's colour scheme, the balances at the start), so a replay looks as the
+/// attempt did. The file ends with a hash of everything before it, so a damaged file is known as one.
 /// </summary>
 public sealed record AttemptRecording
 {
     /// <summary>No recording comes near this; a bigger file is not one of ours.</summary>
     public const int MaxBytes = 1 << 20;
 
-    private const int Format = 1;
+    private const int Format = 2;
+
+    /// <summary>The format before the colour scheme and the balances were kept: still read, the replay drawing its own colours.</summary>
+    private const int FormatWithoutLooks = 1;
     private static ReadOnlySpan<byte> Magic => "SPNR"u8;
 
     public required string GameVersion { get; init; }
@@ -35,6 +39,15 @@ public sealed record AttemptRecording
 
     public required AttemptEvent[] Events { get; init; }
 
+    /// <summary>The index of the level's colour scheme among the level database's; null when the recording does not say.</summary>
+    public int? ColorPreset { get; init; }
+
+    /// <summary>The coin balance as the attempt began.</summary>
+    public float Coins { get; init; }
+
+    /// <summary>The money-point balance as the attempt began.</summary>
+    public float Money { get; init; }
+
     /// <summary>Which is the better of two attempts of a level: a win beats a loss, then the higher score.</summary>
     public bool Beats(AttemptRecording? other) => other is null || (Won, Score).CompareTo((other.Won, other.Score)) > 0;
 
@@ -52,6 +65,9 @@ public sealed record AttemptRecording
             w.Write(Won);
             w.Write(Score);
             w.Write(Steps);
+            w.Write(ColorPreset ?? -1);
+            w.Write(Coins);
+            w.Write(Money);
             w.Write(Events.Length);
             foreach (var e in Events)
             {
@@ -85,7 +101,8 @@ public sealed record AttemptRecording
         {
             using var r = new BinaryReader(new MemoryStream(bytes, 0, body.Length), Encoding.UTF8);
             r.ReadBytes(Magic.Length);
-            if (r.ReadByte() != Format)
+            var format = r.ReadByte();
+            if (format is not (Format or FormatWithoutLooks))
             {
                 problem = "the recording is of an unknown format";
                 return null;
@@ -93,8 +110,11 @@ public sealed record AttemptRecording
 
             var version = r.ReadString();
             var content = r.ReadBytes(ContentHash.Length);
-            var (level, seed, won, score, steps, count) = (r.ReadInt32(), r.ReadInt32(), r.ReadBoolean(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32());
-            if (content.Length != ContentHash.Length || level < 0 || steps < 0 || count < 0 || count > (body.Length - r.BaseStream.Position) / 5)
+            var (level, seed, won, score, steps) = (r.ReadInt32(), r.ReadInt32(), r.ReadBoolean(), r.ReadInt32(), r.ReadInt32());
+            var (preset, coins, money) = format == Format ? (r.ReadInt32(), r.ReadSingle(), r.ReadSingle()) : (-1, 0f, 0f);
+            var count = r.ReadInt32();
+            if (content.Length != ContentHash.Length || level < 0 || steps < 0 || preset < -1 || !float.IsFinite(coins) || !float.IsFinite(money)
+                || count < 0 || count > (body.Length - r.BaseStream.Position) / 5)
             {
                 problem = "the recording's fields are out of range";
                 return null;
@@ -117,7 +137,20 @@ public sealed record AttemptRecording
                 return null;
             }
 
-            return new AttemptRecording { GameVersion = version, Content = content, Level = level, Seed = seed, Won = won, Score = score, Steps = steps, Events = events };
+            return new AttemptRecording
+            {
+                GameVersion = version,
+                Content = content,
+                Level = level,
+                Seed = seed,
+                Won = won,
+                Score = score,
+                Steps = steps,
+                Events = events,
+                ColorPreset = preset < 0 ? null : preset,
+                Coins = coins,
+                Money = money,
+            };
         }
         catch (Exception e) when (e is EndOfStreamException or IOException or DecoderFallbackException)
         {
@@ -174,5 +207,6 @@ public sealed record AttemptRecording
         GameVersion != ContentHash.GameVersion ? $"recorded with game version {LogText.Echo(GameVersion)}, this is {ContentHash.GameVersion}"
         : !Content.AsSpan().SequenceEqual(contentHash) ? "recorded on other levels or tuning than this game's"
         : Level >= content.Levels.levels.Length ? $"recorded on level {Level + 1}, which this game does not have"
+        : ColorPreset >= content.Levels.levelColorPresets.Length ? $"recorded in colour scheme {ColorPreset + 1}, which this game does not have"
         : null;
 }

@@ -21,6 +21,9 @@ public sealed class ReplayRun
         game.Services.Prefs.SetInt(PrefsKeys.DayKey(0), 1);
         game.Services.Prefs.SetInt(PrefsKeys.DarkSegmentsHint, 1);
         game.Services.Prefs.SetInt(PrefsKeys.BurningBallHint, 1);
+        // The balances the player had, as the display showed them; play never reads them.
+        game.Services.Prefs.SetFloat(PrefsKeys.ScoreC, recording.Coins);
+        game.Services.Prefs.SetFloat(PrefsKeys.ScoreP, recording.Money);
         game.Runtime.Scenes.LoadNow(GameScenes.GameScene);
         Parts = game.Scenes.Game!;
         // What came before the attempt's first step.

@@ -7,7 +7,9 @@ namespace Spindle.Tests.Game.Replay;
 
 /// <summary>
 /// Recorded attempts kept with the tests (won levels played by the bot; lost attempts with revives and continues)
-/// replay to the outcomes they were recorded with: a change that alters play fails here.
+/// replay to the outcomes they were recorded with: a change that alters play fails here. The folder format-1 keeps
+/// an attempt in the first format, which held no colour scheme or balances: players' recordings from before them
+/// still play.
 /// </summary>
 public sealed class ReplayCorpusTests
 {
@@ -23,7 +25,7 @@ public sealed class ReplayCorpusTests
     {
         var folder = CorpusFolder();
         if (Environment.GetEnvironmentVariable(RerecordVariable) == "1") Record(folder);
-        var files = Directory.GetFiles(folder, "*" + ReplayStore.Ending).Order().ToArray();
+        var files = Directory.GetFiles(folder, "*" + ReplayStore.Ending, SearchOption.AllDirectories).Order().ToArray();
         Assert.NotEmpty(files);
         var contentHash = ContentHash.Of(Shipped.Value);
         foreach (var file in files)

@@ -55,16 +55,21 @@ public sealed class ReplayStoreTests : IDisposable
         File.WriteAllBytes(Path.Combine(Replays, "attempt-000002.spnr"), (Attempt(0, true, 12) with { GameVersion = "0.0.1-old" }).ToBytes());
         File.WriteAllBytes(Path.Combine(Replays, "best-level-1.spnr"), "{}"u8.ToArray());
         File.WriteAllBytes(Path.Combine(Replays, "attempt-000003.spnr.tmp"), good[..10]);
+        File.WriteAllBytes(Path.Combine(Replays, "attempt-000004.spnr"), (Attempt(0, true, 12) with { ColorPreset = 999 }).ToBytes());
+        File.WriteAllBytes(Path.Combine(Replays, "attempt-000005.spnr"), (Attempt(0, true, 12) with { Coins = float.NaN }).ToBytes());
 
         Open().Dispose();
 
         Assert.Equal(
-            ["attempt-000000.spnr", "attempt-000001.spnr.set-aside", "attempt-000002.spnr.set-aside", "best-level-1.spnr.set-aside"],
+            ["attempt-000000.spnr", "attempt-000001.spnr.set-aside", "attempt-000002.spnr.set-aside", "attempt-000004.spnr.set-aside",
+                "attempt-000005.spnr.set-aside", "best-level-1.spnr.set-aside"],
             Directory.GetFiles(Replays).Select(Path.GetFileName).Order());
-        Assert.Equal(3, log.Lines.Count);
+        Assert.Equal(5, log.Lines.Count);
         Assert.All(log.Lines, l => Assert.Equal(LogLevel.Warning, l.Level));
         Assert.Contains(log.Lines, l => l.Message.Contains("damaged") && l.Message.Contains("attempt-000001.spnr"));
         Assert.Contains(log.Lines, l => l.Message.Contains("0.0.1-old"));
+        Assert.Contains(log.Lines, l => l.Message.Contains("colour scheme 1000") && l.Message.Contains("attempt-000004.spnr"));
+        Assert.Contains(log.Lines, l => l.Message.Contains("out of range") && l.Message.Contains("attempt-000005.spnr"));
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
