@@ -5,13 +5,13 @@ using Spindle.Platform.Services;
 using Spindle.Platform.Window;
 
 /// <summary>
-/// `clip FILE [--out PATH]`: makes an animated GIF of a recorded attempt's final seconds, by default in the player's
-/// pictures folder. A file that is not a recording this game can play is refused in one line (2), as is an --out that
+/// `clip FILE [--out PATH] [--language LL]`: makes an animated GIF of a recorded attempt's final seconds, by default in
+/// the player's pictures folder, its words in the language given (by default the system's). A file that is not a recording this game can play is refused in one line (2), as is an --out that
 /// names a file already there: a clip never overwrites anything.
 /// </summary>
 public static class ClipCommand
 {
-    public static int Run(string file, string? outPath, TextWriter output, TextWriter error)
+    public static int Run(string file, string? outPath, string? language, TextWriter output, TextWriter error)
     {
         if (RecordingFile.Open("clip", file, error, out var content, out var recording) is var code and not 0) return code;
         if (outPath is not null && Path.Exists(outPath))
@@ -38,7 +38,7 @@ public static class ClipCommand
             return 1;
         }
 
-        if (ClipMaker.Make(recording, content, path, out var frames, out var bytes) is { } fault)
+        if (ClipMaker.Make(recording, content, path, language ?? "", out var frames, out var bytes) is { } fault)
         {
             error.WriteLine($"clip {LogText.Echo(file)}: {fault}");
             return 1;

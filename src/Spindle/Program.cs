@@ -88,8 +88,9 @@ public static class Program
 
         var clipFile = new Argument<string>("FILE") { Description = "A recorded attempt, or - to read it from the standard input" };
         var clipOut = new Option<string?>("--out") { Description = "Where to write the GIF (default: a new file in the pictures folder)" };
-        var clip = new Command("clip", "Make an animated GIF of a recorded attempt's final seconds") { clipFile, clipOut };
-        clip.SetAction(result => ClipCommand.Run(result.GetValue(clipFile)!, result.GetValue(clipOut), Console.Out, Console.Error));
+        var clipLanguage = new Option<string?>("--language") { Description = "The two-letter name of the language its words are in (default: the system's)" };
+        var clip = new Command("clip", "Make an animated GIF of a recorded attempt's final seconds") { clipFile, clipOut, clipLanguage };
+        clip.SetAction(result => ClipCommand.Run(result.GetValue(clipFile)!, result.GetValue(clipOut), result.GetValue(clipLanguage), Console.Out, Console.Error));
         root.Subcommands.Add(clip);
 
         var iconFolder = new Option<string>("--out") { Description = "Folder to write the icon files into", Required = true };

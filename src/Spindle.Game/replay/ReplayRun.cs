@@ -1,5 +1,6 @@
 using Spindle.Engine;
 using Spindle.Engine.Prefs;
+using Tavolin;
 
 /// <summary>
 /// Plays a recording again on a game of its own: the recording's level, a fresh save, no ad networks (the offers'
@@ -58,6 +59,14 @@ public sealed class ReplayRun
     /// <summary>The line a headless replay prints.</summary>
     public string Summary => $"replayed: level {Recording.Level + 1}, score {Recorder.Score}, {(Recorder.Won ? "won" : "lost")}";
 
-    /// <summary>A fresh save for a replay: what it plays must not touch the player's own.</summary>
-    public static IPreferenceStore FreshSave() => new MemoryPreferenceStore();
+    /// <summary>
+    /// A fresh save for a replay: what it plays must not touch the player's own. Its words are in
+    /// <paramref name="language"/>, a two-letter name, as the player chose them (empty: the system's).
+    /// </summary>
+    public static IPreferenceStore FreshSave(string language = "")
+    {
+        var save = new MemoryPreferenceStore();
+        if (language.Length > 0) save.SetString(GameSettingsPrefs.PREFS_PREFIX + "language", language);
+        return save;
+    }
 }

@@ -32,7 +32,7 @@ public sealed class ClipCommandTests : IDisposable
         foreach (var (file, outPath, says) in cases)
         {
             var (output, error) = (new StringWriter(), new StringWriter());
-            Assert.Equal(2, ClipCommand.Run(file, outPath, output, error));
+            Assert.Equal(2, ClipCommand.Run(file, outPath, null, output, error));
             Assert.Contains(says, Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
             Assert.Empty(output.ToString());
         }

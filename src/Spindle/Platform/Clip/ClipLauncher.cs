@@ -32,26 +32,28 @@ public sealed class ClipLauncher
     }
 
     /// <summary>
-    /// Starts making the clip of <paramref name="attempt"/> into <paramref name="path"/>. <paramref name="done"/> is
-    /// called once, on a worker: with null when the clip is written, otherwise with what went wrong.
+    /// Starts making the clip of <paramref name="attempt"/> into <paramref name="path"/>, in <paramref name="language"/>
+    /// (empty: the system's). <paramref name="done"/> is called once, on a worker: with null when the clip is written,
+    /// otherwise with what went wrong.
     /// </summary>
-    public void Make(AttemptRecording attempt, string path, Action<string?> done)
+    public void Make(AttemptRecording attempt, string path, string language, Action<string?> done)
     {
+        string[] arguments = language.Length == 0 ? ["clip", RecordingFile.StandardInput, "--out", path] : ["clip", RecordingFile.StandardInput, "--out", path, "--language", language];
         log.Info($"Making a clip into {LogText.Echo(path)}");
         var bytes = attempt.ToBytes();
         _ = Task.Run(async () =>
         {
             // SDL's off-screen driver draws with no window at all, where the system's OpenGL offers it (Mesa's does);
             // elsewhere the clip is drawn in a window that hides itself.
-            if (OperatingSystem.IsLinux() && await Run(path, bytes, offScreen: true) is not "" and var result) done(result);
-            else done(await Run(path, bytes, offScreen: false));
+            if (OperatingSystem.IsLinux() && await Run(arguments, bytes, offScreen: true) is not "" and var result) done(result);
+            else done(await Run(arguments, bytes, offScreen: false));
         });
     }
 
     /// <summary>Runs the clip maker once: null when the clip is written, "" when it found no OpenGL, otherwise what went wrong.</summary>
-    private async Task<string?> Run(string path, byte[] attempt, bool offScreen)
+    private async Task<string?> Run(string[] arguments, byte[] attempt, bool offScreen)
     {
-        var start = program(["clip", RecordingFile.StandardInput, "--out", path]);
+        var start = program(arguments);
         start.RedirectStandardInput = true;
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;

@@ -23,8 +23,11 @@ public static class ClipMaker
     /// <summary>What the fault says when no OpenGL could be started.</summary>
     public const string NoOpenGl = "Spindle cannot start OpenGL";
 
-    /// <summary>Makes the clip into <paramref name="path"/>; null when it is written, otherwise what went wrong, in a line.</summary>
-    public static string? Make(AttemptRecording recording, GameContent content, string path, out int frames, out long bytes)
+    /// <summary>
+    /// Makes the clip into <paramref name="path"/>, its words in <paramref name="language"/> (empty: the system's); null
+    /// when it is written, otherwise what went wrong, in a line.
+    /// </summary>
+    public static string? Make(AttemptRecording recording, GameContent content, string path, string language, out int frames, out long bytes)
     {
         frames = 0;
         bytes = 0;
@@ -39,7 +42,7 @@ public static class ClipMaker
         encoder.Start();
         try
         {
-            if (Draw(recording, content, span, drawn.Add) is { } fault) return fault;
+            if (Draw(recording, content, language, span, drawn.Add) is { } fault) return fault;
         }
         finally
         {
@@ -65,19 +68,19 @@ public static class ClipMaker
     /// <summary>The stretch to show, found by playing the attempt through once without pictures.</summary>
     private static ClipSpan Span(AttemptRecording recording, GameContent content)
     {
-        var probe = Replay(recording, content);
+        var probe = Replay(recording, content, "");
         probe.RunToEnd();
         var end = probe.Recorder.HasEnded ? probe.Recorder.EndStep : recording.Steps;
         probe.Recorder.Runtime.Scenes.UnloadActive();
         return ClipSpan.Of(end, recording.Steps);
     }
 
-    private static ReplayRun Replay(AttemptRecording recording, GameContent content) =>
+    private static ReplayRun Replay(AttemptRecording recording, GameContent content, string language) =>
         new(GameRuntime.Create(NullLog.Instance, recording.Seed, content, autoplay: false,
-            runtime => HeadlessServices.Create(runtime, ReplayRun.FreshSave(), content)), recording);
+            runtime => HeadlessServices.Create(runtime, ReplayRun.FreshSave(language), content)), recording);
 
     /// <summary>Plays the recording in a hidden window and hands over the frames of <paramref name="span"/>.</summary>
-    private static string? Draw(AttemptRecording recording, GameContent content, ClipSpan span, Action<byte[]> take)
+    private static string? Draw(AttemptRecording recording, GameContent content, string language, ClipSpan span, Action<byte[]> take)
     {
         var taken = 0;
         var advanced = 0;
@@ -97,7 +100,7 @@ public static class ClipMaker
             var prefs = ReplayRun.FreshSave();
             using var host = new DesktopHost(prefs, FontLoader.Load(), () =>
             {
-                run = Replay(recording, content);
+                run = Replay(recording, content, language);
                 return (run.Recorder.Runtime, new HostHooks
                 {
                     Advance = Advance,

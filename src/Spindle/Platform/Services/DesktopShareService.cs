@@ -130,7 +130,8 @@ public sealed class DesktopShareService : IShareService
         var path = PictureFolder.FreeClipName(folder, attempt.Level, now());
         LastMessage = Words.Get("toast.clip_making");
         toastLeft = float.PositiveInfinity;
-        makeClip(attempt, path, fault => finished.Enqueue(() => Finish(path, fault)));
+        // In the language the player chose, as the game shows it.
+        makeClip(attempt, path, Words is LanguageChoice languages ? languages.Chosen : "", fault => finished.Enqueue(() => Finish(path, fault)));
     }
 
     /// <summary>Tells of a clip that is done and of copies that failed meanwhile, and counts down the toast by the frame's length in seconds.</summary>

@@ -5,11 +5,14 @@ using Spindle.Platform.Headless;
 
 namespace Spindle.Tests.Game.Replay;
 
-/// <summary>A replay shows its attempt as the player saw it: the level in the colours it was shown in, the balances as they were.</summary>
+/// <summary>
+/// A replay shows its attempt as the player saw it: the level in the colours it was shown in, the balances as they
+/// were, the words in the language the player chose.
+/// </summary>
 public sealed class ReplayLooksTests
 {
     [Fact]
-    public void AReplayShowsTheAttemptsColourSchemeAndBalancesWhateverItsOwnRunWouldDraw()
+    public void AReplayShowsTheAttemptsColourSchemeBalancesAndLanguageWhateverItsOwnRunWouldDraw()
     {
         // Content of its own: the test draws the colour schemes from a source of its choosing.
         var content = GameContent.Load(AppContext.BaseDirectory, 1, NullLog.Instance);
@@ -36,12 +39,13 @@ public sealed class ReplayLooksTests
         var seed = 0;
         while (presets[new RandomSource(seed).Range(0, presets.Length)] == shown) seed++;
         content.Levels.random = new RandomSource(seed);
-        var replay = new ReplayRun(Game(content, ReplayRun.FreshSave(), seed: 2), recording);
+        var replay = new ReplayRun(Game(content, ReplayRun.FreshSave("tr"), seed: 2), recording);
 
         Assert.Same(shown, replay.Parts.Flow.level.levelColorPreset);
         Assert.Equal(shown.cameraStartColor, replay.Parts.Camera.BackgroundColor);
         var wallet = replay.Parts.Ui.Controller.Wallet;
         Assert.Equal((123.5f, 0.25f), (wallet.Coins, wallet.Money));
+        Assert.Equal("tr", content.Localization.Culture.TwoLetterISOLanguageName);
     }
 
     private static GameRuntime Game(GameContent content, IPreferenceStore prefs, int seed) =>

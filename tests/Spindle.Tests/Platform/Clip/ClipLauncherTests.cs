@@ -61,15 +61,22 @@ public sealed class ClipLauncherTests : IDisposable
     public async Task AMakerThatFailsIsToldInItsFirstLine(string maker, string? fault)
     {
         var attempt = Recordings.HeldFromStart(new byte[ContentHash.Length], steps: 10);
-        var launcher = new ClipLauncher(NullLog.Instance, _ => new ProcessStartInfo("sh", ["-c", "cat >/dev/null; " + maker]) { UseShellExecute = false });
+        var asked = new List<string[]>();
+        var launcher = new ClipLauncher(NullLog.Instance, arguments =>
+        {
+            asked.Add(arguments);
+            return new ProcessStartInfo("sh", ["-c", "cat >/dev/null; " + maker]) { UseShellExecute = false };
+        });
 
-        Assert.Equal(fault, await Make(launcher, attempt, Path.Combine(folder, "clip.gif")));
+        Assert.Equal(fault, await Make(launcher, attempt, Path.Combine(folder, "clip.gif"), "de"));
+        // The language the player chose is one argument of its own, whatever it says.
+        Assert.All(asked, a => Assert.Equal(["clip", "-", "--out", Path.Combine(folder, "clip.gif"), "--language", "de"], a));
     }
 
-    private static Task<string?> Make(ClipLauncher launcher, AttemptRecording attempt, string path)
+    private static Task<string?> Make(ClipLauncher launcher, AttemptRecording attempt, string path, string language = "")
     {
         var done = new TaskCompletionSource<string?>();
-        launcher.Make(attempt, path, done.SetResult);
+        launcher.Make(attempt, path, language, done.SetResult);
         return done.Task.WaitAsync(TimeSpan.FromMinutes(3));
     }
 

@@ -17,7 +17,7 @@ public sealed class DesktopShareServiceTests : IDisposable
 
     private readonly List<(bool ClipOffered, Action<ShareChoice> Chosen)> sheets = new();
     private readonly List<(string Path, Action<bool> Done)> screenshots = new();
-    private readonly List<(AttemptRecording Attempt, string Path, Action<string?> Done)> requests = new();
+    private readonly List<(AttemptRecording Attempt, string Path, string Language, Action<string?> Done)> requests = new();
     private readonly FakeClipboard clipboard = new();
     private readonly Queue<Action> background = new();
     private AttemptRecording? lastAttempt = Attempt;
@@ -29,7 +29,7 @@ public sealed class DesktopShareServiceTests : IDisposable
 
     private DesktopShareService Service(IClipboard? board, params string?[] folders) =>
         new(log, (clipOffered, chosen) => sheets.Add((clipOffered, chosen)), (path, done) => screenshots.Add((path, done)), () => lastAttempt,
-            (attempt, path, done) => requests.Add((attempt, path, done)), folders.Length > 0 ? folders : new[] { folder }, board, () => Moment, background.Enqueue)
+            (attempt, path, language, done) => requests.Add((attempt, path, language, done)), folders.Length > 0 ? folders : new[] { folder }, board, () => Moment, background.Enqueue)
         { Words = English };
 
     private static readonly ILocalization English = JsonLocalization.Load(ContentFiles.Words.Shipped, CultureInfo.GetCultureInfo("en"), NullLog.Instance);
@@ -83,8 +83,10 @@ public sealed class DesktopShareServiceTests : IDisposable
     {
         var share = Shared(ShareChoice.Clip, clipboard);
 
-        var (attempt, path, done) = Assert.Single(requests);
+        var (attempt, path, language, done) = Assert.Single(requests);
         Assert.Same(Attempt, attempt);
+        // The player chose no language: the clip's words are the system's, as the game's are.
+        Assert.Equal("", language);
         Assert.Equal(Path.Combine(folder, "Spindle-level-3-20240305-140709.gif"), path);
         Assert.True(share.IsSharing);
         // Making it takes seconds: the toast says so for as long as it takes.
@@ -106,6 +108,21 @@ public sealed class DesktopShareServiceTests : IDisposable
 
         share.Update(DesktopShareService.ToastSeconds);
         Assert.Null(share.LastMessage);
+    }
+
+    [Fact]
+    public void AClipIsInTheLanguageThePlayerChose()
+    {
+        var words = new LanguageChoice(ContentFiles.Words.Shipped, CultureInfo.GetCultureInfo("en"), NullLog.Instance);
+        words.Choose("pl", NullLog.Instance);
+        var share = Service(clipboard);
+        share.Words = words;
+
+        share.Share("message");
+        sheets[0].Chosen(ShareChoice.Clip);
+
+        Assert.Equal("pl", Assert.Single(requests).Language);
+        Assert.Equal(words.Get("toast.clip_making"), share.LastMessage);
     }
 
     [Fact]
