@@ -21,6 +21,8 @@ public sealed class UiRenderer : IDisposable
     private readonly FontSystem fonts;
     private readonly BasicEffect farEffect;
     private readonly BasicEffect gradientEffect;
+    private readonly BasicEffect flatEffect;
+    private readonly VertexPositionColor[] flat = new VertexPositionColor[4];
     private VertexPositionColor[] gradient = Array.Empty<VertexPositionColor>();
     private DepthStencilState batchDepth = DepthStencilState.None;
     private Effect? batchEffect;
@@ -52,6 +54,7 @@ public sealed class UiRenderer : IDisposable
         batch = new SpriteBatch(device);
         farEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
         gradientEffect = new BasicEffect(device) { VertexColorEnabled = true, LightingEnabled = false };
+        flatEffect = new BasicEffect(device) { VertexColorEnabled = true, LightingEnabled = false };
         this.atlas = atlas;
         warmer = new GlyphWarmer(device);
         measure = text => measuring!.MeasureString(text).X;
@@ -137,10 +140,34 @@ public sealed class UiRenderer : IDisposable
     public void DrawOverlay(Engine.Color color)
     {
         if (color.A <= 0.003f) return;
+        DrawScreenFill(ToXna(color, 1f));
+    }
+
+    /// <summary>
+    /// Whether a rectangle covers the whole window. A flat colour over all of it (a dim, a fade) is drawn without a
+    /// texture: sampling the atlas's white pixel for every pixel of the screen is most of such a layer's cost on a
+    /// software rasteriser, and a colour times white is that colour.
+    /// </summary>
+    private bool CoversScreen(Xna.Rectangle r)
+    {
         var vp = device.Viewport;
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend);
-        batch.Draw(atlas.Texture, new Xna.Rectangle(0, 0, vp.Width, vp.Height), atlas.Pixel, ToXna(color, 1f));
-        batch.End();
+        return r.X <= 0 && r.Y <= 0 && r.Right >= vp.Width && r.Bottom >= vp.Height;
+    }
+
+    /// <summary>A flat colour over the whole window with no depth test and no texture; an opaque one is not blended.</summary>
+    private void DrawScreenFill(Xna.Color color)
+    {
+        var vp = device.Viewport;
+        flatEffect.Projection = Xna.Matrix.CreateOrthographicOffCenter(0, vp.Width, vp.Height, 0, 0, -1);
+        flat[0] = new VertexPositionColor(new Xna.Vector3(0f, 0f, 0f), color);
+        flat[1] = new VertexPositionColor(new Xna.Vector3(vp.Width, 0f, 0f), color);
+        flat[2] = new VertexPositionColor(new Xna.Vector3(0f, vp.Height, 0f), color);
+        flat[3] = new VertexPositionColor(new Xna.Vector3(vp.Width, vp.Height, 0f), color);
+        device.BlendState = color.A == 255 ? BlendState.Opaque : BlendState.AlphaBlend;
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = RasterizerState.CullNone;
+        flatEffect.CurrentTechnique.Passes[0].Apply();
+        device.DrawUserPrimitives(PrimitiveType.TriangleStrip, flat, 0, 2);
     }
 
     /// <summary>
@@ -177,6 +204,7 @@ public sealed class UiRenderer : IDisposable
         batch.Dispose();
         farEffect.Dispose();
         gradientEffect.Dispose();
+        flatEffect.Dispose();
         fonts.Dispose();
     }
 
@@ -231,7 +259,16 @@ public sealed class UiRenderer : IDisposable
             }
         }
 
-        RoundRect(atlas.Disc, r, radius, ToXna(image.Color, alpha));
+        var color = ToXna(image.Color, alpha);
+        if (batchEffect is null && CoversScreen(r) && CornerPixels(radius, r.Width, r.Height) <= 0)
+        {
+            batch.End();
+            DrawScreenFill(color);
+            BeginBatch();
+            return;
+        }
+
+        RoundRect(atlas.Disc, r, radius, color);
     }
 
     /// <summary>
