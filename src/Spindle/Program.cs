@@ -82,13 +82,15 @@ public static class Program
 
         var replayFile = new Argument<string>("FILE") { Description = "A recorded attempt (the replays folder of the data folder holds them)" };
         var replayHeadless = new Option<bool>("--headless") { Description = "No window: print how the replay ended; exit 0 when that is how the attempt ended, 1 when not" };
-        var replay = new Command("replay", "Play a recorded attempt again") { replayFile, replayHeadless };
-        replay.SetAction(result => ReplayCommand.Run(result.GetValue(replayFile)!, result.GetValue(replayHeadless), Console.Out, Console.Error));
+        var replayLanguage = LanguageOption();
+        var replay = new Command("replay", "Play a recorded attempt again") { replayFile, replayHeadless, replayLanguage };
+        replay.SetAction(result =>
+            ReplayCommand.Run(result.GetValue(replayFile)!, result.GetValue(replayHeadless), result.GetValue(replayLanguage), Console.Out, Console.Error));
         root.Subcommands.Add(replay);
 
         var clipFile = new Argument<string>("FILE") { Description = "A recorded attempt, or - to read it from the standard input" };
         var clipOut = new Option<string?>("--out") { Description = "Where to write the GIF (default: a new file in the pictures folder)" };
-        var clipLanguage = new Option<string?>("--language") { Description = "The two-letter name of the language its words are in (default: the system's)" };
+        var clipLanguage = LanguageOption();
         var clip = new Command("clip", "Make an animated GIF of a recorded attempt's final seconds") { clipFile, clipOut, clipLanguage };
         clip.SetAction(result => ClipCommand.Run(result.GetValue(clipFile)!, result.GetValue(clipOut), result.GetValue(clipLanguage), Console.Out, Console.Error));
         root.Subcommands.Add(clip);
@@ -136,6 +138,10 @@ public static class Program
         result.AddError($"{OptionName(result)} takes {what}, not '{LogText.Echo(text)}'");
         return null;
     }
+
+    /// <summary>The language a replay's or a clip's words are in: the game passes the one the player chose.</summary>
+    private static Option<string?> LanguageOption() =>
+        new("--language") { Description = "The two-letter name of the language its words are in (default: the system's)" };
 
     private static string OptionName(ArgumentResult result) => result.Parent is OptionResult option ? option.Option.Name : "the option";
 

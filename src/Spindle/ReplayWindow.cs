@@ -27,7 +27,8 @@ public sealed class ReplayWindow
         step = run.Recorder.Runtime.Time.FixedDeltaTime;
     }
 
-    public static int Run(AttemptRecording recording, GameContent content, TextWriter error)
+    /// <param name="language">The two-letter name of the language its words are in; empty for the system's.</param>
+    public static int Run(AttemptRecording recording, GameContent content, string language, TextWriter error)
     {
         if (DisplayCheck.Problem() is { } noDisplay)
         {
@@ -35,7 +36,7 @@ public sealed class ReplayWindow
             return 2;
         }
 
-        var prefs = ReplayRun.FreshSave();
+        var prefs = ReplayRun.FreshSave(language);
         ReplayWindow? window = null;
         try
         {

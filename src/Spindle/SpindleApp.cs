@@ -206,7 +206,7 @@ public static class SpindleApp
                 Clipboard = CommandClipboard.FromEnvironment(),
                 Clock = new SystemClock(),
                 Replays = replays,
-                ReplayViewer = new ReplayLauncher(log),
+                ReplayViewer = new ReplayLauncher(log, () => content.Localization is LanguageChoice languages ? languages.Chosen : ""),
             }));
             started(playing = loaded);
             log.Info($"Spindle starting: data in {folder}, seed {options.Seed}");

@@ -36,7 +36,7 @@ public sealed class ReplayCommandTests : IDisposable
             var file = Path.Combine(folder, name);
             File.WriteAllBytes(file, bytes);
             var (output, error) = (new StringWriter(), new StringWriter());
-            Assert.Equal(exit, ReplayCommand.Run(file, headless: true, output, error));
+            Assert.Equal(exit, ReplayCommand.Run(file, headless: true, null, output, error));
             var lines = (exit == 2 ? error : output).ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.Single(lines);
             Assert.Contains(says, lines[0]);
