@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Spindle.Engine.Tweening;
 
@@ -136,6 +137,10 @@ public sealed class TweenRunner
         return slot;
     }
 
+    // A shattered platform runs about a hundred tweens a step, so the stepping is compiled fully optimised at its
+    // first call instead of running the ahead-of-time code until the background compiler gets to it: in a short
+    // run that compiler is busy the whole time, and the tweens ran the slower code for most of it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Step(List<TweenSlot> tweens, float dt)
     {
         // Only the tweens there when the step began advance; those made by a completion action wait for the next.

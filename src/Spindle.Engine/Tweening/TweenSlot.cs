@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Spindle.Engine.Tweening;
 
@@ -76,6 +77,7 @@ internal sealed class TweenSlot
     }
 
     /// <summary>Advances by <paramref name="dt"/>; true once the tween is finished (completed or killed).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Advance(float dt)
     {
         if (IsKilled) return true;
@@ -96,6 +98,8 @@ internal sealed class TweenSlot
         return true;
     }
 
+    // Fully optimised from the first call, as the runner's step that calls it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Apply(float t)
     {
         var target = Target;
