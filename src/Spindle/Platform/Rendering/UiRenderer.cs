@@ -22,7 +22,9 @@ public sealed class UiRenderer : IDisposable
     private readonly BasicEffect farEffect;
     private readonly BasicEffect gradientEffect;
     private readonly BasicEffect flatEffect;
-    private readonly VertexPositionColor[] flat = new VertexPositionColor[4];
+    // Up to three rectangles of flat colour (a card's middle), two triangles each.
+    private readonly VertexPositionColor[] flat = new VertexPositionColor[18];
+    private int flatCount;
     private VertexPositionColor[] gradient = Array.Empty<VertexPositionColor>();
     private DepthStencilState batchDepth = DepthStencilState.None;
     private Effect? batchEffect;
@@ -140,34 +142,59 @@ public sealed class UiRenderer : IDisposable
     public void DrawOverlay(Engine.Color color)
     {
         if (color.A <= 0.003f) return;
-        DrawScreenFill(ToXna(color, 1f));
+        var vp = device.Viewport;
+        AddFlat(new Xna.Rectangle(0, 0, vp.Width, vp.Height), ToXna(color, 1f));
+        DrawFlat(ToXna(color, 1f));
     }
 
     /// <summary>
-    /// Whether a rectangle covers the whole window. A flat colour over all of it (a dim, a fade) is drawn without a
-    /// texture: sampling the atlas's white pixel for every pixel of the screen is most of such a layer's cost on a
-    /// software rasteriser, and a colour times white is that colour.
+    /// Whether a flat fill is large enough to be drawn on its own, without the atlas: sampling the atlas's white
+    /// pixel under every pixel of a dim, a fade or a big card is most of such a layer's cost on a software
+    /// rasteriser, far more than the break in the batch, and a colour times white is that colour. Only in the
+    /// interface's own pass: the pass behind the tower draws at the far plane.
     /// </summary>
-    private bool CoversScreen(Xna.Rectangle r)
+    private bool DrawsFlat(Xna.Rectangle r)
     {
         var vp = device.Viewport;
-        return r.X <= 0 && r.Y <= 0 && r.Right >= vp.Width && r.Bottom >= vp.Height;
+        return batchEffect is null && (long)r.Width * r.Height * FlatShare >= (long)vp.Width * vp.Height;
     }
 
-    /// <summary>A flat colour over the whole window with no depth test and no texture; an opaque one is not blended.</summary>
-    private void DrawScreenFill(Xna.Color color)
+    /// <summary>A fill drawn flat covers at least this share of the window (one in so many).</summary>
+    private const int FlatShare = 8;
+
+    /// <summary>Ends the batch, draws <see cref="flatCount"/> rectangles of flat colour, and begins the batch again.</summary>
+    private void FlushFlat(Xna.Color color)
+    {
+        batch.End();
+        DrawFlat(color);
+        BeginBatch();
+    }
+
+    /// <summary>Rectangles of flat colour with no depth test and no texture; opaque ones are not blended.</summary>
+    private void DrawFlat(Xna.Color color)
     {
         var vp = device.Viewport;
         flatEffect.Projection = Xna.Matrix.CreateOrthographicOffCenter(0, vp.Width, vp.Height, 0, 0, -1);
-        flat[0] = new VertexPositionColor(new Xna.Vector3(0f, 0f, 0f), color);
-        flat[1] = new VertexPositionColor(new Xna.Vector3(vp.Width, 0f, 0f), color);
-        flat[2] = new VertexPositionColor(new Xna.Vector3(0f, vp.Height, 0f), color);
-        flat[3] = new VertexPositionColor(new Xna.Vector3(vp.Width, vp.Height, 0f), color);
         device.BlendState = color.A == 255 ? BlendState.Opaque : BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = RasterizerState.CullNone;
         flatEffect.CurrentTechnique.Passes[0].Apply();
-        device.DrawUserPrimitives(PrimitiveType.TriangleStrip, flat, 0, 2);
+        device.DrawUserPrimitives(PrimitiveType.TriangleList, flat, 0, flatCount * 2);
+        flatCount = 0;
+    }
+
+    /// <summary>Adds a rectangle to those <see cref="DrawFlat"/> draws next.</summary>
+    private void AddFlat(Xna.Rectangle r, Xna.Color color)
+    {
+        var i = flatCount++ * 6;
+        var (tl, tr) = (new Xna.Vector3(r.Left, r.Top, 0f), new Xna.Vector3(r.Right, r.Top, 0f));
+        var (bl, br) = (new Xna.Vector3(r.Left, r.Bottom, 0f), new Xna.Vector3(r.Right, r.Bottom, 0f));
+        flat[i] = new VertexPositionColor(tl, color);
+        flat[i + 1] = new VertexPositionColor(tr, color);
+        flat[i + 2] = new VertexPositionColor(bl, color);
+        flat[i + 3] = new VertexPositionColor(tr, color);
+        flat[i + 4] = new VertexPositionColor(br, color);
+        flat[i + 5] = new VertexPositionColor(bl, color);
     }
 
     /// <summary>
@@ -259,16 +286,7 @@ public sealed class UiRenderer : IDisposable
             }
         }
 
-        var color = ToXna(image.Color, alpha);
-        if (batchEffect is null && CoversScreen(r) && CornerPixels(radius, r.Width, r.Height) <= 0)
-        {
-            batch.End();
-            DrawScreenFill(color);
-            BeginBatch();
-            return;
-        }
-
-        RoundRect(atlas.Disc, r, radius, color);
+        RoundRect(atlas.Disc, r, radius, ToXna(image.Color, alpha));
     }
 
     /// <summary>
@@ -482,9 +500,11 @@ public sealed class UiRenderer : IDisposable
     {
         if (r.Width <= 0 || r.Height <= 0) return;
         var rad = CornerPixels(radius, r.Width, r.Height);
+        var flatMiddle = disc == atlas.Disc && DrawsFlat(r);
         if (rad <= 0 && disc == atlas.Disc)
         {
-            batch.Draw(atlas.Texture, r, atlas.Pixel, color);
+            Fill(r, color, flatMiddle);
+            if (flatMiddle) FlushFlat(color);
             return;
         }
 
@@ -499,9 +519,10 @@ public sealed class UiRenderer : IDisposable
         batch.Draw(texture, new Xna.Rectangle(r.Right - rad, r.Bottom - rad, rad, rad), new Xna.Rectangle(dx + half, dy + half, half, half), color);
         if (disc == atlas.Disc)
         {
-            batch.Draw(atlas.Texture, new Xna.Rectangle(r.X + rad, r.Y, r.Width - d, r.Height), atlas.Pixel, color);
-            batch.Draw(atlas.Texture, new Xna.Rectangle(r.X, r.Y + rad, rad, r.Height - d), atlas.Pixel, color);
-            batch.Draw(atlas.Texture, new Xna.Rectangle(r.Right - rad, r.Y + rad, rad, r.Height - d), atlas.Pixel, color);
+            Fill(new Xna.Rectangle(r.X + rad, r.Y, r.Width - d, r.Height), color, flatMiddle);
+            Fill(new Xna.Rectangle(r.X, r.Y + rad, rad, r.Height - d), color, flatMiddle);
+            Fill(new Xna.Rectangle(r.Right - rad, r.Y + rad, rad, r.Height - d), color, flatMiddle);
+            if (flatMiddle) FlushFlat(color);
         }
         else
         {
@@ -512,6 +533,13 @@ public sealed class UiRenderer : IDisposable
             batch.Draw(texture, new Xna.Rectangle(r.Right - rad, r.Y + rad, rad, r.Height - d), new Xna.Rectangle(dx + half, dy + half - 1, half, 2), color);
             batch.Draw(atlas.Texture, new Xna.Rectangle(r.X + rad, r.Y + rad, r.Width - d, r.Height - d), atlas.Pixel, color);
         }
+    }
+
+    /// <summary>A flat rectangle: put by for <see cref="FlushFlat"/>, or in the batch from the atlas's white pixel.</summary>
+    private void Fill(Xna.Rectangle r, Xna.Color color, bool flat)
+    {
+        if (flat) AddFlat(r, color);
+        else batch.Draw(atlas.Texture, r, atlas.Pixel, color);
     }
 
     /// <summary>

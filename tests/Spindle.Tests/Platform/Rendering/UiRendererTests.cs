@@ -9,8 +9,10 @@ using Xna = Microsoft.Xna.Framework;
 namespace Spindle.Tests.Platform.Rendering;
 
 /// <summary>
-/// The interface on a real OpenGL device: a dim or a fade over the whole window, drawn without the atlas, leaves
-/// every pixel as the atlas's white pixel stretched over the window left it.
+/// The interface on a real OpenGL device: a dim or a fade over the whole window and a big card's middle, drawn
+/// without the atlas, leave every pixel as the atlas's white pixel stretched over them left it. The reference is
+/// the same interface drawn into the corner of a window nine times the size, where nothing is large enough to be
+/// drawn flat.
 /// </summary>
 [Collection(GlDeviceCollection.Name)]
 public sealed class UiRendererTests(GlDevice gl)
@@ -41,6 +43,9 @@ public sealed class UiRendererTests(GlDevice gl)
             card.Place(0.5f, 0.5f, 300f, 200f);
             card.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
             s.CreateText("Title", card.Transform, "Level 12", 48f, new Color(0.1f, 0.1f, 0.2f), bold: true).Place(0.5f, 0.5f, 280f, 80f);
+            var sheet = s.CreateImage("Sheet", canvas.Transform, new Color(0.3f, 0.6f, 0.9f, 0.6f), 30f);
+            sheet.Place(0.5f, 0.5f, 440f, 700f);
+            sheet.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
             dim = s.CreateImage("Dim", canvas.Transform, cover);
             dim.Stretch();
         });
@@ -48,7 +53,7 @@ public sealed class UiRendererTests(GlDevice gl)
         ui.Layout(world.Scene, Width, Height);
         var under = ui.DrawList.ToList().IndexOf(dim);
 
-        var (ours, overlay, atlasDrawn, undimmed) = gl.Run(device =>
+        var (ours, overlay, atlasDrawn, asBefore, undimmed) = gl.Run(device =>
         {
             var atlas = new IconAtlas();
             atlas.Upload(device);
@@ -56,6 +61,7 @@ public sealed class UiRendererTests(GlDevice gl)
             using var renderer = new UiRenderer(device, textures, atlas, FontLoader.Load());
             renderer.Prepare(ui, world.Scene, null);
             var drawn = Draw(device, () => renderer.Draw(ui, 0, ui.DrawList.Count));
+            var small = Draw(device, () => renderer.Draw(ui, 0, ui.DrawList.Count), grown: 3);
             var faded = Draw(device, () =>
             {
                 renderer.Draw(ui, 0, under);
@@ -70,27 +76,29 @@ public sealed class UiRendererTests(GlDevice gl)
                 sprites.End();
             });
             var plain = Draw(device, () => renderer.Draw(ui, 0, under));
-            return (drawn, faded, reference, plain);
+            return (drawn, faded, reference, small, plain);
         });
 
+        Assert.Equal(0, Differing(asBefore, ours));
         Assert.Equal(0, Differing(atlasDrawn, ours));
         Assert.Equal(0, Differing(atlasDrawn, overlay));
-        // The cover does show, and the card, its shadow and its words under it are there to be covered.
+        // The cover does show, and the cards, their shadows and the words under it are there to be covered.
         Assert.True(Differing(undimmed, ours) > Width * Height / 4);
         Assert.True(undimmed.Distinct().Count() > 20);
     }
 
     private static int Differing(Xna.Color[] a, Xna.Color[] b) => a.Zip(b).Count(p => p.First != p.Second);
 
-    private static Xna.Color[] Draw(GraphicsDevice device, Action draw)
+    /// <summary>The top left <see cref="Width"/> × <see cref="Height"/> of a target <paramref name="grown"/> times as wide and tall.</summary>
+    private static Xna.Color[] Draw(GraphicsDevice device, Action draw, int grown = 1)
     {
-        using var target = new RenderTarget2D(device, Width, Height, false, SurfaceFormat.Color, DepthFormat.Depth24);
+        using var target = new RenderTarget2D(device, Width * grown, Height * grown, false, SurfaceFormat.Color, DepthFormat.Depth24);
         device.SetRenderTarget(target);
         device.Clear(Xna.Color.Black);
         draw();
         device.SetRenderTarget(null);
         var pixels = new Xna.Color[Width * Height];
-        target.GetData(pixels);
+        target.GetData(0, new Xna.Rectangle(0, 0, Width, Height), pixels, 0, pixels.Length);
         return pixels;
     }
 }
