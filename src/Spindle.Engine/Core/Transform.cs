@@ -77,9 +77,12 @@ public sealed class Transform
     public Matrix4x4 WorldToLocal => InverseWorld;
 
     // The world matrix and its inverse read in place: a tween's write reads both of its parent's every step, and
-    // a 64-byte copy of each at every read cost more than the sums made with them.
+    // a 64-byte copy of each at every read cost more than the sums made with them. Both are compiled fully optimised
+    // at their first call: every placed object goes through them, and the ahead-of-time code ran for most of a
+    // short run while the background compiler worked through its queue.
     private ref readonly Matrix4x4 World
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             if (dirty)
@@ -95,6 +98,7 @@ public sealed class Transform
 
     private ref readonly Matrix4x4 InverseWorld
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             if (dirty || inverseDirty)
