@@ -143,8 +143,9 @@ public sealed class UiRenderer : IDisposable
     {
         if (color.A <= 0.003f) return;
         var vp = device.Viewport;
-        AddFlat(new Xna.Rectangle(0, 0, vp.Width, vp.Height), ToXna(color, 1f));
-        DrawFlat(ToXna(color, 1f));
+        var flatColor = ToXna(color, 1f);
+        AddFlat(new Xna.Rectangle(0, 0, vp.Width, vp.Height), flatColor);
+        DrawFlat(flatColor);
     }
 
     /// <summary>
