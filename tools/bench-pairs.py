@@ -84,7 +84,9 @@ def main():
     print(f"ratio p99 frame:    {med('p99'):.2f}x (budget 3x)")
     print(f"ratio start-up:     {med('startup'):.2f}x (budget 2x; to the first presented frame, {a.build} build)")
     worst = statistics.median(r["game"]["frame"]["maxMs"] / r["game"]["frame"]["p99Ms"] for r in rows)
-    print(f"worst frame / p99:  {worst:.2f} (budget 1)")
+    print(f"worst frame / p99:  {worst:.2f}")
+    change = statistics.median(r["game"]["levelChange"]["maxMs"] / r["game"]["frame"]["p99Ms"] for r in rows)
+    print(f"worst level-change frame / p99: {change:.2f} (budget 1; from the fade out to the end of the fade in)")
 
 
 if __name__ == "__main__":

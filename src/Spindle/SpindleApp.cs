@@ -230,6 +230,7 @@ public static class SpindleApp
                     share.Update(dt);
                     saveNotice.Update(dt);
                     watch.AfterFrame(dt);
+                    if (loader.IsLoading) stats?.ChangingLevel();
                     played?.AddFrame(loaded.Runtime.Scenes.Persistent, loaded.Runtime.ActiveScene);
                 },
                 Overlay = () => loader.OverlayColor,

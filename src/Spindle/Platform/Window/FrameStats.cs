@@ -7,8 +7,9 @@ namespace Spindle.Platform.Window;
 /// The figures of a run for --bench and --bench-empty: whole frames from one Update start to the next (so Present
 /// is in), with update, draw and present timed apart; median, p99 and max after a warm-up; bytes allocated on all
 /// threads per frame and collections per generation; the main thread's bytes per frame in steady play (frames
-/// that load no scene); draw calls and triangles per frame from the device's own counters. Histograms keep the
-/// memory the same however long the run.
+/// that load no scene); the worst frame of the level changes (from the fade out to the end of the fade in); draw
+/// calls and triangles per frame from the device's own counters. Histograms keep the memory the same however long
+/// the run.
 /// </summary>
 public sealed class FrameStats
 {
@@ -19,6 +20,7 @@ public sealed class FrameStats
     private readonly Histogram update = new(BucketMs, TimeBuckets);
     private readonly Histogram draw = new(BucketMs, TimeBuckets);
     private readonly Histogram present = new(BucketMs, TimeBuckets);
+    private readonly Histogram levelChanges = new(BucketMs, TimeBuckets);
     private readonly Histogram drawCalls = new(1, 4096);
     private readonly Histogram triangles = new(16, 65_536);
     private readonly int[] collectionsAtWarmup = new int[3];
@@ -32,6 +34,7 @@ public sealed class FrameStats
     private long steadyFrames;
     // Frames left out of the steady figure: the one that loads a scene, and the new scene's first (its starts build the level).
     private int loadFramesLeft;
+    private bool changingLevel;
 
     public FrameStats(int warmupFrames = 120) => warmupLeft = warmupFrames;
 
@@ -50,6 +53,7 @@ public sealed class FrameStats
             if (Measuring)
             {
                 frame.Add(Ms(frameStart, now));
+                if (changingLevel) levelChanges.Add(Ms(frameStart, now));
                 measuredFrames++;
                 if (loadFramesLeft > 0)
                 {
@@ -70,11 +74,15 @@ public sealed class FrameStats
 
         frameStart = now;
         phaseStart = now;
+        changingLevel = false;
         mainThreadAtFrameStart = mainThread;
     }
 
     /// <summary>This frame loaded a new scene: it and the next frame are left out of the steady bytes.</summary>
     public void SceneLoaded() => loadFramesLeft = 2;
+
+    /// <summary>This frame is part of a level change: the picture fading out, the load, or the new scene fading in.</summary>
+    public void ChangingLevel() => changingLevel = true;
 
     public void EndUpdate() => Phase(update);
 
@@ -115,6 +123,7 @@ public sealed class FrameStats
             update = Times(update),
             draw = Times(draw),
             present = Times(present),
+            levelChange = new { frames = levelChanges.Count, maxMs = Round(levelChanges.Max) },
             allocatedBytesPerFrame = measuredFrames == 0 ? 0 : allocated / measuredFrames,
             steadyBytesPerFrame = steadyFrames == 0 ? 0 : Math.Round((double)steadyBytes / steadyFrames, 1),
             collections = new { gen0 = Collections(0), gen1 = Collections(1), gen2 = Collections(2) },

@@ -26,6 +26,25 @@ public sealed class FrameStatsTests
         Assert.NotNull(kept);
     }
 
+    [Fact]
+    public void ALevelChangeCountsTheFramesFlaggedWhileItRunsAndNoOthers()
+    {
+        var stats = new FrameStats(warmupFrames: 0);
+        stats.BeginFrame();
+        stats.BeginFrame();
+        for (var i = 0; i < 3; i++)
+        {
+            stats.ChangingLevel();
+            stats.BeginFrame();
+        }
+
+        stats.BeginFrame();
+        stats.BeginFrame();
+
+        var change = JsonDocument.Parse(stats.ToJson("test", "none", 0, 0)).RootElement.GetProperty("levelChange");
+        Assert.Equal(3, change.GetProperty("frames").GetInt64());
+    }
+
     private static double Steady(FrameStats stats) =>
         JsonDocument.Parse(stats.ToJson("test", "none", 0, 0)).RootElement.GetProperty("steadyBytesPerFrame").GetDouble();
 }
