@@ -1,3 +1,5 @@
+using Spindle.Platform.Window;
+
 /// <summary>What the command line asked the game to do.</summary>
 public sealed record AppOptions
 {
@@ -24,4 +26,10 @@ public sealed record AppOptions
 
     /// <summary>Run an empty window instead of the game, timed as --bench times the game.</summary>
     public bool BenchEmpty { get; init; }
+
+    /// <summary>Whether the window keeps the still part of a frame from the frame before; false draws every frame whole.</summary>
+    public bool KeepStillLayers { get; init; } = true;
+
+    /// <summary>Draws every frame of the window off screen and hands its pixels over, or null (the window's own picture).</summary>
+    public FrameCapture? Capture { get; init; }
 }

@@ -243,12 +243,13 @@ public static class SpindleApp
                 ShouldStop = watch.ShouldStop,
                 Toast = () => share.LastMessage ?? saveNotice.Message,
                 Preload = PlatformTextures(content),
+                Capture = options.Capture,
             });
         }
 
         try
         {
-            host = new DesktopHost(prefs, font, Start, stats, options.Screenshot);
+            host = new DesktopHost(prefs, font, Start, stats, options.Screenshot, options.KeepStillLayers);
             // The window is open, its OpenGL device not yet made: a broken data file ends the run here, before
             // there is a device to tear down (llvmpipe's threads can hang the exit when one goes as soon as it is made).
             var content = made = contentLoad.GetAwaiter().GetResult();

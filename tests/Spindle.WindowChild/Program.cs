@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using Spindle.Engine;
 using Spindle.Engine.Logging;
 using Spindle.Engine.Prefs;
@@ -16,6 +17,12 @@ using Spindle.Tests.Engine.Prefs;
 //   every-text FRAMES SHOT          each kind of interface text, at font sizes that change every frame
 //   paste CLIP_FILE SHOT            two address fields and the clipboard holding the file's text, until Esc;
 //                                   says when a field takes the focus, and at the end what each field holds
+//   frames kept|whole FRAMES DATA_DIR HASHES
+//                                   the game played by the bot at a fixed frame length, each frame drawn off screen
+//                                   with the still part of frames kept or every frame drawn whole; writes the SHA-256
+//                                   of each frame's pixels, a line a frame
+//   shot kept|whole FRAMES DATA_DIR SHOT
+//                                   the same, drawn into the window, and its last frame saved from the back buffer
 return args switch
 {
     ["sick-disk", var fault, var data, var seconds, var shot] => SpindleApp.Run(
@@ -24,6 +31,8 @@ return args switch
         (folder, log, held) => new FilePreferenceStore(folder, log, SickDisk(fault), held)),
     ["every-text", var frames, var shot] => EveryText(Count(frames), shot),
     ["paste", var clip, var shot] => Paste(File.ReadAllText(clip), shot),
+    ["frames", var keep, var frames, var data, var hashes] => Frames(keep == "kept", Count(frames), data, hashes),
+    ["shot", var keep, var frames, var data, var shot] => SpindleApp.Run(Played(keep == "kept", Count(frames), data) with { Screenshot = shot }, TerminationSignals.Listen()),
     _ => Usage(),
 };
 
@@ -40,11 +49,22 @@ static FaultyFileSystem SickDisk(string fault)
     return new FaultyFileSystem { Fail = (operation, _) => operation == failing ? FaultyFileSystem.Errno(errno, message) : null };
 }
 
+static int Frames(bool keep, long frames, string data, string hashes)
+{
+    using var output = new StreamWriter(hashes);
+    var capture = new FrameCapture(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight, pixels => output.WriteLine(Convert.ToHexString(SHA256.HashData(pixels))));
+    return SpindleApp.Run(Played(keep, frames, data) with { Capture = capture }, TerminationSignals.Listen());
+}
+
+// The bench's run: the bot plays seed 7 at a fixed frame length, so two runs draw the same frames.
+static AppOptions Played(bool keep, long frames, string data) =>
+    new() { DataDir = data, Seed = 7, Autoplay = true, Bench = true, Limits = new RunLimits { Frames = frames }, KeepStillLayers = keep };
+
 static long Count(string text) => long.Parse(text, CultureInfo.InvariantCulture);
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Spindle.WindowChild sick-disk no-space|sync-fails DATA_DIR SECONDS SHOT | every-text FRAMES SHOT | paste CLIP_FILE SHOT");
+    Console.Error.WriteLine("usage: Spindle.WindowChild sick-disk no-space|sync-fails DATA_DIR SECONDS SHOT | every-text FRAMES SHOT | paste CLIP_FILE SHOT | frames kept|whole FRAMES DATA_DIR HASHES");
     return 2;
 }
 

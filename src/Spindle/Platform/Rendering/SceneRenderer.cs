@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 using Spindle.Engine;
 using Spindle.Engine.Rendering;
@@ -23,9 +24,18 @@ public sealed class SceneRenderer : IDisposable
     private VertexBuffer? vertexBuffer;
     private IndexBuffer? indexBuffer;
     private VertexPositionColorTexture[] particleVertices = new VertexPositionColorTexture[4096];
+    private VertexPositionColorTexture[] lastParticleVertices = new VertexPositionColorTexture[4096];
+    private int particleQuads;
     private short[] particleIndices = Array.Empty<short>();
+    // What the last frame drew, to tell whether this one draws the same: its camera, and each batch.
+    private readonly List<(MeshLook Look, SamplerState? Sampler, Num.Matrix4x4 World, int IndexStart, int IndexCount)> lastBatches = new(64);
+    private Xna.Matrix lastView;
+    private Xna.Matrix lastProjection;
+    private bool buffersMade;
     private Xna.Matrix view;
     private Xna.Matrix projection;
+    private Xna.Matrix viewProjection;
+    private Num.Vector3 eye;
     private Num.Vector3 cameraRight;
     private Num.Vector3 cameraUp;
 
@@ -39,20 +49,58 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the scene's meshes, writing depth; <paramref name="stepProgress"/> is how far the clock is into the next
-    /// fixed step. Its particles wait for <see cref="DrawParticles"/>, once whatever goes behind the scene is drawn.
+    /// Gathers what the scene draws as seen now, <paramref name="stepProgress"/> of the way into the next fixed
+    /// step, and brings the GPU's buffers up to it; <see cref="DrawMeshes"/> and <see cref="DrawParticles"/> draw it.
+    /// Returns whether it draws exactly what the last frame's did: the same camera, the same batches with the same
+    /// placements, no vertex or index written anew, the same particles.
     /// </summary>
-    public void Draw(Scene scene, Camera camera, float stepProgress)
+    public bool Prepare(Scene scene, Camera camera, float stepProgress)
     {
         var viewport = device.Viewport;
         var aspect = viewport.Height == 0 ? 1f : viewport.Width / (float)viewport.Height;
         (view, projection, cameraRight, cameraUp) = CameraMatrices(camera, aspect, stepProgress);
 
-        var viewProjection = view * projection;
-        var eye = Eye(view);
+        viewProjection = view * projection;
+        eye = Eye(view);
         batcher.Build(scene, stepProgress, viewProjection, eye);
+        buffersMade = false;
         Upload();
+        var same = view == lastView && projection == lastProjection && !buffersMade &&
+                   batcher.WrittenVertices.Count == 0 && batcher.WrittenIndices.Count == 0;
+        same &= SameBatches();
+        (lastView, lastProjection) = (view, projection);
+        same &= PrepareParticles();
+        return same;
+    }
 
+    /// <summary>Whether the batches are those of the last frame, which they then replace.</summary>
+    private bool SameBatches()
+    {
+        var batches = batcher.Batches;
+        var same = batches.Count == lastBatches.Count;
+        for (var b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            var sampler = batch.Look.Texture is { } t ? TextureCache.SamplerFor(t) : null;
+            var now = (batch.Look, sampler, batch.World, batch.IndexStart, batch.IndexCount);
+            if (b < lastBatches.Count)
+            {
+                same &= lastBatches[b] == now;
+                lastBatches[b] = now;
+            }
+            else
+            {
+                lastBatches.Add(now);
+            }
+        }
+
+        if (lastBatches.Count > batches.Count) lastBatches.RemoveRange(batches.Count, lastBatches.Count - batches.Count);
+        return same;
+    }
+
+    /// <summary>Draws the meshes <see cref="Prepare"/> gathered, writing depth.</summary>
+    public void DrawMeshes()
+    {
         device.SetVertexBuffer(vertexBuffer);
         device.Indices = indexBuffer;
         device.BlendState = BlendState.Opaque;
@@ -92,6 +140,7 @@ public sealed class SceneRenderer : IDisposable
         {
             vertexBuffer?.Dispose();
             vertexBuffer = new VertexBuffer(device, VertexPositionNormalColorTexture.Declaration, vertices.Length, BufferUsage.WriteOnly);
+            buffersMade = true;
             if (batcher.VertexCount > 0) vertexBuffer.SetData(0, vertices, 0, batcher.VertexCount, stride);
         }
         else
@@ -105,6 +154,7 @@ public sealed class SceneRenderer : IDisposable
         {
             indexBuffer?.Dispose();
             indexBuffer = new IndexBuffer(device, IndexElementSize.ThirtyTwoBits, indices.Length, BufferUsage.WriteOnly);
+            buffersMade = true;
             if (batcher.IndexCount > 0) indexBuffer.SetData(indices, 0, batcher.IndexCount);
         }
         else if (batcher.WrittenIndices is { Count: > 0 } run)
@@ -148,18 +198,15 @@ public sealed class SceneRenderer : IDisposable
     private static Xna.Matrix ToXna(Num.Matrix4x4 m) =>
         new(m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24, m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44);
 
-    /// <summary>The particles of the scene last drawn, blended over it and over what lies behind it.</summary>
-    public void DrawParticles()
+    /// <summary>
+    /// Writes the particles' quads, facing the camera; whether they are those of the last frame, which they then
+    /// replace.
+    /// </summary>
+    private bool PrepareParticles()
     {
+        (particleVertices, lastParticleVertices) = (lastParticleVertices, particleVertices);
+        var lastQuads = particleQuads;
         var particleSystems = batcher.ParticleSystems;
-        if (particleSystems.Count == 0) return;
-        particleEffect.View = view;
-        particleEffect.Projection = projection;
-        particleEffect.World = Xna.Matrix.Identity;
-        particleEffect.Texture = textures.Get(atlas.SoftDot);
-        device.DepthStencilState = DepthStencilState.DepthRead;
-        device.RasterizerState = RasterizerState.CullNone;
-        device.SamplerStates[0] = SamplerState.LinearClamp;
         var quads = 0;
         for (var s = 0; s < particleSystems.Count; s++)
         {
@@ -182,13 +229,29 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        if (quads > 0)
+        particleQuads = quads;
+        return quads == lastQuads &&
+               MemoryMarshal.AsBytes(particleVertices.AsSpan(0, quads * 4)).SequenceEqual(MemoryMarshal.AsBytes(lastParticleVertices.AsSpan(0, quads * 4)));
+    }
+
+    /// <summary>The particles <see cref="Prepare"/> gathered, blended over the scene and over what lies behind it.</summary>
+    public void DrawParticles()
+    {
+        if (batcher.ParticleSystems.Count == 0) return;
+        particleEffect.View = view;
+        particleEffect.Projection = projection;
+        particleEffect.World = Xna.Matrix.Identity;
+        particleEffect.Texture = textures.Get(atlas.SoftDot);
+        device.DepthStencilState = DepthStencilState.DepthRead;
+        device.RasterizerState = RasterizerState.CullNone;
+        device.SamplerStates[0] = SamplerState.LinearClamp;
+        if (particleQuads > 0)
         {
             device.BlendState = BlendState.AlphaBlend;
             foreach (var effectPass in particleEffect.CurrentTechnique.Passes)
             {
                 effectPass.Apply();
-                device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, particleVertices, 0, quads * 4, particleIndices, 0, quads * 2);
+                device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, particleVertices, 0, particleQuads * 4, particleIndices, 0, particleQuads * 2);
             }
         }
 
@@ -198,7 +261,12 @@ public sealed class SceneRenderer : IDisposable
 
     private void EnsureParticleCapacity(int quads)
     {
-        if (quads * 4 > particleVertices.Length) Array.Resize(ref particleVertices, particleVertices.Length * 2);
+        if (quads * 4 > particleVertices.Length)
+        {
+            Array.Resize(ref particleVertices, particleVertices.Length * 2);
+            Array.Resize(ref lastParticleVertices, particleVertices.Length);
+        }
+
         if (particleIndices.Length >= quads * 6) return;
         var count = Math.Min(particleVertices.Length / 4, short.MaxValue / 4);
         particleIndices = new short[count * 6];

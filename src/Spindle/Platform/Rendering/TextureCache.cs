@@ -13,6 +13,9 @@ public sealed class TextureCache : IDisposable
 
     public TextureCache(GraphicsDevice device) => this.device = device;
 
+    /// <summary>How many times a texture has been uploaded: a picture kept from before an upload may be out of date.</summary>
+    public int Uploads { get; private set; }
+
     public Texture2D Get(EngineTexture texture)
     {
         if (cache.TryGetValue(texture, out var entry) && entry.Version == texture.Version) return entry.Gpu;
@@ -21,6 +24,7 @@ public sealed class TextureCache : IDisposable
         if (scratch.Length < size) scratch = new Xna.Color[size];
         GpuPixels.TopRowFirst(texture, scratch);
         gpu.SetData(scratch, 0, size);
+        Uploads++;
         cache[texture] = (gpu, texture.Version);
         return gpu;
     }

@@ -11,6 +11,8 @@ namespace Spindle.Platform.Rendering;
 /// <summary>
 /// Draws the laid-out interface with one SpriteBatch: rounded cards with soft shadows, fills, icons, and text
 /// rasterised at the exact pixel size it is shown at, so it stays sharp at every window size.
+/// A frame's drawing is written down first, as the commands the device is to be given, and played afterwards
+/// (<see cref="Play"/>): the host compares them with the last frame's to find what it can keep from it.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
@@ -28,6 +30,8 @@ public sealed class UiRenderer : IDisposable
     private VertexPositionColor[] gradient = Array.Empty<VertexPositionColor>();
     private DepthStencilState batchDepth = DepthStencilState.None;
     private Effect? batchEffect;
+    private readonly UiCommandList commands = new();
+    private readonly GlyphRecorder glyphs;
 
     // Font sizes whose number glyphs are already in the atlas.
     private readonly HashSet<float> warmSizes = new();
@@ -59,6 +63,7 @@ public sealed class UiRenderer : IDisposable
         flatEffect = new BasicEffect(device) { VertexColorEnabled = true, LightingEnabled = false };
         this.atlas = atlas;
         warmer = new GlyphWarmer(device);
+        glyphs = new GlyphRecorder(this);
         measure = text => measuring!.MeasureString(text).X;
         fonts = new FontSystem(new FontSystemSettings
         {
@@ -77,7 +82,19 @@ public sealed class UiRenderer : IDisposable
         fonts.DefaultCharacter = MissingGlyph;
     }
 
-    /// <summary>Draws entries [from, to) of the draw list.</summary>
+    /// <summary>How many commands this frame has written down so far.</summary>
+    public int Recorded => commands.Count;
+
+    /// <summary>How many commands the last frame wrote down.</summary>
+    public int RecordedLastFrame => commands.LastCount;
+
+    /// <summary>Begins a frame's commands; the last frame's are kept to be compared with.</summary>
+    public void BeginFrame() => commands.NextFrame();
+
+    /// <summary>The first of this frame's commands [from, to) that differs from the last frame's; <paramref name="to"/> when none does.</summary>
+    public int FirstChanged(int from, int to) => commands.FirstChanged(from, to);
+
+    /// <summary>Writes down entries [from, to) of the draw list.</summary>
     public void Draw(UISystem ui, int from, int to) => Draw(ui, from, to, DepthStencilState.None, null);
 
     /// <summary>
@@ -132,11 +149,84 @@ public sealed class UiRenderer : IDisposable
             }
         }
 
-        batch.End();
     }
 
-    private void BeginBatch() =>
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, batchDepth, RasterizerState.CullNone, batchEffect);
+    private void BeginBatch() => Begin(BlendState.AlphaBlend, SamplerState.LinearClamp, batchDepth, RasterizerState.CullNone, batchEffect);
+
+    private void Begin(BlendState blend, SamplerState sampler, DepthStencilState depth, RasterizerState rasterizer, Effect? effect) =>
+        commands.Add(new UiCommand { Kind = UiCommandKind.Begin, Blend = blend, Sampler = sampler, DepthStencil = depth, Rasterizer = rasterizer, Effect = effect });
+
+    private void Sprite(Texture2D texture, Xna.Rectangle destination, Xna.Rectangle? source, Xna.Color color) =>
+        commands.Add(new UiCommand { Kind = UiCommandKind.Sprite, Texture = texture, Destination = destination, Source = source, Color = color });
+
+    /// <summary>
+    /// Plays commands [from, to) of this frame onto the device's render target. A range that starts inside a sprite
+    /// batch begins it with the states it was begun with.
+    /// </summary>
+    public void Play(int from, int to)
+    {
+        var open = false;
+        if (from < to && commands[from].Kind is UiCommandKind.Sprite or UiCommandKind.Glyph)
+        {
+            var begun = from;
+            while (commands[begun].Kind != UiCommandKind.Begin) begun--;
+            BeginBatch(commands[begun]);
+            open = true;
+        }
+
+        for (var i = from; i < to; i++)
+        {
+            ref readonly var c = ref commands[i];
+            switch (c.Kind)
+            {
+                case UiCommandKind.Begin:
+                    if (open) batch.End();
+                    BeginBatch(c);
+                    open = true;
+                    break;
+                case UiCommandKind.Sprite:
+                    batch.Draw(c.Texture, c.Destination, c.Source, c.Color);
+                    break;
+                case UiCommandKind.Glyph:
+                    // As the font's own sprite batch renderer draws a glyph.
+                    if (c.Rotation == 0f && c.Scale == Xna.Vector2.One && c.Depth == 0f)
+                        batch.Draw(c.Texture, c.Position, c.Source, c.Color);
+                    else
+                        batch.Draw(c.Texture, c.Position, c.Source, c.Color, c.Rotation, Xna.Vector2.Zero, c.Scale, SpriteEffects.None, c.Depth);
+                    break;
+                case UiCommandKind.Flat:
+                case UiCommandKind.Gradient:
+                    if (open) batch.End();
+                    open = false;
+                    PlayVertices(c);
+                    break;
+            }
+        }
+
+        if (open) batch.End();
+    }
+
+    private void BeginBatch(in UiCommand c) => batch.Begin(SpriteSortMode.Deferred, c.Blend, c.Sampler, c.DepthStencil, c.Rasterizer, c.Effect);
+
+    /// <summary>Flat rectangles with no texture, or a gradient's strip, outside the sprite batch.</summary>
+    private void PlayVertices(in UiCommand c)
+    {
+        device.BlendState = c.Blend;
+        device.DepthStencilState = c.DepthStencil;
+        device.RasterizerState = RasterizerState.CullNone;
+        if (c.Kind == UiCommandKind.Flat)
+        {
+            var vp = device.Viewport;
+            flatEffect.Projection = Xna.Matrix.CreateOrthographicOffCenter(0, vp.Width, vp.Height, 0, 0, -1);
+            flatEffect.CurrentTechnique.Passes[0].Apply();
+            device.DrawUserPrimitives(PrimitiveType.TriangleList, commands.Vertices, c.VertexStart, c.VertexCount / 3);
+        }
+        else
+        {
+            gradientEffect.CurrentTechnique.Passes[0].Apply();
+            device.DrawUserPrimitives(PrimitiveType.TriangleStrip, commands.Vertices, c.VertexStart, c.VertexCount - 2);
+        }
+    }
 
     /// <summary>A full-screen flat colour (fades, dimming).</summary>
     public void DrawOverlay(Engine.Color color)
@@ -166,7 +256,6 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Ends the batch, draws <see cref="flatCount"/> rectangles of flat colour, and begins the batch again.</summary>
     private void FlushFlat(Xna.Color color)
     {
-        batch.End();
         DrawFlat(color);
         BeginBatch();
     }
@@ -174,13 +263,15 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Rectangles of flat colour with no depth test and no texture; opaque ones are not blended.</summary>
     private void DrawFlat(Xna.Color color)
     {
-        var vp = device.Viewport;
-        flatEffect.Projection = Xna.Matrix.CreateOrthographicOffCenter(0, vp.Width, vp.Height, 0, 0, -1);
-        device.BlendState = color.A == 255 ? BlendState.Opaque : BlendState.AlphaBlend;
-        device.DepthStencilState = DepthStencilState.None;
-        device.RasterizerState = RasterizerState.CullNone;
-        flatEffect.CurrentTechnique.Passes[0].Apply();
-        device.DrawUserPrimitives(PrimitiveType.TriangleList, flat, 0, flatCount * 2);
+        var start = commands.AddVertices(flat.AsSpan(0, flatCount * 6));
+        commands.Add(new UiCommand
+        {
+            Kind = UiCommandKind.Flat,
+            Blend = color.A == 255 ? BlendState.Opaque : BlendState.AlphaBlend,
+            DepthStencil = DepthStencilState.None,
+            VertexStart = start,
+            VertexCount = flatCount * 6,
+        });
         flatCount = 0;
     }
 
@@ -221,10 +312,10 @@ public sealed class UiRenderer : IDisposable
         // Above the foot of the screen, where a banner ad may sit.
         var card = new Xna.Rectangle((int)((vp.Width - size.X) / 2f - pad), (int)(vp.Height - BannerRoom * scale - font.LineHeight - 2f * pad * 0.6f),
             (int)(size.X + 2f * pad), (int)(font.LineHeight + 2f * pad * 0.6f));
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        // The sprite batch's own states.
+        Begin(BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullCounterClockwise, null);
         RoundRect(atlas.Disc, card, card.Height / 2f, ToXna(new Engine.Color(0.08f, 0.09f, 0.12f, 0.86f), 1f));
-        font.DrawText(batch, shown, new Xna.Vector2(MathF.Round(card.X + pad), MathF.Round(card.Y + pad * 0.6f)), ToXna(Engine.Color.White, 1f));
-        batch.End();
+        font.DrawText(glyphs, shown, new Xna.Vector2(MathF.Round(card.X + pad), MathF.Round(card.Y + pad * 0.6f)), ToXna(Engine.Color.White, 1f));
     }
 
     public void Dispose()
@@ -253,7 +344,7 @@ public sealed class UiRenderer : IDisposable
             if (batchEffect == farEffect && tex is { Width: 1, Height: > 1, Filter: not Engine.Rendering.FilterMode.Point })
                 DrawColumn(tex, r, ToXna(image.Color, alpha));
             else
-                batch.Draw(textures.Get(tex), r, ToXna(image.Color, alpha));
+                Sprite(textures.Get(tex), r, null, ToXna(image.Color, alpha));
             return;
         }
 
@@ -261,7 +352,7 @@ public sealed class UiRenderer : IDisposable
         {
             var side = Math.Min(r.Width, r.Height);
             var dst = new Xna.Rectangle(r.X + (r.Width - side) / 2, r.Y + (r.Height - side) / 2, side, side);
-            batch.Draw(atlas.Texture, dst, icon, ToXna(image.Color, alpha));
+            Sprite(atlas.Texture, dst, icon, ToXna(image.Color, alpha));
             return;
         }
 
@@ -314,12 +405,15 @@ public sealed class UiRenderer : IDisposable
             gradient[level * 2 + 1] = new VertexPositionColor(new Xna.Vector3(r.Right, y, 0f), color);
         }
 
-        batch.End();
-        device.BlendState = opaque ? BlendState.Opaque : BlendState.AlphaBlend;
-        device.DepthStencilState = batchDepth;
-        device.RasterizerState = RasterizerState.CullNone;
-        gradientEffect.CurrentTechnique.Passes[0].Apply();
-        device.DrawUserPrimitives(PrimitiveType.TriangleStrip, gradient, 0, (rows + 1) * 2);
+        var start = commands.AddVertices(gradient.AsSpan(0, (rows + 2) * 2));
+        commands.Add(new UiCommand
+        {
+            Kind = UiCommandKind.Gradient,
+            Blend = opaque ? BlendState.Opaque : BlendState.AlphaBlend,
+            DepthStencil = batchDepth,
+            VertexStart = start,
+            VertexCount = (rows + 2) * 2,
+        });
         BeginBatch();
     }
 
@@ -409,10 +503,10 @@ public sealed class UiRenderer : IDisposable
         var y = r.Y + (r.Height - font.LineHeight) / 2f;
         var pos = new Xna.Vector2(MathF.Round(x), MathF.Round(y));
         if (text.ShadowColor.A > 0)
-            font.DrawText(batch, chars, pos + new Xna.Vector2(0, MathF.Max(1f, 2f * unit)), ToXna(text.ShadowColor, text.EffectiveAlpha));
+            font.DrawText(glyphs, chars, pos + new Xna.Vector2(0, MathF.Max(1f, 2f * unit)), ToXna(text.ShadowColor, text.EffectiveAlpha));
         var color = ToXna(text.Color, text.EffectiveAlpha);
-        font.DrawText(batch, chars, pos, color);
-        if (text.Bold) font.DrawText(batch, chars, pos + new Xna.Vector2(MathF.Max(1f, unit * 0.8f), 0), color);
+        font.DrawText(glyphs, chars, pos, color);
+        if (text.Bold) font.DrawText(glyphs, chars, pos + new Xna.Vector2(MathF.Max(1f, unit * 0.8f), 0), color);
     }
 
     /// <summary>What a player types into a text field, on its white inside.</summary>
@@ -434,7 +528,7 @@ public sealed class UiRenderer : IDisposable
         var room = inner.Width - 28f * size;
         if (field.Text.Length == 0)
         {
-            font.DrawText(batch, field.Placeholder, pos, ToXna(PlaceholderInk, alpha));
+            font.DrawText(glyphs, field.Placeholder, pos, ToXna(PlaceholderInk, alpha));
         }
         else
         {
@@ -442,12 +536,12 @@ public sealed class UiRenderer : IDisposable
             if (!fieldViews.TryGetValue(field, out var view)) fieldViews.Add(field, view = new FieldView());
             measuring = font;
             view.Update(field.Text, field.Caret, font.FontSize, room, measure);
-            font.DrawText(batch, view.Shown, pos, ToXna(FieldInk, alpha));
+            font.DrawText(glyphs, view.Shown, pos, ToXna(FieldInk, alpha));
             pos.X += view.CaretX;
         }
 
         if (field.IsFocused && (Environment.TickCount64 / 500) % 2 == 0)
-            batch.Draw(atlas.Texture, new Xna.Rectangle((int)pos.X + 1, (int)pos.Y, Math.Max(1, (int)(2 * size)), (int)font.LineHeight), atlas.Pixel, ToXna(new Engine.Color(0.2f, 0.4f, 1f), alpha));
+            Sprite(atlas.Texture, new Xna.Rectangle((int)pos.X + 1, (int)pos.Y, Math.Max(1, (int)(2 * size)), (int)font.LineHeight), atlas.Pixel, ToXna(new Engine.Color(0.2f, 0.4f, 1f), alpha));
     }
 
     /// <summary>A slider: a thin track, filled in the primary colour up to the value, and a white knob with a dark rim on it.</summary>
@@ -514,10 +608,10 @@ public sealed class UiRenderer : IDisposable
         var (dx, dy) = (disc.X, disc.Y);
         var texture = atlas.Texture;
         var d = rad * 2;
-        batch.Draw(texture, new Xna.Rectangle(r.X, r.Y, rad, rad), new Xna.Rectangle(dx, dy, half, half), color);
-        batch.Draw(texture, new Xna.Rectangle(r.Right - rad, r.Y, rad, rad), new Xna.Rectangle(dx + half, dy, half, half), color);
-        batch.Draw(texture, new Xna.Rectangle(r.X, r.Bottom - rad, rad, rad), new Xna.Rectangle(dx, dy + half, half, half), color);
-        batch.Draw(texture, new Xna.Rectangle(r.Right - rad, r.Bottom - rad, rad, rad), new Xna.Rectangle(dx + half, dy + half, half, half), color);
+        Sprite(texture, new Xna.Rectangle(r.X, r.Y, rad, rad), new Xna.Rectangle(dx, dy, half, half), color);
+        Sprite(texture, new Xna.Rectangle(r.Right - rad, r.Y, rad, rad), new Xna.Rectangle(dx + half, dy, half, half), color);
+        Sprite(texture, new Xna.Rectangle(r.X, r.Bottom - rad, rad, rad), new Xna.Rectangle(dx, dy + half, half, half), color);
+        Sprite(texture, new Xna.Rectangle(r.Right - rad, r.Bottom - rad, rad, rad), new Xna.Rectangle(dx + half, dy + half, half, half), color);
         if (disc == atlas.Disc)
         {
             Fill(new Xna.Rectangle(r.X + rad, r.Y, r.Width - d, r.Height), color, flatMiddle);
@@ -528,11 +622,11 @@ public sealed class UiRenderer : IDisposable
         else
         {
             // Soft edges: stretch the disc's middle rows and columns along the sides.
-            batch.Draw(texture, new Xna.Rectangle(r.X + rad, r.Y, r.Width - d, rad), new Xna.Rectangle(dx + half - 1, dy, 2, half), color);
-            batch.Draw(texture, new Xna.Rectangle(r.X + rad, r.Bottom - rad, r.Width - d, rad), new Xna.Rectangle(dx + half - 1, dy + half, 2, half), color);
-            batch.Draw(texture, new Xna.Rectangle(r.X, r.Y + rad, rad, r.Height - d), new Xna.Rectangle(dx, dy + half - 1, half, 2), color);
-            batch.Draw(texture, new Xna.Rectangle(r.Right - rad, r.Y + rad, rad, r.Height - d), new Xna.Rectangle(dx + half, dy + half - 1, half, 2), color);
-            batch.Draw(atlas.Texture, new Xna.Rectangle(r.X + rad, r.Y + rad, r.Width - d, r.Height - d), atlas.Pixel, color);
+            Sprite(texture, new Xna.Rectangle(r.X + rad, r.Y, r.Width - d, rad), new Xna.Rectangle(dx + half - 1, dy, 2, half), color);
+            Sprite(texture, new Xna.Rectangle(r.X + rad, r.Bottom - rad, r.Width - d, rad), new Xna.Rectangle(dx + half - 1, dy + half, 2, half), color);
+            Sprite(texture, new Xna.Rectangle(r.X, r.Y + rad, rad, r.Height - d), new Xna.Rectangle(dx, dy + half - 1, half, 2), color);
+            Sprite(texture, new Xna.Rectangle(r.Right - rad, r.Y + rad, rad, r.Height - d), new Xna.Rectangle(dx + half, dy + half - 1, half, 2), color);
+            Sprite(atlas.Texture, new Xna.Rectangle(r.X + rad, r.Y + rad, r.Width - d, r.Height - d), atlas.Pixel, color);
         }
     }
 
@@ -540,7 +634,7 @@ public sealed class UiRenderer : IDisposable
     private void Fill(Xna.Rectangle r, Xna.Color color, bool flat)
     {
         if (flat) AddFlat(r, color);
-        else batch.Draw(atlas.Texture, r, atlas.Pixel, color);
+        else Sprite(atlas.Texture, r, atlas.Pixel, color);
     }
 
     /// <summary>
@@ -558,6 +652,25 @@ public sealed class UiRenderer : IDisposable
     {
         var a = Math.Clamp(c.A * alpha, 0f, 1f);
         return new Xna.Color(c.R * a, c.G * a, c.B * a, a);
+    }
+
+    /// <summary>Writes down each glyph of a text as a command.</summary>
+    private sealed class GlyphRecorder(UiRenderer owner) : IFontStashRenderer
+    {
+        public GraphicsDevice GraphicsDevice => owner.device;
+
+        public void Draw(Texture2D texture, Xna.Vector2 pos, Xna.Rectangle? src, Xna.Color color, float rotation, Xna.Vector2 scale, float depth) =>
+            owner.commands.Add(new UiCommand
+            {
+                Kind = UiCommandKind.Glyph,
+                Texture = texture,
+                Position = pos,
+                Source = src,
+                Color = color,
+                Rotation = rotation,
+                Scale = scale,
+                Depth = depth,
+            });
     }
 
     /// <summary>Puts glyphs into the atlas and draws none of them.</summary>

@@ -40,6 +40,8 @@ public sealed class DesktopHost : Game
     private IconAtlas? atlas;
     private SceneRenderer? sceneRenderer;
     private UiRenderer? uiRenderer;
+    private KeptLayer? keptLayer;
+    private readonly bool keepStillLayers;
     private bool stopRequested;
     private bool switchingMode;
     private int framesShown;
@@ -64,8 +66,11 @@ public sealed class DesktopHost : Game
     private ExceptionDispatchInfo? startFault;
 
     /// <param name="start">Puts the game together once the window and its device are up (so the two can be made side by side).</param>
-    public DesktopHost(IPreferenceStore prefs, byte[] fontData, Func<(Runtime Runtime, HostHooks Hooks)> start, FrameStats? stats, string? screenshotPath)
+    /// <param name="keepStillLayers">Whether the still part of a frame is kept from the frame before (see <see cref="KeptLayer"/>); false draws every frame whole.</param>
+    public DesktopHost(IPreferenceStore prefs, byte[] fontData, Func<(Runtime Runtime, HostHooks Hooks)> start, FrameStats? stats, string? screenshotPath,
+        bool keepStillLayers = true)
     {
+        this.keepStillLayers = keepStillLayers;
         this.prefs = prefs;
         this.fontData = fontData;
         this.start = start;
@@ -181,11 +186,13 @@ public sealed class DesktopHost : Game
         for (var i = 0; i < hooks.Preload.Count; i++) textures.Get(hooks.Preload[i]);
         sceneRenderer = new SceneRenderer(GraphicsDevice, textures, atlas);
         uiRenderer = new UiRenderer(GraphicsDevice, textures, atlas, fontData);
+        keptLayer = new KeptLayer(GraphicsDevice, sceneRenderer, uiRenderer, textures) { Enabled = keepStillLayers };
     }
 
     protected override void UnloadContent()
     {
         captureTarget?.Dispose();
+        keptLayer?.Dispose();
         uiRenderer?.Dispose();
         sceneRenderer?.Dispose();
         quickClicks?.Dispose();
@@ -239,8 +246,9 @@ public sealed class DesktopHost : Game
         }
 
         var clear = camera?.BackgroundColor ?? Engine.Color.Black;
-        GraphicsDevice.Clear(new Microsoft.Xna.Framework.Color(clear.R, clear.G, clear.B));
-        if (scene is not null && uiRenderer is not null && sceneRenderer is not null)
+        var clearColor = new Microsoft.Xna.Framework.Color(clear.R, clear.G, clear.B);
+        if (scene is null || uiRenderer is null || sceneRenderer is null || keptLayer is null) GraphicsDevice.Clear(clearColor);
+        else
         {
             ui.Layout(scene, GraphicsDevice.Viewport.Width, GraphicsDevice.Viewport.Height, runtime.Scenes.Persistent);
             if (makeGlyphs)
@@ -251,10 +259,10 @@ public sealed class DesktopHost : Game
             // What a full-screen ad hides is not drawn: on a software rasteriser a hidden tower still costs its pixels.
             var from = ui.CoverStart;
             var sceneShown = camera is not null && from < ui.BackgroundCount;
-            if (sceneShown) sceneRenderer.Draw(scene, camera!, runtime.FixedStepProgress);
-            // The background goes in after the tower, behind it by depth, so the pixels the tower covers cost nothing.
+            var sceneSame = sceneShown && sceneRenderer.Prepare(scene, camera!, runtime.FixedStepProgress);
+            uiRenderer.BeginFrame();
             uiRenderer.DrawBehind(ui, from, ui.BackgroundCount);
-            if (sceneShown) sceneRenderer.DrawParticles();
+            var behind = uiRenderer.Recorded;
             uiRenderer.Draw(ui, Math.Max(from, ui.BackgroundCount), ui.OverlayStart);
             if (from < ui.OverlayStart)
             {
@@ -264,6 +272,8 @@ public sealed class DesktopHost : Game
 
             // The ad networks' screens are no part of the game: over everything, the scene fade included.
             uiRenderer.Draw(ui, Math.Max(from, ui.OverlayStart), ui.DrawList.Count);
+            keptLayer.Draw(captureTarget, clearColor, sceneShown, sceneSame, behind);
+            if (keptLayer.LastFrameKept) stats?.DrawnOverKept();
 
             // Every glyph the interface can show is made the frame after a new scene, window size or words first came
             // up, before the player plays: not in the first frame of all, which comes up the sooner.

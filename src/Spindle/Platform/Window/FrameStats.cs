@@ -8,8 +8,8 @@ namespace Spindle.Platform.Window;
 /// is in), with update, draw and present timed apart; median, p99 and max after a warm-up; bytes allocated on all
 /// threads per frame and collections per generation; the main thread's bytes per frame in steady play (frames
 /// that load no scene); the worst frame of the level changes (from the fade out to the end of the fade in); draw
-/// calls and triangles per frame from the device's own counters. Histograms keep the memory the same however long
-/// the run.
+/// calls and triangles per frame from the device's own counters; how many frames were drawn over a still part kept
+/// from the frame before. Histograms keep the memory the same however long the run.
 /// </summary>
 public sealed class FrameStats
 {
@@ -32,6 +32,7 @@ public sealed class FrameStats
     private long mainThreadAtFrameStart;
     private long steadyBytes;
     private long steadyFrames;
+    private long keptFrames;
     // Frames left out of the steady figure: the one that loads a scene, and the new scene's first (its starts build the level).
     private int loadFramesLeft;
     private bool changingLevel;
@@ -88,6 +89,12 @@ public sealed class FrameStats
 
     public void EndDraw() => Phase(draw);
 
+    /// <summary>This frame was drawn over the still part kept from the frame before, not whole.</summary>
+    public void DrawnOverKept()
+    {
+        if (Measuring) keptFrames++;
+    }
+
     /// <summary>Present has returned; <paramref name="calls"/> and <paramref name="triangleCount"/> are the device's counts for the frame.</summary>
     public void EndPresent(long calls, long triangleCount)
     {
@@ -129,6 +136,7 @@ public sealed class FrameStats
             collections = new { gen0 = Collections(0), gen1 = Collections(1), gen2 = Collections(2) },
             drawCalls = new { median = Math.Floor(drawCalls.Percentile(0.5)), max = drawCalls.Max },
             triangles = new { median = Math.Round(triangles.Percentile(0.5)), max = triangles.Max },
+            keptFrames,
             playHash,
         });
     }

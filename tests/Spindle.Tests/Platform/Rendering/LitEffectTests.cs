@@ -45,7 +45,11 @@ public sealed class LitEffectTests(GlDevice gl)
         {
             using var textures = new TextureCache(device);
             using var renderer = new SceneRenderer(device, textures, new IconAtlas(), light);
-            var drawn = Draw(device, () => renderer.Draw(parts.Scene, parts.Camera, progress));
+            var drawn = Draw(device, () =>
+            {
+                renderer.Prepare(parts.Scene, parts.Camera, progress);
+                renderer.DrawMeshes();
+            });
             using var basic = new BasicEffect(device);
             var expected = Draw(device, () => DrawWithBasicEffect(device, basic, textures, light, parts.Scene, parts.Camera, progress));
             return (drawn, expected);

@@ -36,12 +36,12 @@ public sealed class SceneRendererTests(GlDevice gl)
                 if (game.App.Scenes.Game is not { } parts) continue;
                 reached = IntoTheSecondLevel();
                 var progress = game.Runtime.FixedStepProgress;
-                var drawn = gl.Run(device => Draw(device, () => kept.Draw(parts.Scene, parts.Camera, progress), read: frame % 40 == 0 || reached));
+                var drawn = gl.Run(device => Draw(device, () => DrawMeshes(kept, parts, progress), read: frame % 40 == 0 || reached));
                 if (drawn is null) continue;
                 var fresh = gl.Run(device =>
                 {
                     using var renderer = new SceneRenderer(device, textures, new IconAtlas());
-                    return Draw(device, () => renderer.Draw(parts.Scene, parts.Camera, progress), read: true)!;
+                    return Draw(device, () => DrawMeshes(renderer, parts, progress), read: true)!;
                 });
                 var differing = drawn.Zip(fresh).Count(p => p.First != p.Second);
                 Assert.True(differing == 0, $"frame {frame}: {differing} pixels differ");
@@ -58,6 +58,12 @@ public sealed class SceneRendererTests(GlDevice gl)
                 return 0;
             });
         }
+    }
+
+    private static void DrawMeshes(SceneRenderer renderer, GameSceneParts parts, float progress)
+    {
+        renderer.Prepare(parts.Scene, parts.Camera, progress);
+        renderer.DrawMeshes();
     }
 
     /// <summary>Draws into a target of its own; its pixels when <paramref name="read"/>, else nothing.</summary>

@@ -60,22 +60,24 @@ public sealed class UiRendererTests(GlDevice gl)
             using var textures = new TextureCache(device);
             using var renderer = new UiRenderer(device, textures, atlas, FontLoader.Load());
             renderer.Prepare(ui, world.Scene, null);
-            var drawn = Draw(device, () => renderer.Draw(ui, 0, ui.DrawList.Count));
-            var small = Draw(device, () => renderer.Draw(ui, 0, ui.DrawList.Count), grown: 3);
-            var faded = Draw(device, () =>
+            var drawn = Draw(device, renderer, () => renderer.Draw(ui, 0, ui.DrawList.Count));
+            var small = Draw(device, renderer, () => renderer.Draw(ui, 0, ui.DrawList.Count), grown: 3);
+            var faded = Draw(device, renderer, () =>
             {
                 renderer.Draw(ui, 0, under);
                 renderer.DrawOverlay(cover);
             });
-            var reference = Draw(device, () =>
+            var reference = Draw(device, renderer, () =>
             {
                 renderer.Draw(ui, 0, under);
+                renderer.Play(0, renderer.Recorded);
+                renderer.BeginFrame();
                 using var sprites = new SpriteBatch(device);
                 sprites.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
                 sprites.Draw(atlas.Texture, new Xna.Rectangle(0, 0, Width, Height), atlas.Pixel, new Xna.Color(r * a, g * a, b * a, a));
                 sprites.End();
             });
-            var plain = Draw(device, () => renderer.Draw(ui, 0, under));
+            var plain = Draw(device, renderer, () => renderer.Draw(ui, 0, under));
             return (drawn, faded, reference, small, plain);
         });
 
@@ -89,13 +91,18 @@ public sealed class UiRendererTests(GlDevice gl)
 
     private static int Differing(Xna.Color[] a, Xna.Color[] b) => a.Zip(b).Count(p => p.First != p.Second);
 
-    /// <summary>The top left <see cref="Width"/> × <see cref="Height"/> of a target <paramref name="grown"/> times as wide and tall.</summary>
-    private static Xna.Color[] Draw(GraphicsDevice device, Action draw, int grown = 1)
+    /// <summary>
+    /// The top left <see cref="Width"/> × <see cref="Height"/> of a target <paramref name="grown"/> times as wide and
+    /// tall, with what <paramref name="draw"/> wrote down played onto it (and whatever else it drew).
+    /// </summary>
+    private static Xna.Color[] Draw(GraphicsDevice device, UiRenderer renderer, Action draw, int grown = 1)
     {
         using var target = new RenderTarget2D(device, Width * grown, Height * grown, false, SurfaceFormat.Color, DepthFormat.Depth24);
         device.SetRenderTarget(target);
         device.Clear(Xna.Color.Black);
+        renderer.BeginFrame();
         draw();
+        renderer.Play(0, renderer.Recorded);
         device.SetRenderTarget(null);
         var pixels = new Xna.Color[Width * Height];
         target.GetData(0, new Xna.Rectangle(0, 0, Width, Height), pixels, 0, pixels.Length);
