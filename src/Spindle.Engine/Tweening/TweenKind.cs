@@ -9,4 +9,6 @@ internal enum TweenKind
     LocalScale,
     LocalRotation,
     Float,
+    /// <summary>X, then Y of the world position, and the local rotation over a share of the time.</summary>
+    PositionXYTurn,
 }

@@ -50,6 +50,23 @@ public sealed class TweenRunner
         return new Tween(slot);
     }
 
+    /// <summary>
+    /// Moves the world X and Y of <paramref name="target"/> to <paramref name="x"/> and <paramref name="y"/> over
+    /// <paramref name="duration"/>, and turns it to the local <paramref name="rotation"/> over the first
+    /// <paramref name="turnDuration"/> of that, all with one easing: what a <see cref="MoveX"/>, a <see cref="MoveY"/>
+    /// and a <see cref="LocalRotate"/> made together in that order do, to the last bit of every step, for the cost of
+    /// one tween. A shattered platform sends each of its parts off so, many at once.
+    /// </summary>
+    public Tween MoveXYTurn(Transform target, float x, float y, float duration, Quaternion rotation, float turnDuration,
+        TweenUpdate update = TweenUpdate.Frame)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(turnDuration, duration);
+        var slot = Take(TweenKind.PositionXYTurn, target, duration, update, null);
+        slot.SetRange(target.Position, new Vector3(x, y, 0));
+        slot.SetTurn(target.LocalRotation, rotation, turnDuration);
+        return new Tween(slot);
+    }
+
     /// <summary>Drives <paramref name="setter"/> from one value to another; pass a kept delegate on paths that run every play.</summary>
     public Tween Float(float from, float to, float duration, Action<float> setter, TweenUpdate update = TweenUpdate.Frame)
     {

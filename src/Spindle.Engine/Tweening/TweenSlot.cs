@@ -16,6 +16,8 @@ internal sealed class TweenSlot
     private Vector3 toV;
     private Quaternion fromQ;
     private Quaternion toQ;
+    private float turnDuration;
+    private bool turning;
     private float elapsed;
 
     public int Generation { get; private set; }
@@ -51,6 +53,7 @@ internal sealed class TweenSlot
         OnComplete = null;
         IsComplete = false;
         IsKilled = false;
+        turning = false;
         elapsed = 0f;
     }
 
@@ -76,6 +79,14 @@ internal sealed class TweenSlot
         toQ = to;
     }
 
+    /// <summary>The turn of a <see cref="TweenKind.PositionXYTurn"/>, over its first <paramref name="duration"/> seconds.</summary>
+    public void SetTurn(Quaternion from, Quaternion to, float duration)
+    {
+        SetRange(from, to);
+        turnDuration = duration;
+        turning = true;
+    }
+
     /// <summary>Advances by <paramref name="dt"/>; true once the tween is finished (completed or killed).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Advance(float dt)
@@ -88,14 +99,20 @@ internal sealed class TweenSlot
         }
 
         elapsed += dt;
-        // A step that lands within rounding of the end completes the tween (0.02 × 3 for a 0.06 s move).
-        var done = elapsed >= Duration - 1e-6f;
-        var t = done ? 1f : Easing.Evaluate(Ease, elapsed / Duration);
+        var t = Eased(Duration, out var done);
         Apply(t);
         if (!done) return false;
         IsComplete = true;
         OnComplete?.Invoke();
         return true;
+    }
+
+    // A step that lands within rounding of the end completes the tween (0.02 × 3 for a 0.06 s move).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private float Eased(float duration, out bool done)
+    {
+        done = elapsed >= duration - 1e-6f;
+        return done ? 1f : Easing.Evaluate(Ease, elapsed / duration);
     }
 
     // Fully optimised from the first call, as the runner's step that calls it.
@@ -122,6 +139,16 @@ internal sealed class TweenSlot
                 break;
             case TweenKind.Float:
                 setter!(MathUtil.Lerp(fromV.X, toV.X, t));
+                break;
+            case TweenKind.PositionXYTurn:
+                // Each axis read and written back on its own, as two tweens of one axis each would: the world position
+                // read after the first write has been through the parent's inverse and back, and differs in the last bits.
+                target!.Position = target.Position with { X = MathUtil.Lerp(fromV.X, toV.X, t) };
+                target.Position = target.Position with { Y = MathUtil.Lerp(fromV.Y, toV.Y, t) };
+                if (!turning) break;
+                var turn = Eased(turnDuration, out var turned);
+                target.LocalRotation = Quaternion.Slerp(fromQ, toQ, turn);
+                turning = !turned;
                 break;
         }
     }

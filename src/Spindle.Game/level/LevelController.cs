@@ -101,14 +101,14 @@ public sealed class LevelController : Component
     }
 
     /// <summary>
-    /// The most tweens play can run at once: every platform of the pool flying apart (three per part) and
+    /// The most tweens play can run at once: every platform of the pool flying apart (one per part) and
     /// squashing (two), and the ball's fall.
     /// </summary>
     private int TweensAtOnce()
     {
         var count = 1;
         for (var i = 0; i < platformPool.Count; i++)
-            if (platformPool.Items[i].GetComponent<Platform>() is { } platform) count += platform.platformParts.Length * 3 + 2;
+            if (platformPool.Items[i].GetComponent<Platform>() is { } platform) count += platform.platformParts.Length + 2;
         return count;
     }
 

@@ -133,7 +133,7 @@ public sealed class Platform : Component
         UseMeshes(standingMeshes);
     }
 
-    /// <summary>The shatter: the smash sound, colliders off, and every part flying away and up for one second.</summary>
+    /// <summary>The shatter: the smash sound, colliders off, and every part flying away and up for one second, spinning for the first part of it.</summary>
     public void DestructObject()
     {
         PlayerController.instance.PlayDestructSound(pitchValue);
@@ -146,10 +146,9 @@ public sealed class Platform : Component
         {
             var dx = centre.X - part.Position.X;
             var x = (dx >= 0 ? centre.X - ShatterDistance : centre.X + ShatterDistance) + random.Range(-2, 2);
-            Tweens.MoveX(part, x, ShatterTime, TweenUpdate.Fixed).OnComplete(deactivate);
-            Tweens.MoveY(part, centre.Y + ShatterDistance, ShatterTime, TweenUpdate.Fixed);
             var spin = new Vector3(random.Range(-40, 40), random.Range(-40, 40), random.Range(-40, 40));
-            Tweens.LocalRotate(part, MathUtil.FromEuler(part.EulerAngles + spin), SpinTime, TweenUpdate.Fixed);
+            Tweens.MoveXYTurn(part, x, centre.Y + ShatterDistance, ShatterTime, MathUtil.FromEuler(part.EulerAngles + spin), SpinTime, TweenUpdate.Fixed)
+                .OnComplete(deactivate);
         }
     }
 

@@ -234,6 +234,52 @@ public sealed class TweenTests
         Assert.Single(journal, "nested");
     }
 
+    [Theory]
+    [InlineData(0.4f, 0f)]
+    [InlineData(0.4f, 37f)]
+    [InlineData(1f, 211f)]
+    [InlineData(0f, 90f)]
+    public void AMoveXYTurnPlacesItsTargetAsAMoveXAMoveYAndALocalRotateStartedTogetherToTheLastBit(float turnDuration, float parentTurn)
+    {
+        // Twins under a turning, moving, scaled parent, so that a world position read back after a write differs in its last bits.
+        Transform Twin(string name)
+        {
+            var parent = world.Scene.CreateObject(name).Transform;
+            parent.LocalPosition = new Vector3(0.3f, -7.1f, 2.2f);
+            parent.LocalRotation = MathUtil.FromEuler(new Vector3(3f, parentTurn, -11f));
+            parent.LocalScale = new Vector3(1.4f, 1f, 1.4f);
+            var part = world.Scene.CreateObject("part", parent).Transform;
+            part.LocalPosition = new Vector3(1.7f, 0.1f, -0.9f);
+            part.LocalRotation = MathUtil.FromEuler(new Vector3(10f, 20f, 30f));
+            return part;
+        }
+
+        var three = Twin("three");
+        var one = Twin("one");
+        var turn = MathUtil.FromEuler(one.EulerAngles + new Vector3(-31f, 12f, 40f));
+        var threeDone = 0;
+        var oneDone = 0;
+        Tweens.MoveX(three, -9.3f, 1f, TweenUpdate.Fixed).OnComplete(() => threeDone++);
+        Tweens.MoveY(three, 2.6f, 1f, TweenUpdate.Fixed);
+        Tweens.LocalRotate(three, turn, turnDuration, TweenUpdate.Fixed);
+        var tween = Tweens.MoveXYTurn(one, -9.3f, 2.6f, 1f, turn, turnDuration, TweenUpdate.Fixed).OnComplete(() => oneDone++);
+
+        for (var step = 0; step < 55; step++)
+        {
+            world.Runtime.StepFixed();
+            // The parent keeps turning, as the tower does under its platforms.
+            three.Parent!.LocalRotation *= MathUtil.AroundY(1.5f);
+            one.Parent!.LocalRotation *= MathUtil.AroundY(1.5f);
+            Assert.Equal(three.LocalPosition, one.LocalPosition);
+            Assert.Equal(three.LocalRotation, one.LocalRotation);
+            Assert.Equal(threeDone, oneDone);
+        }
+
+        Assert.Equal(1, oneDone);
+        Assert.True(tween.IsComplete);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Tweens.MoveXYTurn(one, 0f, 0f, 0.2f, turn, 0.3f));
+    }
+
     private Tween Start(string kind, Transform t, Action<float> setter) => kind switch
     {
         "MoveX" => Tweens.MoveX(t, -4f, 0.1f, TweenUpdate.Fixed),
