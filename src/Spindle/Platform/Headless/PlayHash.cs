@@ -26,8 +26,10 @@ public sealed class PlayHash
         {
             if (scene is null) continue;
             Add(scene.BuildIndex);
-            foreach (var root in scene.Roots)
-                Add(root.Transform);
+            // By index: the list's enumerator, boxed behind the interface, would be garbage every frame.
+            var roots = scene.Roots;
+            for (var i = 0; i < roots.Count; i++)
+                Add(roots[i].Transform);
         }
     }
 
