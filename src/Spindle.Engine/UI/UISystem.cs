@@ -236,7 +236,8 @@ public sealed class UISystem
                 return;
             }
 
-            var back = behind.FindLastIndex(b => b.Panel == topPanel);
+            var back = behind.Count - 1;
+            while (back >= 0 && behind[back].Panel != topPanel) back--;
             if (back >= 0)
             {
                 var restored = behind[back].Focus;
