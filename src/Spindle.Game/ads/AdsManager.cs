@@ -174,7 +174,7 @@ public sealed class AdsManager : Component
 
     protected override void Start()
     {
-        advertisingLink = new Dictionary<AdvertisingModules, AdvertisingHandler>();
+        advertisingLink = new Dictionary<AdvertisingModules, AdvertisingHandler>(ModuleComparer.Instance);
         foreach (var handler in advertisingModules)
         {
             handler.Bind(Runtime);
@@ -188,7 +188,7 @@ public sealed class AdsManager : Component
         if (instance == this) instance = null;
     }
 
-    private static Dictionary<AdvertisingModules, AdvertisingHandler> Link => advertisingLink ??= new();
+    private static Dictionary<AdvertisingModules, AdvertisingHandler> Link => advertisingLink ??= new(ModuleComparer.Instance);
 
     private static AdvertisingHandler? Handler(AdvertisingModules module) => Link.GetValueOrDefault(module);
 
@@ -207,5 +207,18 @@ public sealed class AdsManager : Component
         Log.Info(line);
         handler.ShowRewardedVideo(callback);
         RewardAdsOrderId = next;
+    }
+
+    /// <summary>
+    /// Compares modules as the numbers they are: the default comparer of an enumeration, in the code compiled ahead
+    /// for the download, boxes both sides of every look-up.
+    /// </summary>
+    private sealed class ModuleComparer : IEqualityComparer<AdvertisingModules>
+    {
+        public static readonly ModuleComparer Instance = new();
+
+        public bool Equals(AdvertisingModules x, AdvertisingModules y) => x == y;
+
+        public int GetHashCode(AdvertisingModules module) => (int)module;
     }
 }
