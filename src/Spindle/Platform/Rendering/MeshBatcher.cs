@@ -25,8 +25,9 @@ public sealed class MeshBatcher
     /// <summary>Vertex room at the start: a level's whole pool of platforms, standing and shattered, and the rest of the scene.</summary>
     public const int FirstVertexRoom = 1 << 17;
 
-    // Every batch made so far, and those in use this frame: batches are reused by position, frame after frame.
-    private readonly List<MeshBatch> made = new(64);
+    // Every batch made so far, and those in use this frame: batches are reused by position, frame after frame. As
+    // many as there is room for are made at the start: a frame that needed one more than any before made it mid-frame.
+    private readonly List<MeshBatch> made = Enumerable.Range(0, 64).Select(_ => new MeshBatch()).ToList();
     private readonly List<MeshBatch> active = new(64);
     private readonly Dictionary<(Interpolated? Space, MeshLook Look), int> openBatch = new(64);
     // Where each renderer's submesh keeps its vertices. Room for far more than a scene holds, so play never grows it.
