@@ -4,13 +4,17 @@ namespace Spindle.Platform.Audio;
 
 /// <summary>
 /// A fixed number of voices for short sounds. A finished voice of the same clip is played again, so a run
-/// of smashes makes nothing new once warm; when every voice is busy the one started longest ago is cut off.
+/// of smashes makes nothing new once warm; when every voice is busy the one started longest ago is cut off. A voice
+/// that gives its place to another clip is kept, stopped, for the next time its own clip wants a place.
 /// Each voice remembers the volume it was asked for, so a change of the sound volume rescales what plays.
 /// </summary>
 internal sealed class VoicePool : IDisposable
 {
     private readonly Slot[] slots;
     private readonly Func<AudioClip, IVoice?> create;
+    // The voices that gave their place to another clip, by clip: made again and given up at each change of clip, they
+    // were garbage in the frames of play.
+    private readonly Dictionary<AudioClip, Stack<IVoice>> spare = new();
     private long plays;
 
     public VoicePool(int capacity, Func<AudioClip, IVoice?> create)
@@ -27,9 +31,14 @@ internal sealed class VoicePool : IDisposable
         if (slot.Clip != clip)
         {
             // Cleared first, so a voice that fails to come leaves an empty slot and not a stale one.
-            slot.Voice?.Dispose();
+            if (slot.Voice is { } givenUp)
+            {
+                givenUp.Stop();
+                Spare(slot.Clip!).Push(givenUp);
+            }
+
             slot = default;
-            if (create(clip) is not { } made) return;
+            if ((Spare(clip).TryPop(out var kept) ? kept : create(clip)) is not { } made) return;
             slot.Clip = clip;
             slot.Voice = made;
         }
@@ -62,6 +71,15 @@ internal sealed class VoicePool : IDisposable
             slot.Voice?.Dispose();
             slot = default;
         }
+
+        foreach (var voices in spare.Values)
+            while (voices.TryPop(out var voice)) voice.Dispose();
+    }
+
+    private Stack<IVoice> Spare(AudioClip clip)
+    {
+        if (!spare.TryGetValue(clip, out var voices)) spare[clip] = voices = new Stack<IVoice>(slots.Length);
+        return voices;
     }
 
     // A finished voice of this clip, else an empty slot, else any finished voice, else the oldest playing one.

@@ -57,10 +57,17 @@ public sealed class VoicePoolTests
         for (var i = 0; i < 2; i++) pool.Play(bounce, 1f, 1f, 0f);
         pool.Play(bounce, 1f, 1f, 0f);
 
-        // All four slots taken: the finished smash voice gives way before any playing one is cut.
-        Assert.True(made[0].IsDisposed);
+        // All four slots taken: the finished smash voice gives way before any playing one is cut, and is kept.
         Assert.Equal(5, made.Count);
         Assert.All(made.Skip(1), v => Assert.Equal(0, v.Stops));
+        Assert.False(made[0].IsDisposed);
+
+        // The next smash cuts the oldest bounce and plays the kept smash voice again: switching clips makes no voice.
+        pool.Play(smash, 1f, 1f, 0f);
+        Assert.Equal(5, made.Count);
+        Assert.Equal((2, 1), (made[0].Plays, made[1].Stops));
+        pool.Dispose();
+        Assert.All(made, v => Assert.True(v.IsDisposed));
     }
 
     [Fact]
