@@ -50,6 +50,8 @@ public sealed class UiRenderer : IDisposable
     /// <summary>What stands for a character the font has no glyph for: a white square.</summary>
     private const char MissingGlyph = '\u25A1';
 
+    private const int SpriteRoom = 2048;
+
     /// <summary>Height kept clear at the foot of the screen for a banner, in layout units.</summary>
     private const float BannerRoom = 96f;
 
@@ -57,7 +59,9 @@ public sealed class UiRenderer : IDisposable
     {
         this.device = device;
         this.textures = textures;
-        batch = new SpriteBatch(device);
+        // Room from the start for the sprites of the busiest screen (a card's words are a sprite a glyph): a batch
+        // that outgrows its room makes its arrays anew in the middle of a frame.
+        batch = new SpriteBatch(device, SpriteRoom);
         farEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
         gradientEffect = new BasicEffect(device) { VertexColorEnabled = true, LightingEnabled = false };
         flatEffect = new BasicEffect(device) { VertexColorEnabled = true, LightingEnabled = false };
