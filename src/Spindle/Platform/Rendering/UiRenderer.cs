@@ -433,13 +433,17 @@ public sealed class UiRenderer : IDisposable
         var font = fonts.GetFont(size);
         if (warmSizes.Add(size))
         {
-            font.DrawText(warmer, NumberGlyphs, Xna.Vector2.Zero, Xna.Color.White);
+            font.DrawText(warmer, NumberPairs, Xna.Vector2.Zero, Xna.Color.White);
             MetANewSize = true;
         }
         return font;
     }
 
     private const string NumberGlyphs = "0123456789.,:+-%";
+
+    // Each number glyph after each other one: the font keeps the spacing of every pair of glyphs it has met, at each
+    // size, in a table that grows as new pairs come, so a score reaching a new pair of digits would grow it mid-frame.
+    private static readonly string NumberPairs = string.Concat(NumberGlyphs.SelectMany(a => NumberGlyphs.Select(b => $"{a}{b}")));
 
     /// <summary>
     /// Whether a size came up for the first time in a frame since the last <see cref="Prepare"/>: the words or the
