@@ -24,6 +24,23 @@ public class UIText : UIElement
     /// <summary>The characters shown, for the renderer to draw without a string; change them through <see cref="Text"/> or <see cref="SetNumber(int)"/>.</summary>
     public StringBuilder Characters => chars;
 
+    /// <summary>
+    /// Other words the label may be given while the interface is up (an ad's headlines, say): the renderer makes their
+    /// glyphs with the label's own, before they are shown.
+    /// </summary>
+    public IReadOnlyList<string> MayShow
+    {
+        get => mayShow;
+        set
+        {
+            mayShow = value;
+            // Room for the longest of them now: a label given longer words than it ever held grows in that frame.
+            foreach (var words in value) chars.EnsureCapacity(words.Length);
+        }
+    }
+
+    private IReadOnlyList<string> mayShow = [];
+
     /// <summary>Size in design units.</summary>
     public float FontSize { get; set; } = 28f;
 

@@ -60,6 +60,7 @@ public sealed class AdOverlay : Component, IAdScreen
     internal void Serves(string network)
     {
         networks.Add(network);
+        Banner(network).Strip.GameObject.SetActive(false);
         labelsMadeIn = default;
     }
 
@@ -68,9 +69,20 @@ public sealed class AdOverlay : Component, IAdScreen
 
     internal void ShowBanner(string network, AdCreative creative, int widthDp, int heightDp, bool top, bool nonPersonalized)
     {
+        var banner = Banner(network);
+        var (width, height) = AdSize.InDesignUnits(widthDp, heightDp, UICanvas.ReferenceWidth);
+        banner.Strip.Place(0.5f, top ? 0f : 1f, width, height, 0f, top ? height / 2f : -height / 2f);
+        banner.Strip.Color = creative.Color;
+        banner.Text.Text = BannerText(network, creative, nonPersonalized);
+        banner.Strip.GameObject.SetActive(true);
+    }
+
+    /// <summary>The network's banner strip, made the first time it is asked for (when the network comes, hidden).</summary>
+    private (UIImage Strip, UIText Text) Banner(string network)
+    {
         if (!banners.TryGetValue(network, out var banner))
         {
-            var strip = Scene.CreateImage(network + " Banner", bannerLayer, creative.Color);
+            var strip = Scene.CreateImage(network + " Banner", bannerLayer, Color.Black);
             strip.RaycastTarget = true;
             var text = Scene.CreateText("Banner Text", strip.Transform, "", 20f, Color.White, true);
             text.Stretch(6f);
@@ -78,11 +90,7 @@ public sealed class AdOverlay : Component, IAdScreen
             banners[network] = banner;
         }
 
-        var (width, height) = AdSize.InDesignUnits(widthDp, heightDp, UICanvas.ReferenceWidth);
-        banner.Strip.Place(0.5f, top ? 0f : 1f, width, height, 0f, top ? height / 2f : -height / 2f);
-        banner.Strip.Color = creative.Color;
-        banner.Text.Text = BannerText(network, creative, nonPersonalized);
-        banner.Strip.GameObject.SetActive(true);
+        return banner;
     }
 
     internal void HideBanner(string network)
@@ -234,6 +242,16 @@ public sealed class AdOverlay : Component, IAdScreen
             foreach (var network in networks)
                 foreach (var creative in AdCreative.All) BannerText(network, creative, nonPersonalized);
         }
+
+        // Every word an ad can show, so the interface makes their glyphs before the first ad comes up.
+        headline.MayShow = AdCreative.All.Select(c => c.Headline).ToArray();
+        line.MayShow = AdCreative.All.Select(c => Words.Get(c.LineKey)).ToArray();
+        tag.MayShow = networks.Select(Tag).ToArray();
+        kind.MayShow = kinds.Values.ToArray();
+        countdown.MayShow = [Words.Get("ad.reward_earned"), Words.Get("ad.finished"), rewardIn.Before + "00" + rewardIn.After, endsIn.Before + "00" + endsIn.After];
+        closeLabel.MayShow = [Words.Get("game.skip"), Words.Get("ad.close")];
+        foreach (var (network, banner) in banners)
+            banner.Text.MayShow = bannerTexts.Where(t => t.Key.Network == network).Select(t => t.Value).ToArray();
     }
 
     private string Tag(string network)

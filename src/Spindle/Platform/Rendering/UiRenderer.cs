@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Text;
 using FontStashSharp;
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework.Graphics;
@@ -42,6 +43,8 @@ public sealed class UiRenderer : IDisposable
     private readonly ConditionalWeakTable<UIInputField, FieldView> fieldViews = new();
     // The width of a text in the font in `measuring`, with no closure made per call.
     private readonly Func<string, float> measure;
+    // Words a label may be given, put where the glyph warm-up reads them.
+    private readonly StringBuilder warming = new();
     private DynamicSpriteFont? measuring;
 
     // The toast last drawn, as it was shortened to fit.
@@ -465,14 +468,10 @@ public sealed class UiRenderer : IDisposable
         var scale = ui.PixelScale;
         foreach (var e in texts)
         {
-            if (e is UIText text && text.Characters.Length > 0)
+            if (e is UIText text)
             {
-                var font = Font(LabelFit.FontPixels(text, scale));
-                font.DrawText(warmer, text.Characters, Xna.Vector2.Zero, Xna.Color.White);
-                var width = font.MeasureString(text.Characters).X;
-                var room = LabelFit.Room(text, scale);
-                if (LabelFit.Shrinks(width, room))
-                    Font(LabelFit.ShrunkPixels(text, scale, width, room)).DrawText(warmer, text.Characters, Xna.Vector2.Zero, Xna.Color.White);
+                Prepare(text, text.Characters, scale);
+                foreach (var words in text.MayShow) Prepare(text, warming.Clear().Append(words), scale);
             }
             else if (e is UIInputField field)
             {
@@ -484,6 +483,18 @@ public sealed class UiRenderer : IDisposable
 
         texts.Clear();
         MetANewSize = false;
+    }
+
+    /// <summary>The glyphs of <paramref name="chars"/> in <paramref name="text"/>'s label, at its size and at the smaller size it is shrunk to.</summary>
+    private void Prepare(UIText text, StringBuilder chars, float scale)
+    {
+        if (chars.Length == 0) return;
+        var font = Font(LabelFit.FontPixels(text, scale));
+        font.DrawText(warmer, chars, Xna.Vector2.Zero, Xna.Color.White);
+        var width = font.MeasureString(chars).X;
+        var room = LabelFit.Room(text, scale);
+        if (LabelFit.Shrinks(width, room))
+            Font(LabelFit.ShrunkPixels(text, scale, width, room)).DrawText(warmer, chars, Xna.Vector2.Zero, Xna.Color.White);
     }
 
     private void DrawText(UIText text, float scale)
