@@ -113,6 +113,13 @@ public class UIText : UIElement
         Show(digits[..length], "");
     }
 
+    /// <summary>Shows <paramref name="format"/> with <paramref name="value"/> in its place, as <c>string.Format(culture, ...)</c> writes it, in place.</summary>
+    public void SetFormatted(IFormatProvider culture, CompositeFormat format, int value)
+    {
+        chars.Clear().AppendFormat(culture, format, value);
+        text = null;
+    }
+
     // Formatted on the stack and copied in after what the builder holds: it keeps its room, so nothing is allocated.
     private void Show(ReadOnlySpan<char> number, string suffix)
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Text;
 using Spindle.Engine;
 using Spindle.Engine.Prefs;
 using Spindle.Engine.Rendering;
@@ -108,6 +109,8 @@ public sealed partial class UIController : Component
     }
 
     private static CultureInfo Culture => CultureInfo.CurrentCulture;
+
+    private (string Source, CompositeFormat Format) levelWords;
 
     public void Init(int levelID, int totalPlatforms, int score, int totalScore, bool banner)
     {
@@ -223,7 +226,10 @@ public sealed partial class UIController : Component
     {
         AdsManager.DestroyBanner(AdsManager.Settings.bannerType);
         winPanel.SetActive(true);
-        levelText.Text = string.Format(Culture, localization.Get("game.level"), GameController.CurrentLevelIndex + 1);
+        // The number is written into the label in place; the words around it are read once a language.
+        var words = localization.Get("game.level");
+        if (!ReferenceEquals(words, levelWords.Source)) levelWords = (words, CompositeFormat.Parse(words));
+        levelText.SetFormatted(Culture, levelWords.Format, GameController.CurrentLevelIndex + 1);
         CompletResultScoreText.Text = "0";
         CompleteBestScoreText.SetNumber(GameController.BestScore);
         completeCounting.Stop();

@@ -12,11 +12,11 @@ public sealed class KeptGameSceneTests
     // What a component keeps from one attempt to the next on purpose: the pools of each platform type (and how many
     // of a pool's platforms the tower has readied, which is all of them), the row names of the tallest level so far,
     // the coin burst's runs, a platform's material copies (each is dressed again before it is shown; what a part shows
-    // is in its renderer). Each acts as a fresh one would.
+    // is in its renderer), the level label's words as read for the language shown. Each acts as a fresh one would.
     private static readonly HashSet<string> KeptForTheRun =
     [
         "GameController.platformPools", "LevelController.preparedPlatforms", "LevelController.rowNames", "CoinAnimScript.runs",
-        "Platform.defaultCopies", "Platform.obstacleCopies",
+        "Platform.defaultCopies", "Platform.obstacleCopies", "UIController.levelWords",
     ];
 
     /// <summary>
