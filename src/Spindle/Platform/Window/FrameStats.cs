@@ -7,9 +7,10 @@ namespace Spindle.Platform.Window;
 /// The figures of a run for --bench and --bench-empty: whole frames from one Update start to the next (so Present
 /// is in), with update, draw and present timed apart; median, p99 and max after a warm-up; bytes allocated on all
 /// threads per frame and collections per generation; the main thread's bytes per frame in steady play (frames
-/// that load no scene); the worst frame of the level changes (from the fade out to the end of the fade in); draw
-/// calls and triangles per frame from the device's own counters; how many frames were drawn over a still part kept
-/// from the frame before. Histograms keep the memory the same however long the run.
+/// that load no scene), how many of those frames allocated at all and which ones first; the worst frame of the
+/// level changes (from the fade out to the end of the fade in); draw calls and triangles per frame from the
+/// device's own counters; how many frames were drawn over a still part kept from the frame before. Histograms keep
+/// the memory the same however long the run.
 /// </summary>
 public sealed class FrameStats
 {
@@ -33,6 +34,9 @@ public sealed class FrameStats
     private long steadyBytes;
     private long steadyFrames;
     private long keptFrames;
+    private long steadyAllocatingFrames;
+    // The first steady frames that allocated (counted from the warm-up's end) and their bytes, for the report.
+    private readonly (long Frame, long Bytes)[] firstAllocating = new (long, long)[16];
     // Frames left out of the steady figure: the one that loads a scene, and the new scene's first (its starts build the level).
     private int loadFramesLeft;
     private bool changingLevel;
@@ -62,8 +66,11 @@ public sealed class FrameStats
                 }
                 else
                 {
-                    steadyBytes += mainThread - mainThreadAtFrameStart;
+                    var made = mainThread - mainThreadAtFrameStart;
+                    steadyBytes += made;
                     steadyFrames++;
+                    if (made > 0 && steadyAllocatingFrames++ < firstAllocating.Length)
+                        firstAllocating[steadyAllocatingFrames - 1] = (measuredFrames, made);
                 }
             }
             else if (--warmupLeft == 0)
@@ -133,6 +140,9 @@ public sealed class FrameStats
             levelChange = new { frames = levelChanges.Count, maxMs = Round(levelChanges.Max) },
             allocatedBytesPerFrame = measuredFrames == 0 ? 0 : allocated / measuredFrames,
             steadyBytesPerFrame = steadyFrames == 0 ? 0 : Math.Round((double)steadyBytes / steadyFrames, 1),
+            steadyFrames,
+            steadyAllocatingFrames,
+            steadyAllocations = firstAllocating.Take((int)Math.Min(steadyAllocatingFrames, firstAllocating.Length)).Select(a => new { frame = a.Frame, bytes = a.Bytes }),
             collections = new { gen0 = Collections(0), gen1 = Collections(1), gen2 = Collections(2) },
             drawCalls = new { median = Math.Floor(drawCalls.Percentile(0.5)), max = drawCalls.Max },
             triangles = new { median = Math.Round(triangles.Percentile(0.5)), max = triangles.Max },

@@ -8,7 +8,7 @@ public sealed class FrameStatsTests
     private static byte[]? kept;
 
     [Fact]
-    public void SteadyBytesLeaveOutTheFrameThatLoadsASceneAndTheNextButCountEveryOtherFrame()
+    public void SteadyBytesLeaveOutTheFrameThatLoadsASceneAndTheNextButCountEveryOtherFrameAndTheFramesThatAllocated()
     {
         var stats = new FrameStats(warmupFrames: 0);
         stats.BeginFrame();
@@ -22,7 +22,11 @@ public sealed class FrameStatsTests
         stats.BeginFrame();
 
         // Ten steady frames, one of which made 10 000 bytes: the two frames of 100 000 are a scene's load.
-        Assert.InRange(Steady(stats), 1_000, 1_100);
+        var json = JsonDocument.Parse(stats.ToJson("test", "none", 0, 0)).RootElement;
+        Assert.InRange(json.GetProperty("steadyBytesPerFrame").GetDouble(), 1_000, 1_100);
+        Assert.Equal((10, 1), (json.GetProperty("steadyFrames").GetInt32(), json.GetProperty("steadyAllocatingFrames").GetInt32()));
+        var first = Assert.Single(json.GetProperty("steadyAllocations").EnumerateArray());
+        Assert.Equal((11, 10_000), (first.GetProperty("frame").GetInt32(), first.GetProperty("bytes").GetInt32() / 1000 * 1000));
         Assert.NotNull(kept);
     }
 
@@ -44,7 +48,4 @@ public sealed class FrameStatsTests
         var change = JsonDocument.Parse(stats.ToJson("test", "none", 0, 0)).RootElement.GetProperty("levelChange");
         Assert.Equal(3, change.GetProperty("frames").GetInt64());
     }
-
-    private static double Steady(FrameStats stats) =>
-        JsonDocument.Parse(stats.ToJson("test", "none", 0, 0)).RootElement.GetProperty("steadyBytesPerFrame").GetDouble();
 }
