@@ -119,6 +119,9 @@ public sealed class GameScenes
         var tower = BuildTower(scene, looks.Pillar, looks.Platform);
         var ball = BuildBall(scene, looks.Balls);
         var camera = BuildCamera(scene, ball.playerTransform, content.Looks);
+        var culling = tower.GameObject.AddComponent<FarSideCulling>();
+        culling.tower = tower;
+        culling.view = camera.Camera.Transform;
         var ui = GameUiBuilder.Build(scene, content.Localization, BallPortraits());
         ClearTopBanner(ui);
 

@@ -138,6 +138,8 @@ public sealed class Platform : Component
     {
         PlayerController.instance.PlayDestructSound(pitchValue);
         foreach (var collider in platformColliders) collider.Enabled = false;
+        // A part hidden while it stood deep in the tower flies off in view.
+        foreach (var renderer in platformRenderer) renderer.Enabled = true;
         UseMeshes(shatteredMeshes);
 
         var random = Runtime.Random;

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Spindle.Engine;
+
+/// <summary>
+/// Switches off the segments of the tower the camera cannot see, so they cost no drawing: from the third platform
+/// under the top standing one down, the platforms above and the pillar hide the far side of the ring, and a segment
+/// whose middle lies within its type's <see cref="HiddenDegrees"/> of the far side is not drawn. The top three
+/// platforms are always drawn whole: the camera sees into the ring over the top one, through the hole round the
+/// pillar and past the top one's squash. On a software rasteriser those hidden segments were a fifth to a third of a
+/// level start's drawing (docs/performance.md).
+/// </summary>
+public sealed class FarSideCulling : Component
+{
+    /// <summary>How many platforms under the top standing one (counting it as 0) the camera may see all round.</summary>
+    public const int CoveredDepth = 3;
+
+    /// <summary>
+    /// Per platform type, how far either side of the far side a covered segment's middle may lie and be hidden from
+    /// every place the camera takes, in degrees: found by drawing the tower with each triangle in a colour of its
+    /// own at every turn and camera height, less 6 degrees for the turn between fixed steps and larger windows.
+    /// They hold for the camera of the shipped looks; a test draws the tower again and fails if one shows.
+    /// </summary>
+    public static readonly float[] HiddenDegrees = [64f, 70f, 73f, 66f, 75f, 58f, 67f, 73f];
+
+    public LevelController tower = null!;
+    public Transform view = null!;
+
+    /// <summary>
+    /// Whether a segment of a platform <paramref name="depth"/> rows under the top standing one of type
+    /// <paramref name="typeIndex"/>, whose middle lies along the horizontal <paramref name="towardSegment"/> from
+    /// the tower's axis, is hidden from a camera that looks at the axis along the horizontal <paramref name="towardFar"/>.
+    /// </summary>
+    public static bool Hides(int typeIndex, int depth, Vector3 towardSegment, Vector3 towardFar)
+    {
+        if (depth < CoveredDepth || typeIndex < 0 || typeIndex >= HiddenDegrees.Length) return false;
+        var segment = new Vector2(towardSegment.X, towardSegment.Z);
+        var far = new Vector2(towardFar.X, towardFar.Z);
+        var length = segment.Length() * far.Length();
+        return length > 0f && Vector2.Dot(segment, far) > length * MathF.Cos(HiddenDegrees[typeIndex] * MathUtil.Deg2Rad);
+    }
+
+    // After the fixed steps that smashed a platform or moved the camera, before the frame is drawn. The segments'
+    // directions come from the rotations alone, so a frame does not work out their world matrices for this.
+    protected override void LateUpdate()
+    {
+        var queue = tower.platformsQueue;
+        if (queue.Count == 0 || tower.level is not { } level) return;
+        var axis = tower.platformsContainer.Position;
+        var towardFar = axis - view.Position;
+        var turn = tower.platformsContainer.Rotation;
+        for (var depth = 0; depth < queue.Count; depth++)
+        {
+            var platform = queue[depth];
+            var rotation = Quaternion.Concatenate(platform.Transform.LocalRotation, turn);
+            var parts = platform.defaultPositions;
+            var renderers = platform.platformRenderer;
+            for (var i = 0; i < renderers.Length && i < parts.Length; i++)
+                renderers[i].Enabled = !Hides(level.levelPlatformTypeID, depth, Vector3.Transform(parts[i], rotation), towardFar);
+        }
+    }
+}
