@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using System.Text;
-using Microsoft.Win32.SafeHandles;
 using Spindle.Engine.Files;
 
 namespace Spindle.Engine.Prefs;
@@ -23,6 +22,8 @@ public sealed class DataFolderLock : IDisposable
     private readonly object gate = new();
     private readonly string path;
     private readonly byte[] owner;
+    // What the lock file holds, as last read (one byte more than this run's name, so a longer name shows).
+    private readonly byte[] held;
     private FileStream? file;
 
     // Whether the lock file names this run; not when the disk had no room for the line.
@@ -33,6 +34,7 @@ public sealed class DataFolderLock : IDisposable
         this.path = path;
         this.owner = owner;
         this.file = file;
+        held = new byte[owner.Length + 1];
     }
 
     /// <summary>
@@ -137,15 +139,25 @@ public sealed class DataFolderLock : IDisposable
             throw new IOException($"could not read {FileName}: {Marshal.GetPInvokeErrorMessage(error)}", error);
         }
 
-        using var handle = new SafeFileHandle(descriptor, ownsHandle: true);
-        var held = new byte[owner.Length + 1];
-        var length = 0;
-        for (int read; length < held.Length && (read = RandomAccess.Read(handle, held.AsSpan(length), length)) > 0;)
+        // Read into a buffer kept for it and closed by hand: the lock is checked at every save, several a second in play.
+        try
         {
-            length += read;
-        }
+            var length = 0;
+            for (nint read; length < held.Length && (read = pread(descriptor, ref held[length], held.Length - length, length)) != 0; length += (int)read)
+            {
+                if (read < 0)
+                {
+                    var error = Marshal.GetLastPInvokeError();
+                    throw new IOException($"could not read {FileName}: {Marshal.GetPInvokeErrorMessage(error)}", error);
+                }
+            }
 
-        return held.AsSpan(0, length).SequenceEqual(owner);
+            return held.AsSpan(0, length).SequenceEqual(owner);
+        }
+        finally
+        {
+            close(descriptor);
+        }
     }
 
     // Writes this run's name into the lock file it holds; false when the disk takes no more.
@@ -184,6 +196,12 @@ public sealed class DataFolderLock : IDisposable
 
     [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false)]
     private static extern int open(string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern nint pread(int descriptor, ref byte buffer, nint count, long offset);
+
+    [DllImport("libc")]
+    private static extern int close(int descriptor);
 
     private static bool IsHeldElsewhere(IOException e) => e.HResult is EWOULDBLOCK or EWOULDBLOCKMac or SharingViolation;
 }

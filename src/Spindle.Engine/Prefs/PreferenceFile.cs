@@ -38,8 +38,10 @@ internal static class PreferenceFile
     public static void Write(Utf8JsonWriter writer, IReadOnlyList<KeyValuePair<string, PreferenceValue>> entries)
     {
         writer.WriteStartObject();
-        foreach (var (key, value) in entries)
+        // By index: the list's enumerator, boxed behind the interface, would be garbage at every save.
+        for (var i = 0; i < entries.Count; i++)
         {
+            var (key, value) = entries[i];
             writer.WriteStartObject(key);
             switch (value.Kind)
             {
