@@ -68,13 +68,15 @@ internal sealed class DiskFileSystem : IFileSystem
 
     public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1);
-        stream.Write(bytes);
+        // A handle without a stream over it: a save is written several times a second in play, and the stream was
+        // two more objects each time.
+        using var file = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(file, bytes, 0);
         if (OperatingSystem.IsWindows())
         {
-            stream.Flush(flushToDisk: true);
+            RandomAccess.FlushToDisk(file);
         }
-        else if (fsync(stream.SafeFileHandle) != 0)
+        else if (fsync(file) != 0)
         {
             throw LastError("could not sync the file to the disk");
         }
