@@ -74,6 +74,8 @@ public static class SpindleApp
         // Read and made on workers while this thread opens the window: neither needs the other until the first
         // scene is built, and both are mostly waiting (on the JIT, on the window system).
         var contentLoad = Task.Run(() => (contentRead ?? GameContent.Begin(AppContext.BaseDirectory)).Finish(options.Seed, log));
+        // And the frame loop's fully optimised methods, so that the first steps of play do not wait for the compiler.
+        _ = Task.Run(FrameLoopCode.CompileAhead);
         try
         {
             var font = options.Headless ? [] : FontLoader.Load();
