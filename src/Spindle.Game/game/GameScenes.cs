@@ -119,9 +119,6 @@ public sealed class GameScenes
         var tower = BuildTower(scene, looks.Pillar, looks.Platform);
         var ball = BuildBall(scene, looks.Balls);
         var camera = BuildCamera(scene, ball.playerTransform, content.Looks);
-        var culling = tower.GameObject.AddComponent<FarSideCulling>();
-        culling.tower = tower;
-        culling.view = camera.Camera.Transform;
         var ui = GameUiBuilder.Build(scene, content.Localization, BallPortraits());
         ClearTopBanner(ui);
 
@@ -257,6 +254,7 @@ public sealed class GameScenes
         padRenderer.SharedMaterial = padMaterial;
 
         var tower = root.AddComponent<LevelController>();
+        root.AddComponent<FarSideCulling>().tower = tower;
         tower.projectData = content.Project;
         tower.platformsContainer = container.Transform;
         tower.pillarTransform = pillar.Transform;

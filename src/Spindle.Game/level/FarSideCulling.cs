@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spindle.Engine;
+using Spindle.Engine.Rendering;
 
 /// <summary>
 /// Switches off the segments of the tower the camera cannot see, so they cost no drawing: from the third platform
@@ -9,7 +10,7 @@ using Spindle.Engine;
 /// pillar and past the top one's squash. On a software rasteriser those hidden segments were a fifth to a third of a
 /// level start's drawing (docs/performance.md).
 /// </summary>
-public sealed class FarSideCulling : Component
+public sealed class FarSideCulling : Component, IPreparesDraw
 {
     /// <summary>How many platforms under the top standing one (counting it as 0) the camera may see all round.</summary>
     public const int CoveredDepth = 3;
@@ -23,39 +24,50 @@ public sealed class FarSideCulling : Component
     public static readonly float[] HiddenDegrees = [64f, 70f, 73f, 66f, 75f, 58f, 67f, 73f];
 
     public LevelController tower = null!;
-    public Transform view = null!;
 
     /// <summary>
     /// Whether a segment of a platform <paramref name="depth"/> rows under the top standing one of type
     /// <paramref name="typeIndex"/>, whose middle lies along the horizontal <paramref name="towardSegment"/> from
     /// the tower's axis, is hidden from a camera that looks at the axis along the horizontal <paramref name="towardFar"/>.
     /// </summary>
-    public static bool Hides(int typeIndex, int depth, Vector3 towardSegment, Vector3 towardFar)
+    public static bool Hides(int typeIndex, int depth, Vector3 towardSegment, Vector3 towardFar) =>
+        depth >= CoveredDepth && typeIndex >= 0 && typeIndex < HiddenDegrees.Length &&
+        Within(towardSegment, towardFar, MathF.Cos(HiddenDegrees[typeIndex] * MathUtil.Deg2Rad));
+
+    /// <summary>Whether the horizontal directions are less far apart than the angle whose cosine is <paramref name="cosine"/>.</summary>
+    private static bool Within(Vector3 a, Vector3 b, float cosine)
     {
-        if (depth < CoveredDepth || typeIndex < 0 || typeIndex >= HiddenDegrees.Length) return false;
-        var segment = new Vector2(towardSegment.X, towardSegment.Z);
-        var far = new Vector2(towardFar.X, towardFar.Z);
-        var length = segment.Length() * far.Length();
-        return length > 0f && Vector2.Dot(segment, far) > length * MathF.Cos(HiddenDegrees[typeIndex] * MathUtil.Deg2Rad);
+        var lengths = MathF.Sqrt((a.X * a.X + a.Z * a.Z) * (b.X * b.X + b.Z * b.Z));
+        return lengths > 0f && a.X * b.X + a.Z * b.Z > lengths * cosine;
     }
 
-    // After the fixed steps that smashed a platform or moved the camera, before the frame is drawn. The segments'
-    // directions come from the rotations alone, so a frame does not work out their world matrices for this.
-    protected override void LateUpdate()
+    /// <summary>
+    /// Sets which segments are drawn, as the frame is gathered: after the fixed steps that smashed a platform or moved
+    /// the camera. Each segment costs one dot product: the far side is turned into each covered platform's own space,
+    /// where its parts stand still.
+    /// </summary>
+    public void PrepareDraw(Vector3 eye)
     {
         var queue = tower.platformsQueue;
         if (queue.Count == 0 || tower.level is not { } level) return;
-        var axis = tower.platformsContainer.Position;
-        var towardFar = axis - view.Position;
+        var type = level.levelPlatformTypeID;
+        var known = type >= 0 && type < HiddenDegrees.Length;
+        var cosine = known ? MathF.Cos(HiddenDegrees[type] * MathUtil.Deg2Rad) : 1f;
+        var towardFar = tower.platformsContainer.Position - eye;
         var turn = tower.platformsContainer.Rotation;
         for (var depth = 0; depth < queue.Count; depth++)
         {
             var platform = queue[depth];
-            var rotation = Quaternion.Concatenate(platform.Transform.LocalRotation, turn);
-            var parts = platform.defaultPositions;
             var renderers = platform.platformRenderer;
-            for (var i = 0; i < renderers.Length && i < parts.Length; i++)
-                renderers[i].Enabled = !Hides(level.levelPlatformTypeID, depth, Vector3.Transform(parts[i], rotation), towardFar);
+            var parts = platform.defaultPositions;
+            if (!known || depth < CoveredDepth)
+            {
+                for (var i = 0; i < renderers.Length; i++) renderers[i].Enabled = true;
+                continue;
+            }
+
+            var far = Vector3.Transform(towardFar, Quaternion.Inverse(Quaternion.Concatenate(platform.Transform.LocalRotation, turn)));
+            for (var i = 0; i < renderers.Length && i < parts.Length; i++) renderers[i].Enabled = !Within(parts[i], far, cosine);
         }
     }
 }

@@ -19,6 +19,8 @@ namespace Spindle.Platform.Rendering;
 /// Meshes go in nearest first, and the batches come out ordered by their nearest mesh, so the depth test turns
 /// away the hidden pixels before they are shaded: on a software rasteriser the pixels are the cost. That order
 /// lives in the indices alone, which are written again only where it changes. Steady play allocates nothing here.
+/// A component that prepares the draw (<see cref="IPreparesDraw"/>) is called as its object is reached, before the
+/// renderers under it are looked at.
 /// </summary>
 public sealed class MeshBatcher
 {
@@ -140,6 +142,9 @@ public sealed class MeshBatcher
                     break;
                 case ParticleSystem { IsActiveAndEnabled: true } p when p.AliveCount > 0:
                     particleSystems.Add(p);
+                    break;
+                case IPreparesDraw preparer when components[i].IsActiveAndEnabled:
+                    preparer.PrepareDraw(eye);
                     break;
             }
         }

@@ -41,13 +41,15 @@ public sealed class FarSideCullingTests(GlDevice gl)
                     game.Runtime.Frame(1f / 60f);
                     if (game.App.Scenes.Game is not { } parts || parts.Scene != game.Runtime.ActiveScene || frame % 3 != 0) continue;
                     drawn++;
-                    var tower = parts.Tower.platformsQueue.SelectMany(p => p.platformRenderer).ToArray();
-                    var hidden = tower.Where(r => !r.Enabled).ToArray();
-                    left += hidden.Length;
                     var progress = game.Runtime.FixedStepProgress;
                     var culled = gl.Run(device => Draw(device, () => DrawMeshes(renderer, parts, progress)));
+                    var hidden = parts.Tower.platformsQueue.SelectMany(p => p.platformRenderer).Where(r => !r.Enabled).ToArray();
+                    left += hidden.Length;
+                    var culling = parts.Tower.GetComponent<FarSideCulling>()!;
+                    culling.Enabled = false;
                     foreach (var r in hidden) r.Enabled = true;
                     var whole = gl.Run(device => Draw(device, () => DrawMeshes(renderer, parts, progress)));
+                    culling.Enabled = true;
                     var differing = culled.Zip(whole).Count(p => p.First != p.Second);
                     Assert.True(differing == 0, $"level {level}, frame {frame}: {hidden.Length} segments left out, {differing} pixels differ");
                 }
