@@ -171,7 +171,11 @@ public sealed class MonoGameAudioManager : IAudioManager, IDisposable
     {
         try
         {
-            foreach (var clip in settings.SoundEffects) output.Prepare(clip);
+            foreach (var clip in settings.SoundEffects)
+            {
+                output.Prepare(clip);
+                sounds.Prepare(clip);
+            }
         }
         catch (Exception e) when (IsSoundCardFailure(e))
         {

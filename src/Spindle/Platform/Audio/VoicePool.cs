@@ -24,6 +24,16 @@ internal sealed class VoicePool : IDisposable
         this.create = create;
     }
 
+    /// <summary>
+    /// Makes <paramref name="clip"/> as many voices as the pool has places, kept for its plays: a voice made in play,
+    /// when more sounds overlap than ever before, was made in that frame (and when is up to the sounds' own clock).
+    /// </summary>
+    public void Prepare(AudioClip clip)
+    {
+        var voices = Spare(clip);
+        while (voices.Count < slots.Length && create(clip) is { } made) voices.Push(made);
+    }
+
     /// <summary>Plays <paramref name="clip"/> at <paramref name="volume"/> × <paramref name="scale"/> and <paramref name="octaves"/>.</summary>
     public void Play(AudioClip clip, float volume, float scale, float octaves)
     {

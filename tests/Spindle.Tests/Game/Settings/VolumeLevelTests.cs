@@ -31,9 +31,9 @@ public sealed class VolumeLevelTests
         audio.PlayRandomMusic();
         audio.PlaySound(settings.playerHitAudioClip, 0.5f);
 
-        var track = output.Voices[0];
+        var track = output.Voices.Single(v => v.IsLooped);
         Assert.Equal(0.5f * MonoGameAudioManager.MusicLevel, track.Volume, 4);
-        Assert.Equal(0.2f, output.Voices[1].Volume, 4);
+        Assert.Equal(0.2f, output.Voices.Single(v => !v.IsLooped).Volume, 4);
         Assert.Equal(1f, audio.GetMusicVolume());
 
         audio.SetMusicVolume(0f);

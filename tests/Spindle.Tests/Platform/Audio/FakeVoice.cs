@@ -3,12 +3,11 @@ using Spindle.Platform.Audio;
 
 namespace Spindle.Tests.Platform.Audio;
 
-/// <summary>A voice that plays until the test says it has finished.</summary>
-internal sealed class FakeVoice : IVoice
+/// <summary>A voice that plays until the test says it has finished; <paramref name="failure"/>, when it gives one, is thrown by a play.</summary>
+internal sealed class FakeVoice(AudioClip clip, Func<Exception?>? failure = null) : IVoice
 {
-    public FakeVoice(AudioClip clip) => Clip = clip;
 
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; } = clip;
 
     public bool IsPlaying { get; private set; }
 
@@ -27,6 +26,7 @@ internal sealed class FakeVoice : IVoice
     public void Play()
     {
         Assert.False(IsDisposed, "a disposed voice was played");
+        if (failure?.Invoke() is { } fault) throw fault;
         Plays++;
         IsPlaying = true;
     }

@@ -71,6 +71,23 @@ public sealed class VoicePoolTests
     }
 
     [Fact]
+    public void PreparedClipsPlayOnTheVoicesMadeForThemHoweverTheyOverlap()
+    {
+        pool.Prepare(smash);
+        pool.Prepare(bounce);
+        Assert.Equal(8, made.Count);
+
+        for (var i = 0; i < 30; i++)
+        {
+            pool.Play(i % 3 == 0 ? bounce : smash, 1f, 1f, 0f);
+            if (i % 4 == 0) made.First(v => v.IsPlaying).Finish();
+        }
+
+        Assert.Equal(8, made.Count);
+        Assert.Equal(30, made.Sum(v => v.Plays));
+    }
+
+    [Fact]
     public void AVolumeChangeRescalesEachPlayingVoiceByItsOwnVolume()
     {
         pool.Play(smash, 1f, 1f, 0f);

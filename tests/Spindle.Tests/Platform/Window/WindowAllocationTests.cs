@@ -25,8 +25,8 @@ public sealed class WindowAllocationTests
         string output;
         using (var xvfb = XvfbServer.Start(720, 1280))
         {
-            // Without a sound device, as on the machines the game is built on: with one, the sounds' voices are made
-            // as more of them overlap than before, which follows the sounds' own clock, not the frames.
+            // Without a sound device, as on the machines the game is built on: with one, the sound library's own lists
+            // grow as more sounds overlap than before, which follows the sounds' clock, not the frames.
             (code, output) = CommandLineTests.Run(new Dictionary<string, string?> { ["DISPLAY"] = xvfb.Display, ["ALSOFT_DRIVERS"] = null },
                 "--bench", "--autoplay", "--ads", "always", "--seed", "7", "--frames", $"{Frames}", "--data-dir", data.Path);
         }
