@@ -27,14 +27,17 @@ public sealed class SaveWriteAllocationTests
 
         // The least of a few runs: what every save makes shows in each, what the runtime does once (a method compiled
         // anew while the machine is busy) in one.
-        var perSave = long.MaxValue;
-        for (var run = 0; run < 5; run++)
+        var runs = new long[5];
+        var written = 0;
+        for (var run = 0; run < runs.Length; run++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < saves; i++) writer.TryWrite(entries);
-            perSave = Math.Min(perSave, (GC.GetAllocatedBytesForCurrentThread() - before) / saves);
+            for (var i = 0; i < saves; i++)
+                if (writer.TryWrite(entries)) written++;
+            runs[run] = (GC.GetAllocatedBytesForCurrentThread() - before) / saves;
         }
 
-        Assert.True(perSave <= 64, $"{perSave} bytes a save");
+        Assert.Equal(runs.Length * saves, written);
+        Assert.True(runs.Min() <= 64, $"bytes a save, in each run: {string.Join(", ", runs)}");
     }
 }
