@@ -17,6 +17,9 @@ public sealed class Interpolated : Component
     public Matrix4x4 WorldAt(float progress)
     {
         if (!captured) return Transform.LocalToWorld;
+        // Still between its last two steps, it is drawn exactly where it is: blending a placement with itself rounds
+        // differently at each share of the step, and would move it by a hair from frame to frame.
+        if (previous == current) return current;
         if (!Matrix4x4.Decompose(previous, out var s0, out var r0, out var t0) ||
             !Matrix4x4.Decompose(current, out var s1, out var r1, out var t1))
             return current;

@@ -54,4 +54,22 @@ public sealed class InterpolatedTests
         Assert.Equal(new Vector3(3, 4, 5), smooth.WorldAt(0.5f).Translation);
         Assert.Equal(Matrix4x4.Identity, smooth.CorrectionAt(0.5f));
     }
+
+    [Fact]
+    public void AnObjectStillOverItsLastTwoStepsIsDrawnExactlyWhereItIsAtEveryShareOfTheStep()
+    {
+        Interpolated smooth = null!;
+        new TestWorld(s =>
+        {
+            var go = s.CreateObject("Resting");
+            go.Transform.LocalPosition = new Vector3(0.1f, -10.95f, 0.3f);
+            go.Transform.LocalRotation = MathUtil.AroundY(37f);
+            go.Transform.LocalScale = new Vector3(1.1f, 0.9f, 1.1f);
+            smooth = go.AddComponent<Interpolated>();
+        }).Runtime.StepFixed(2);
+
+        // Kept pictures of the still scene are told by exact comparison: no share may move it by a rounding.
+        var drawn = Enumerable.Range(0, 61).Select(i => smooth.WorldAt(i / 60f)).Distinct();
+        Assert.Equal([smooth.Transform.LocalToWorld], drawn);
+    }
 }
