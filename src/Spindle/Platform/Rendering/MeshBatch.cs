@@ -16,4 +16,7 @@ public sealed class MeshBatch
     public int IndexStart { get; internal set; }
 
     public int IndexCount { get; internal set; }
+
+    /// <summary>Whether the last build wrote any of this batch's vertices anew (a mesh moved in its space, changed colour or mesh).</summary>
+    public bool VerticesWritten { get; internal set; }
 }

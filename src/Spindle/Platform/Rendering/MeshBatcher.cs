@@ -105,7 +105,12 @@ public sealed class MeshBatcher
 
         Place();
         for (var i = 0; i < parts.Count; i++)
-            if (parts[i].Write) Write(parts[i]);
+        {
+            if (!parts[i].Write) continue;
+            Write(parts[i]);
+            active[parts[i].Batch].VerticesWritten = true;
+        }
+
         MergeWritten();
         WriteIndices();
         (parts, lastParts) = (lastParts, parts);
@@ -238,6 +243,7 @@ public sealed class MeshBatcher
         batch.Look = look;
         batch.World = world;
         batch.IndexCount = 0;
+        batch.VerticesWritten = false;
         active.Add(batch);
         return active.Count - 1;
     }

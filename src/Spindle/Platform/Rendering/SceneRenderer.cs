@@ -29,6 +29,24 @@ public sealed class SceneRenderer : IDisposable
     private short[] particleIndices = Array.Empty<short>();
     // What the last frame drew, to tell whether this one draws the same: its camera, and each batch.
     private readonly List<(MeshLook Look, SamplerState? Sampler, Num.Matrix4x4 World, int IndexStart, int IndexCount)> lastBatches = new(64);
+    // For each batch, how many frames in a row (up to two) it has drawn what the batch at its place drew the frame
+    // before; and which batches the picture of the still meshes holds (see KeptLayer), while it holds.
+    private byte[] stillFor = new byte[64];
+    private bool[] held = new bool[64];
+    private int heldCount;
+    // The states of the pass over the still meshes' picture: a GraphicsDevice's states are its own, so these are too.
+    private readonly BlendState noColor = new() { ColorWriteChannels = ColorWriteChannels.None };
+    private readonly DepthStencilState markHeld = Mark(1);
+    private readonly DepthStencilState markMoving = Mark(0);
+    private readonly DepthStencilState drawMoving = new()
+    {
+        DepthBufferEnable = true,
+        DepthBufferWriteEnable = false,
+        DepthBufferFunction = CompareFunction.Equal,
+        StencilEnable = true,
+        StencilFunction = CompareFunction.Equal,
+        ReferenceStencil = 0,
+    };
     private Xna.Matrix lastView;
     private Xna.Matrix lastProjection;
     private bool buffersMade;
@@ -65,67 +83,175 @@ public sealed class SceneRenderer : IDisposable
         batcher.Build(scene, stepProgress, viewProjection, eye);
         buffersMade = false;
         Upload();
-        var same = view == lastView && projection == lastProjection && !buffersMade &&
-                   batcher.WrittenVertices.Count == 0 && batcher.WrittenIndices.Count == 0;
-        same &= SameBatches();
+        var cameraSame = view == lastView && projection == lastProjection && !buffersMade;
+        var same = cameraSame && batcher.WrittenVertices.Count == 0 && batcher.WrittenIndices.Count == 0;
+        same &= SameBatches(cameraSame);
+        CountStill();
         (lastView, lastProjection) = (view, projection);
         same &= PrepareParticles();
         return same;
     }
 
-    /// <summary>Whether the batches are those of the last frame, which they then replace.</summary>
-    private bool SameBatches()
+    /// <summary>
+    /// Whether the batches are those of the last frame, which they then replace; and for each, whether it draws
+    /// exactly what the batch at its place drew: the same look, placement and indices, none of its vertices or
+    /// indices written anew, and the same camera (<paramref name="cameraSame"/>).
+    /// </summary>
+    private bool SameBatches(bool cameraSame)
     {
         var batches = batcher.Batches;
         var same = batches.Count == lastBatches.Count;
+        if (stillFor.Length < batches.Count)
+        {
+            Array.Resize(ref stillFor, batches.Count * 2);
+            Array.Resize(ref held, batches.Count * 2);
+        }
+
+        var (writtenFrom, writtenCount) = batcher.WrittenIndices;
         for (var b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
             var sampler = batch.Look.Texture is { } t ? TextureCache.SamplerFor(t) : null;
             var now = (batch.Look, sampler, batch.World, batch.IndexStart, batch.IndexCount);
+            var batchSame = false;
             if (b < lastBatches.Count)
             {
-                same &= lastBatches[b] == now;
+                batchSame = lastBatches[b] == now;
+                same &= batchSame;
                 lastBatches[b] = now;
             }
             else
             {
                 lastBatches.Add(now);
             }
+
+            var indicesKept = writtenCount == 0 || batch.IndexStart >= writtenFrom + writtenCount || batch.IndexStart + batch.IndexCount <= writtenFrom;
+            stillFor[b] = cameraSame && batchSame && indicesKept && !batch.VerticesWritten ? (byte)Math.Min(stillFor[b] + 1, 2) : (byte)0;
         }
 
         if (lastBatches.Count > batches.Count) lastBatches.RemoveRange(batches.Count, lastBatches.Count - batches.Count);
         return same;
     }
 
+    /// <summary>
+    /// Triangle indices of this frame's batches: all of them, those the picture of the still meshes holds (none when it
+    /// no longer holds), and those that have drawn the same two frames running, which a new picture would hold.
+    /// </summary>
+    public (int All, int Held, int Still) IndexCounts { get; private set; }
+
+    /// <summary>Tells the held picture out of date once a batch it holds draws anything else, and counts the indices.</summary>
+    private void CountStill()
+    {
+        var batches = batcher.Batches;
+        var (heldIndices, stillIndices) = (0, 0);
+        var holds = heldCount > 0;
+        for (var b = 0; b < heldCount; b++)
+            if (held[b] && (b >= batches.Count || stillFor[b] == 0)) holds = false;
+
+        if (!holds) heldCount = 0;
+        for (var b = 0; b < batches.Count; b++)
+        {
+            if (Held(b)) heldIndices += batches[b].IndexCount;
+            if (stillFor[b] == 2) stillIndices += batches[b].IndexCount;
+        }
+
+        IndexCounts = (batcher.IndexCount, heldIndices, stillIndices);
+    }
+
     /// <summary>Draws the meshes <see cref="Prepare"/> gathered, writing depth.</summary>
     public void DrawMeshes()
     {
+        BeginMeshes(BlendState.Opaque);
+        var batches = batcher.Batches;
+        for (var b = 0; b < batches.Count; b++) DrawBatch(batches[b]);
+    }
+
+    /// <summary>
+    /// Draws, lit, only the batches that have drawn the same two frames running, and holds them as the still meshes:
+    /// the picture they are drawn into is what <see cref="DrawOverStillMeshes"/> draws the rest over.
+    /// </summary>
+    public void DrawStillMeshes()
+    {
+        BeginMeshes(BlendState.Opaque);
+        var batches = batcher.Batches;
+        heldCount = batches.Count;
+        var heldIndices = 0;
+        for (var b = 0; b < batches.Count; b++)
+        {
+            held[b] = stillFor[b] == 2;
+            if (!held[b]) continue;
+            heldIndices += batches[b].IndexCount;
+            DrawBatch(batches[b]);
+        }
+
+        IndexCounts = IndexCounts with { Held = heldIndices };
+    }
+
+    /// <summary>
+    /// Over a copy of the still meshes' picture, into a target whose depth and stencil are cleared: the depth of every
+    /// batch, in the order the whole frame draws them, marking in the stencil whether the last to pass was a held one;
+    /// then the batches not held, lit, where they drew that depth and were the last to pass. Each pixel ends as the
+    /// whole frame's would, ties in depth included: the held picture's colour where a still mesh was last, the moving
+    /// mesh's where it was.
+    /// </summary>
+    public void DrawOverStillMeshes()
+    {
+        BeginMeshes(noColor);
+        var batches = batcher.Batches;
+        for (var b = 0; b < batches.Count; b++)
+        {
+            device.DepthStencilState = Held(b) ? markHeld : markMoving;
+            DrawBatch(batches[b]);
+        }
+
+        device.BlendState = BlendState.Opaque;
+        device.DepthStencilState = drawMoving;
+        for (var b = 0; b < batches.Count; b++)
+            if (!Held(b)) DrawBatch(batches[b]);
+
+        device.DepthStencilState = DepthStencilState.Default;
+    }
+
+    /// <summary>Depth written as the lit pass writes it, and the stencil set to <paramref name="stencil"/> where it passes.</summary>
+    private static DepthStencilState Mark(int stencil) => new()
+    {
+        DepthBufferEnable = true,
+        DepthBufferWriteEnable = true,
+        DepthBufferFunction = DepthStencilState.Default.DepthBufferFunction,
+        StencilEnable = true,
+        StencilFunction = CompareFunction.Always,
+        StencilPass = StencilOperation.Replace,
+        ReferenceStencil = stencil,
+    };
+
+    private bool Held(int batch) => batch < heldCount && held[batch];
+
+    private void BeginMeshes(BlendState blend)
+    {
         device.SetVertexBuffer(vertexBuffer);
         device.Indices = indexBuffer;
-        device.BlendState = BlendState.Opaque;
+        device.BlendState = blend;
         device.DepthStencilState = DepthStencilState.Default;
         // Our meshes wind counter-clockwise seen from the front.
         device.RasterizerState = RasterizerState.CullClockwise;
         litEffect.SetCamera(viewProjection, ToXna(eye));
-        var batches = batcher.Batches;
-        for (var b = 0; b < batches.Count; b++)
-        {
-            var batch = batches[b];
-            if (batch.IndexCount == 0) continue;
-            var look = batch.Look;
-            Texture2D? texture = null;
-            if (look.Texture is { } t)
-            {
-                texture = textures.Get(t);
-                device.SamplerStates[0] = TextureCache.SamplerFor(t);
-            }
+    }
 
-            litEffect.SetWorld(ToXna(batch.World), ToXna(MeshBatcher.NormalMatrix(batch.World)));
-            litEffect.SetLook(texture, look.Specular, look.SpecularPower, look.Emission);
-            litEffect.CurrentTechnique.Passes[0].Apply();
-            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, batch.IndexStart, batch.IndexCount / 3);
+    private void DrawBatch(MeshBatch batch)
+    {
+        if (batch.IndexCount == 0) return;
+        var look = batch.Look;
+        Texture2D? texture = null;
+        if (look.Texture is { } t)
+        {
+            texture = textures.Get(t);
+            device.SamplerStates[0] = TextureCache.SamplerFor(t);
         }
+
+        litEffect.SetWorld(ToXna(batch.World), ToXna(MeshBatcher.NormalMatrix(batch.World)));
+        litEffect.SetLook(texture, look.Specular, look.SpecularPower, look.Emission);
+        litEffect.CurrentTechnique.Passes[0].Apply();
+        device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, batch.IndexStart, batch.IndexCount / 3);
     }
 
     /// <summary>
@@ -168,6 +294,10 @@ public sealed class SceneRenderer : IDisposable
         vertexBuffer?.Dispose();
         indexBuffer?.Dispose();
         litEffect.Dispose();
+        noColor.Dispose();
+        markHeld.Dispose();
+        markMoving.Dispose();
+        drawMoving.Dispose();
         particleEffect.Dispose();
     }
 

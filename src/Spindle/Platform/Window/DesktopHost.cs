@@ -86,6 +86,8 @@ public sealed class DesktopHost : Game
             PreferredBackBufferHeight = placement.Height,
             IsFullScreen = placement.FullScreen && windowManaged,
             HardwareModeSwitch = false,
+            // The stencil lets a frame draw its moving meshes over a kept picture of its still ones (KeptLayer).
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
             SynchronizeWithVerticalRetrace = stats is null,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
@@ -241,7 +243,7 @@ public sealed class DesktopHost : Game
 
         if (hooks.Capture is { } capture)
         {
-            captureTarget ??= new RenderTarget2D(GraphicsDevice, capture.Width, capture.Height, false, SurfaceFormat.Color, DepthFormat.Depth24);
+            captureTarget ??= new RenderTarget2D(GraphicsDevice, capture.Width, capture.Height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
             GraphicsDevice.SetRenderTarget(captureTarget);
         }
 
@@ -273,7 +275,7 @@ public sealed class DesktopHost : Game
             // The ad networks' screens are no part of the game: over everything, the scene fade included.
             uiRenderer.Draw(ui, Math.Max(from, ui.OverlayStart), ui.DrawList.Count);
             keptLayer.Draw(captureTarget, clearColor, sceneShown, sceneSame, behind);
-            if (keptLayer.LastFrameKept) stats?.DrawnOverKept();
+            if (keptLayer.LastFrameKept) stats?.DrawnOverKept(keptLayer.LastFrameSceneKept);
 
             // Every glyph the interface can show is made the frame after a new scene, window size or words first came
             // up, before the player plays: not in the first frame of all, which comes up the sooner.

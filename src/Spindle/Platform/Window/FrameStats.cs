@@ -34,6 +34,7 @@ public sealed class FrameStats
     private long steadyBytes;
     private long steadyFrames;
     private long keptFrames;
+    private long sceneKeptFrames;
     private long steadyAllocatingFrames;
     // The first steady frames that allocated (counted from the warm-up's end) and their bytes, for the report.
     private readonly (long Frame, long Bytes)[] firstAllocating = new (long, long)[16];
@@ -96,10 +97,15 @@ public sealed class FrameStats
 
     public void EndDraw() => Phase(draw);
 
-    /// <summary>This frame was drawn over the still part kept from the frame before, not whole.</summary>
-    public void DrawnOverKept()
+    /// <summary>
+    /// This frame was drawn over the still part kept from the frame before, not whole; <paramref name="sceneMoved"/>
+    /// when that part is the scene's still meshes, with its moving ones drawn over them.
+    /// </summary>
+    public void DrawnOverKept(bool sceneMoved)
     {
-        if (Measuring) keptFrames++;
+        if (!Measuring) return;
+        keptFrames++;
+        if (sceneMoved) sceneKeptFrames++;
     }
 
     /// <summary>Present has returned; <paramref name="calls"/> and <paramref name="triangleCount"/> are the device's counts for the frame.</summary>
@@ -147,6 +153,7 @@ public sealed class FrameStats
             drawCalls = new { median = Math.Floor(drawCalls.Percentile(0.5)), max = drawCalls.Max },
             triangles = new { median = Math.Round(triangles.Percentile(0.5)), max = triangles.Max },
             keptFrames,
+            sceneKeptFrames,
             playHash,
         });
     }

@@ -8,7 +8,8 @@ namespace Spindle.Tests.Platform.Window;
 /// <summary>
 /// The window keeps the still part of a frame from the frame before: the bench's run of play, the landing, the
 /// level-complete cards, the interstitial ad and the level change, drawn with the still parts kept and drawn whole,
-/// must be the same pictures, frame for frame and pixel for pixel; and the kept run must have kept something.
+/// must be the same pictures, frame for frame and pixel for pixel; and the kept run must have kept something, the
+/// still meshes under the bouncing ball among it.
 /// </summary>
 public sealed class KeptLayerWindowTests
 {
@@ -26,6 +27,8 @@ public sealed class KeptLayerWindowTests
         // A run that kept nothing would pass the comparison without trying it: the ad's frames at least are still.
         Assert.True(KeptFrames(keptRun) > 40, keptRun);
         Assert.Equal(0, KeptFrames(wholeRun));
+        // The ball bouncing on the landing pad and the cards over it draw the moving meshes over the still ones.
+        Assert.True(KeptFrames(keptRun, "sceneKeptFrames") > 150, keptRun);
     }
 
     [XvfbFact]
@@ -60,7 +63,8 @@ public sealed class KeptLayerWindowTests
     }
 
     /// <summary>The frames the bench figures say were drawn over a kept picture.</summary>
-    private static int KeptFrames(string output) => int.Parse(Regex.Match(output, "\"keptFrames\":(\\d+)").Groups[1].Value);
+    private static int KeptFrames(string output, string figure = "keptFrames") =>
+        int.Parse(Regex.Match(output, $"\"{figure}\":(\\d+)").Groups[1].Value);
 
     private static (int Code, string Output) RunChild(params string[] args)
     {
