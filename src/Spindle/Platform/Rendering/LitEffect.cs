@@ -7,7 +7,8 @@ namespace Spindle.Platform.Rendering;
 /// <summary>
 /// Our effect for the lit meshes (Shaders/Lit.*, packed at build time): vertices with a normal, a colour and
 /// texture coordinates, placed in the world by a matrix of their own and lit per pixel by a <see cref="SceneLight"/>;
-/// a look with a texture multiplies it in. Untextured looks take the technique that reads no texture.
+/// a look with a texture multiplies it in. Untextured looks take the technique that reads no texture; a pass that
+/// writes depth alone takes the one that lights nothing, whose vertices are placed by the same vertex shader.
 /// </summary>
 public sealed class LitEffect : Effect
 {
@@ -21,6 +22,7 @@ public sealed class LitEffect : Effect
     private readonly EffectParameter texture;
     private readonly EffectTechnique plain;
     private readonly EffectTechnique textured;
+    private readonly EffectTechnique depth;
     private readonly SceneLight light;
     private Xna.Matrix viewProjection = Xna.Matrix.Identity;
     private Xna.Matrix placed = Xna.Matrix.Identity;
@@ -37,6 +39,7 @@ public sealed class LitEffect : Effect
         texture = Parameters["Texture"];
         plain = Techniques["Lit"];
         textured = Techniques["LitTextured"];
+        depth = Techniques["Depth"];
         this.light = light;
         Parameters["KeyLightToward"].SetValue(-light.KeyDirection);
         Parameters["KeyLightColor"].SetValue(light.KeyColor);
@@ -85,4 +88,7 @@ public sealed class LitEffect : Effect
         specularPower.SetValue(power);
         ambient.SetValue(light.Ambient + new Xna.Vector3(emission));
     }
+
+    /// <summary>Until the next look, draws depth alone: the vertices placed exactly as lit, and no pixel lit.</summary>
+    public void DepthOnly() => CurrentTechnique = depth;
 }

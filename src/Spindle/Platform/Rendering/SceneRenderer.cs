@@ -201,7 +201,7 @@ public sealed class SceneRenderer : IDisposable
         for (var b = 0; b < batches.Count; b++)
         {
             device.DepthStencilState = Held(b) ? markHeld : markMoving;
-            DrawBatch(batches[b]);
+            DrawBatch(batches[b], depthOnly: true);
         }
 
         device.BlendState = BlendState.Opaque;
@@ -237,7 +237,7 @@ public sealed class SceneRenderer : IDisposable
         litEffect.SetCamera(viewProjection, ToXna(eye));
     }
 
-    private void DrawBatch(MeshBatch batch)
+    private void DrawBatch(MeshBatch batch, bool depthOnly = false)
     {
         if (batch.IndexCount == 0) return;
         var look = batch.Look;
@@ -250,6 +250,7 @@ public sealed class SceneRenderer : IDisposable
 
         litEffect.SetWorld(ToXna(batch.World), ToXna(MeshBatcher.NormalMatrix(batch.World)));
         litEffect.SetLook(texture, look.Specular, look.SpecularPower, look.Emission);
+        if (depthOnly) litEffect.DepthOnly();
         litEffect.CurrentTechnique.Passes[0].Apply();
         device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, batch.IndexStart, batch.IndexCount / 3);
     }
