@@ -69,7 +69,4 @@ internal sealed class UiCommandList
 
         return to;
     }
-
-    /// <summary>How many commands the last frame had.</summary>
-    public int LastCount => lastCount;
 }

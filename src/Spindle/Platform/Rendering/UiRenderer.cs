@@ -92,9 +92,6 @@ public sealed class UiRenderer : IDisposable
     /// <summary>How many commands this frame has written down so far.</summary>
     public int Recorded => commands.Count;
 
-    /// <summary>How many commands the last frame wrote down.</summary>
-    public int RecordedLastFrame => commands.LastCount;
-
     /// <summary>Begins a frame's commands; the last frame's are kept to be compared with.</summary>
     public void BeginFrame() => commands.NextFrame();
 
